@@ -1,0 +1,1 @@
+namespace Engine.Desktop; public static class DesktopInfo { }

@@ -1,0 +1,47 @@
+#!/usr/bin/env bash
+# Installs what the tests need when it is missing (as root on Debian), then runs every test project.
+set -euo pipefail
+cd "$(dirname "$0")"
+
+need=()
+command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
+[ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || need+=(libgl1-mesa-dri)
+fc-list 2>/dev/null | grep -qi ttf || need+=(fonts-dejavu-core fontconfig)
+if [ ${#need[@]} -gt 0 ]; then
+  if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
+    echo "test.sh: installing ${need[*]}"
+    apt-get update -qq
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}" libgl1 >/dev/null
+  else
+    echo "test.sh: missing ${need[*]}; windowed tests will be skipped" >&2
+  fi
+fi
+
+dotnet build Solitaire.slnx -c Release -nologo -v q
+results=$(mktemp -d)
+status=0
+run() {
+  if command -v xvfb-run >/dev/null 2>&1; then
+    xvfb-run -a -s "-screen 0 1280x1024x24" "$@"
+  else
+    "$@"
+  fi
+}
+for p in tests/*/*.csproj; do
+  name=$(basename "$p" .csproj)
+  echo "== $name"
+  run dotnet test "$p" -c Release --no-build -nologo --logger "trx;LogFileName=$name.trx" --results-directory "$results" || status=1
+done
+passed=0; failed=0; skipped=0
+for f in "$results"/*.trx; do
+  [ -f "$f" ] || continue
+  c=$(grep -o '<Counters [^>]*>' "$f" | head -1)
+  p=$(echo "$c" | sed -n 's/.* passed="\([0-9]*\)".*/\1/p'); p=${p:-0}
+  fl=$(echo "$c" | sed -n 's/.* failed="\([0-9]*\)".*/\1/p'); fl=${fl:-0}
+  nx=$(echo "$c" | sed -n 's/.* notExecuted="\([0-9]*\)".*/\1/p'); nx=${nx:-0}
+  passed=$((passed + p)); failed=$((failed + fl)); skipped=$((skipped + nx))
+done
+rm -rf "$results"
+echo "$passed passed, $failed failed, $skipped skipped"
+[ "$failed" = 0 ] || status=1
+exit $status
