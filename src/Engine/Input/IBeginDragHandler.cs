@@ -1,0 +1,6 @@
+namespace Engine;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData e);
+}

@@ -1,0 +1,6 @@
+namespace Engine;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData e);
+}

@@ -1,0 +1,6 @@
+namespace Engine;
+
+public interface IDropHandler
+{
+    void OnDrop(PointerEventData e);
+}

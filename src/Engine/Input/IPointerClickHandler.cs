@@ -1,0 +1,6 @@
+namespace Engine;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData e);
+}

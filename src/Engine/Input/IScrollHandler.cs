@@ -1,0 +1,6 @@
+namespace Engine;
+
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData e);
+}

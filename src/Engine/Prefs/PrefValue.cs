@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>One stored preference: its kind and value.</summary>
+public readonly record struct PrefValue(PrefKind Kind, long Int, double Float, string String);

@@ -1,0 +1,11 @@
+namespace Engine;
+
+public enum DrawKind
+{
+    Image,
+    Text,
+    Sprite,
+    Particles,
+    Blur,
+    HitArea,
+}

@@ -1,0 +1,3 @@
+namespace Engine;
+
+internal sealed record SceneEntry(string Name, int BuildIndex, Action Builder);

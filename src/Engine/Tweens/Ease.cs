@@ -1,0 +1,14 @@
+namespace Engine;
+
+public enum Ease
+{
+    Linear,
+    InQuad,
+    OutQuad,
+    InOutQuad,
+    OutQuint,
+    InBack,
+    OutBack,
+    InOutBack,
+    OutBounce,
+}
