@@ -1,0 +1,18 @@
+namespace Game;
+
+/// <summary>Settings of the game read by the executable from settings.json (and overrides); handed to the game at start.</summary>
+public sealed class GameSettings
+{
+    public string ProductName { get; set; } = "Solitaire";
+    /// <summary>First of the two 16-character configuration-archive passwords.</summary>
+    public string ConfigurationZipPassword1 { get; set; } = "";
+    /// <summary>Second of the two 16-character configuration-archive passwords.</summary>
+    public string ConfigurationZipPassword2 { get; set; } = "";
+    /// <summary>Pass phrase of the Blowfish facade.</summary>
+    public string BlowfishPassPhrase { get; set; } = "";
+    public string RedeemBaseUrl { get; set; } = "";
+    public string LogServiceUrl { get; set; } = "";
+
+    /// <summary>The settings in force for this process (set once by the executable or by tests).</summary>
+    public static GameSettings Current { get; set; } = new();
+}

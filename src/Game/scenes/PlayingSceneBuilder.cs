@@ -1,0 +1,6 @@
+namespace Game.Scenes;
+
+public static class PlayingSceneBuilder
+{
+    public static void Build() { }
+}

@@ -1,0 +1,6 @@
+namespace Game.Scenes;
+
+public static class StartSceneBuilder
+{
+    public static void Build() { }
+}
