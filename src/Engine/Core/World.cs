@@ -295,7 +295,7 @@ public sealed class World : IDisposable
 
     private void Activate(Component c)
     {
-        if (c._destroyed || c._object == null || !c._object._activeInHierarchy) return;
+        if (c._destroyed || c._object == null || !c._object._activeInHierarchy || c._object._destroyQueued || c._destroyQueued) return;
         if (!c._created)
         {
             c._created = true;

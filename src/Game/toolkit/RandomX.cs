@@ -1,0 +1,12 @@
+namespace Velmora;
+
+/// <summary>One-shot random numbers: each call seeds a new generator.</summary>
+public static class RandomX
+{
+    /// <summary>Where seeds come from; tests may replace it to make draws repeatable.</summary>
+    public static Func<int> SeedSource { get; set; } = () => Guid.NewGuid().GetHashCode();
+
+    public static double NextDouble() => new Random(GetRandomSeedbyGuid()).NextDouble();
+
+    public static int GetRandomSeedbyGuid() => SeedSource();
+}
