@@ -84,10 +84,10 @@ public abstract class Component
     }
 
     /// <summary>Calls <paramref name="action"/> once after <paramref name="seconds"/>; cancelled when this component is destroyed.</summary>
-    public Timer After(float seconds, Action action) => World.Timers.After(seconds, action, this);
+    public TimerHandle After(float seconds, Action action) => World.Timers.After(seconds, action, this);
 
     /// <summary>Calls <paramref name="action"/> every <paramref name="interval"/> seconds, the first time after <paramref name="firstDelay"/>.</summary>
-    public Timer Every(float interval, Action action, float firstDelay = 0f) => World.Timers.Every(interval, action, firstDelay, this);
+    public TimerHandle Every(float interval, Action action, float firstDelay = 0f) => World.Timers.Every(interval, action, firstDelay, this);
 
     public static void Destroy(Component c) { if (c is not null && !c._destroyed) c.World.QueueDestroy(c); }
     public static void Destroy(SceneObject o) { if (o is not null && !o._destroyed) o.World.QueueDestroy(o); }

@@ -4,24 +4,24 @@ namespace Engine;
 public sealed class TimerService
 {
     private readonly World _world;
-    private readonly List<Timer> _timers = new();
+    private readonly List<TimerHandle> _timers = new();
 
     internal TimerService(World w) { _world = w; }
 
     public int Count => _timers.Count;
 
-    public Timer After(float seconds, Action action, Component owner = null)
+    public TimerHandle After(float seconds, Action action, Component owner = null)
     {
-        var t = new Timer(_world.Time.Elapsed + Math.Max(0, seconds), 0, action, owner, false);
+        var t = new TimerHandle(_world.Time.Elapsed + Math.Max(0, seconds), 0, action, owner, false);
         _timers.Add(t);
         return t;
     }
 
     /// <summary>Calls every <paramref name="interval"/> s; the first call after <paramref name="firstDelay"/> (0 = this frame's timer pass).</summary>
-    public Timer Every(float interval, Action action, float firstDelay = 0f, Component owner = null)
+    public TimerHandle Every(float interval, Action action, float firstDelay = 0f, Component owner = null)
     {
         if (interval <= 0) throw new ArgumentOutOfRangeException(nameof(interval));
-        var t = new Timer(_world.Time.Elapsed + Math.Max(0, firstDelay), interval, action, owner, true);
+        var t = new TimerHandle(_world.Time.Elapsed + Math.Max(0, firstDelay), interval, action, owner, true);
         _timers.Add(t);
         return t;
     }

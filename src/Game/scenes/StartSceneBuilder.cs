@@ -1,6 +1,46 @@
+using Engine.UI;
+
 namespace Game.Scenes;
 
+/// <summary>The start scene: the persistent loading overlay and the starter that opens the play scene.</summary>
 public static class StartSceneBuilder
 {
-    public static void Build() { }
+    public static void Build()
+    {
+        BuildLoadingScreen();
+        new SceneObject("GameInit").AddComponent<GameInit>();
+    }
+
+    /// <summary>The loading overlay: dark felt backdrop, title, progress bar and an information line.</summary>
+    public static LoadingBehaviour BuildLoadingScreen()
+    {
+        var root = SceneObject.CreateUI("LoadingScreen");
+        root.AddComponent<Canvas>(c => { c.Mode = CanvasMode.ScreenSpace; c.SortingOrder = 1000; });
+        var overlay = Ui.Stretch(root, "Overlay");
+        var group = overlay.AddComponent<CanvasGroup>(g => g.Alpha = 0f);
+        Ui.Fill(overlay, "Backdrop", "felt/Default", Color.White);
+        Ui.Fill(overlay, "Shade", "ui/gradient_v", new Color(0, 0, 0, 0.35f), raycast: false);
+        Ui.Image(overlay, "CardFan", "cardback/Default", Color.White, Ui.Center, new Vector2(-120, 260), new Vector2(210, 280))
+            .Transform.LocalEulerAngles = new Vector3(0, 0, 12);
+        Ui.Image(overlay, "CardFanFace", "card/S1", Color.White, Ui.Center, new Vector2(90, 270), new Vector2(210, 280))
+            .Transform.LocalEulerAngles = new Vector3(0, 0, -8);
+        Ui.Label(overlay, "Title", GameSettings.Current.ProductName, 96, Color.White, Ui.Center, new Vector2(0, 20), new Vector2(1000, 140), bold: true);
+        Ui.Label(overlay, "Subtitle", "Klondike", 44, new Color(1, 1, 1, 0.75f), Ui.Center, new Vector2(0, -70), new Vector2(1000, 70));
+        var barBack = Ui.Image(overlay, "BarBack", "ui/pill", new Color(0, 0, 0, 0.45f), Ui.Bottom, new Vector2(0, 330), new Vector2(760, 44));
+        var bar = Ui.Image(barBack.Object, "Bar", "ui/pill", Color.Hex("#FFD54F"), Ui.Center, Vector2.Zero, new Vector2(740, 28));
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        var info = Ui.Label(overlay, "Info", "", 36, new Color(1, 1, 1, 0.8f), Ui.Bottom, new Vector2(0, 250), new Vector2(900, 60));
+        var lb = root.AddComponent<LoadingBehaviour>(l =>
+        {
+            l.IsPersistence = true;
+            l.canvasGroup = group;
+            l.UILoadingProcess = bar;
+            l.UILoadingInformation = info;
+        });
+        lb.OnStartLoading = lb.GameReadAction;
+        overlay.SetActive(false);
+        return lb;
+    }
 }

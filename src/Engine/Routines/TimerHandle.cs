@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>A delayed or repeating call. Cancel stops it.</summary>
-public sealed class Timer
+public sealed class TimerHandle
 {
     internal double NextAt;
     internal readonly float Interval;
@@ -11,7 +11,7 @@ public sealed class Timer
     public bool IsActive { get; internal set; } = true;
     public bool IsPaused { get; set; }
 
-    internal Timer(double nextAt, float interval, Action action, Component owner, bool repeat)
+    internal TimerHandle(double nextAt, float interval, Action action, Component owner, bool repeat)
     {
         NextAt = nextAt; Interval = interval; Action = action; Owner = owner; Repeat = repeat;
     }

@@ -1,0 +1,9 @@
+/// <summary>The deal controller of the table.</summary>
+public class GamePlay : Singleton<GamePlay>
+{
+    public Enums.Themes GameThemes;
+
+    public void UpdatePortrait() { }
+
+    public void UpdateLandscape() { }
+}
