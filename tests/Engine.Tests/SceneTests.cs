@@ -25,14 +25,14 @@ public class SceneTests : IDisposable
         _host.LoadScene("one");
         _host.Step();
         Probe.Journal.Clear();
-        Scenes.Load(1);
+        SceneLoader.Load(1);
         Assert.NotNull(_host.Find("drop")); // the load happens at the end of the frame
         _host.Step();
         Assert.NotNull(_host.Find("keep"));
         Assert.NotNull(_host.Find("child"));
         Assert.Null(_host.Find("drop"));
         Assert.NotNull(_host.Find("fresh"));
-        Assert.Equal("two", Scenes.Active.Name);
+        Assert.Equal("two", SceneLoader.Active.Name);
         Assert.Contains("drop:destroy", Probe.Journal);
         Assert.DoesNotContain("keep:destroy", Probe.Journal);
     }
@@ -41,7 +41,7 @@ public class SceneTests : IDisposable
     public void Asynchronous_load_reports_progress_then_activates()
     {
         _host.World.SceneManager.Register("s", 3, () => new SceneObject("built"));
-        var op = Scenes.LoadAsync("s");
+        var op = SceneLoader.LoadAsync("s");
         var seen = new List<float>();
         while (!op.IsDone && seen.Count < 1000) { _host.Step(); seen.Add(op.Progress); }
         Assert.True(op.IsDone);
