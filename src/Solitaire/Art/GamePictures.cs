@@ -1,0 +1,28 @@
+using Engine.Desktop;
+
+namespace Solitaire.Art;
+
+/// <summary>Registers every picture of the game with the host's painters.</summary>
+public static class GamePictures
+{
+    public static PainterRegistry CreateRegistry()
+    {
+        var r = new PainterRegistry();
+        Register(r);
+        return r;
+    }
+
+    public static void Register(PainterRegistry r)
+    {
+        StandardPictures.Register(r);
+        r.RegisterPrefix("card/", CardFacePainter.Paint);
+        r.RegisterPrefix("cardback/", CardBackPainter.Paint);
+        r.RegisterPrefix("felt/", FeltPainter.Paint);
+        r.RegisterPrefix("slot/", SlotPainter.Paint);
+        r.RegisterPrefix("icon/", IconPainter.Paint);
+        r.Register("ui/ribbon", DecorPainter.Ribbon);
+        r.Register("ui/burst", DecorPainter.Burst);
+        r.Register("money/note", DecorPainter.Note);
+        r.Register("money/coin", DecorPainter.Coin);
+    }
+}
