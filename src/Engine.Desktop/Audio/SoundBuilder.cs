@@ -66,10 +66,11 @@ public sealed class SoundBuilder
         int s0 = (int)(start * SampleRate), n = (int)(duration * SampleRate);
         double phase = 0;
         float ratio = f1 / f0;
+        bool glide = f0 != f1;
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)SampleRate;
-            float f = f0 * MathF.Pow(ratio, t / duration);
+            float f = glide ? f0 * MathF.Pow(ratio, t / duration) : f0;
             if (vibratoDepth > 0) f *= 1f + vibratoDepth * MathF.Sin(2f * MathF.PI * vibratoHz * t);
             phase += f / SampleRate;
             Add(s0 + i, Osc(wave, (float)phase) * amp * Envelope(t, duration, attack, decay));

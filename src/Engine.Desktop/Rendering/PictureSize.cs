@@ -11,8 +11,8 @@ public readonly record struct PictureSize(int Width, int Height, int ScaleKey)
     public const int MaxSide = 4096;
     private const float StepsPerOctave = 4f;
 
-    /// <summary>Pixels per natural unit the texture was painted with.</summary>
-    public float Scale => ScaleKey / 64f;
+    /// <summary>Pixels per natural unit the texture is painted with (quantised in eighth-octave steps).</summary>
+    public float Scale => MathF.Pow(2f, ScaleKey / 8f);
 
     public bool IsEmpty => Width <= 0 || Height <= 0;
 
@@ -24,12 +24,13 @@ public readonly record struct PictureSize(int Width, int Height, int ScaleKey)
         float level = MathF.Ceiling(MathF.Log2(longest / MinSide) * StepsPerOctave - 1e-3f) / StepsPerOctave;
         float bucket = Math.Clamp(MinSide * MathF.Pow(2f, MathF.Max(0, level)), MinSide, MaxSide);
         float f = bucket / longest;
-        // The aspect is quantised too (steps of about 4%), so a size tween on one axis repaints rarely.
+        // Aspect (steps of about 6%) and detail scale (about 9%) are quantised too, so a size tween on one
+        // axis repaints rarely; the painted picture is off by at most half a step.
         float aspect = MathF.Min(width, height) / longest;
-        float qa = MathF.Pow(2f, MathF.Round(MathF.Log2(aspect) * 16f) / 16f);
+        float qa = MathF.Pow(2f, MathF.Round(MathF.Log2(aspect) * 12f) / 12f);
         int major = (int)MathF.Round(bucket);
         int minor = Math.Clamp((int)MathF.Round(bucket * MathF.Min(1f, qa)), 1, MaxSide);
-        int s = Math.Max(1, (int)MathF.Round(scale * f * 64f));
+        int s = (int)MathF.Round(MathF.Log2(MathF.Max(1e-4f, scale * f)) * 8f);
         return width >= height ? new PictureSize(major, minor, s) : new PictureSize(minor, major, s);
     }
 }

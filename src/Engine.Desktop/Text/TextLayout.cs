@@ -85,7 +85,13 @@ public static class TextLayout
         {
             Lines(text, s, boxWidth, wrap, advance, scratch);
             if (Height(scratch.Count, s, lineSpacing) > boxHeight + 0.5f) return false;
-            foreach (var l in scratch) if (l.Width > boxWidth + 0.5f) return false;
+            for (int i = 0; i < scratch.Count; i++)
+            {
+                var l = scratch[i];
+                if (l.Width > boxWidth + 0.5f) return false;
+                // A word cut between letters does not fit either: a smaller size keeps it whole.
+                if (i + 1 < scratch.Count && scratch[i + 1].Start == l.Start + l.Length) return false;
+            }
             return true;
         }
         if (Fits(maxSize)) return maxSize;

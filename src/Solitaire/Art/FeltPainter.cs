@@ -17,7 +17,7 @@ public static class FeltPainter
         };
         var centre = new Vector2(c.Width * 0.5f, c.Height * 0.42f);
         var radii = new Vector2(c.Width * 0.8f, c.Height * 0.75f);
-        float grain = q.Leaf == "Candy" ? 0.012f : 0.018f;
+        float grain = q.Leaf == "Candy" ? 0.01f : 0.013f;
         c.Fill(Shape.Rect(0, 0, c.Width, c.Height), Engine.Desktop.Paint.Function(p =>
         {
             float t = Math.Clamp(((p - centre) / radii).Length(), 0f, 1f);

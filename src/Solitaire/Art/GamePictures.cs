@@ -12,6 +12,13 @@ public static class GamePictures
         return r;
     }
 
+    /// <summary>Builds the shared shape data (suit outlines, the glyphs of ranks) on a worker, ahead of the first frame.</summary>
+    public static void WarmUp() => Task.Run(() =>
+    {
+        foreach (var s in Game.Art.Pictures.Suits) SuitShapes.Get(s).Distance(System.Numerics.Vector2.Zero);
+        CanvasFont.Get(true)?.Text("A2345678910JQK$", 10, System.Numerics.Vector2.Zero);
+    });
+
     public static void Register(PainterRegistry r)
     {
         StandardPictures.Register(r);
