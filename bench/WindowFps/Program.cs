@@ -10,6 +10,7 @@ namespace WindowFps;
 /// every picture. Run by hand under a display or Xvfb:
 ///   dotnet run -c Release --project bench/WindowFps -- [--seconds 10] [--window 540x960] [--screenshot table.png]
 ///   dotnet run -c Release --project bench/WindowFps -- --sheet sheet.png [--window 1600x1200] [--scale 1] [--only icon/]
+///   dotnet run -c Release --project bench/WindowFps -- --features features.png [--window 1080x960]
 /// </summary>
 public static class Program
 {
@@ -17,7 +18,7 @@ public static class Program
     {
         double seconds = 10;
         int w = 540, h = 960;
-        string sheet = null, shot = null, only = null;
+        string sheet = null, shot = null, only = null, features = null;
         float scale = 1f;
         bool vsync = false;
         for (int i = 0; i < args.Length; i++)
@@ -31,6 +32,7 @@ public static class Program
                 case "--screenshot": shot = args[++i]; break;
                 case "--vsync": vsync = true; break;
                 case "--only": only = args[++i]; break;
+                case "--features": features = args[++i]; break;
                 case "--paint": return PaintTimes(int.Parse(args[++i]));
                 default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
             }
@@ -39,9 +41,15 @@ public static class Program
         Log.ConsoleLevel = LogLevel.Warning;
         using var world = new World();
         World.Current = world;
-        var opts = new DesktopHostOptions { Width = w, Height = h, Title = "WindowFps", VSync = vsync, TargetFps = sheet != null ? 60 : 0, Audio = false };
+        var opts = new DesktopHostOptions { Width = w, Height = h, Title = "WindowFps", VSync = vsync, TargetFps = sheet != null || features != null ? 60 : 0, Audio = false };
         using var host = new DesktopHost(world, GamePictures.CreateRegistry(), new SynthRegistry(), opts);
         host.Open();
+        if (features != null)
+        {
+            FeatureScene.Build(world);
+            for (int i = 0; i < 20; i++) host.Frame();
+            return host.SaveScreenshot(features) ? 0 : 1;
+        }
         if (sheet != null)
         {
             ContactSheet.Build(world, scale, only);

@@ -25,8 +25,10 @@ internal static class Gfx
     {
         if (col.A == 0) return;
         Rlgl.CheckRenderBatchLimit(4);
+        // The batcher starts a new draw with its default texture when the mode changes, so the texture is set again after Begin.
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         Rlgl.TexCoord2f(uvTl.X, uvTl.Y); Rlgl.Vertex2f(tl.X, tl.Y);
         Rlgl.TexCoord2f(uvBl.X, uvBl.Y); Rlgl.Vertex2f(bl.X, bl.Y);
@@ -52,6 +54,7 @@ internal static class Gfx
         Rlgl.CheckRenderBatchLimit((pts.Length - 2) * 3);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         for (int i = 1; i + 1 < pts.Length; i++)
         {
