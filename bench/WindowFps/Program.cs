@@ -33,6 +33,7 @@ public static class Program
                 case "--vsync": vsync = true; break;
                 case "--only": only = args[++i]; break;
                 case "--features": features = args[++i]; break;
+                case "--sound-check": return SoundCheck.Run();
                 case "--paint": return PaintTimes(int.Parse(args[++i]));
                 default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
             }
