@@ -1,0 +1,9 @@
+namespace Engine.Desktop;
+
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Square,
+    Saw,
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Engine.UI;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Runs a world in a native window: each frame it turns mouse and keyboard into the world's input, keeps the
+/// world's screen size in step with the window, steps the world by the frame time, draws its draw list into an
+/// off-screen target (which screenshots and frosted backdrops read) and shows it. Plays the world's sounds.
+/// Every call must come from the thread that opened the window.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly DesktopHostOptions _options;
+    private readonly PainterRegistry _painters;
+    private readonly SynthRegistry _synths;
+    private readonly (Key Engine, KeyboardKey[] Window)[] _keys;
+    private RenderTexture2D _target;
+    private bool _hasTarget;
+    private Renderer _renderer;
+    private PictureCache _pictures;
+    private TextRenderer _text;
+    private RaylibAudioBackend _audio;
+    private Func<string, float, bool, Vector2> _previousMeasurer;
+    private double _runStart;
+
+    public World World { get; }
+    public bool IsOpen { get; private set; }
+    public long FramesDrawn { get; private set; }
+    public RaylibAudioBackend Audio => _audio;
+    public PictureCache Pictures => _pictures;
+    public TextRenderer Text => _text;
+
+    public DesktopHost(World world, PainterRegistry painters, SynthRegistry synths, DesktopHostOptions options = null)
+    {
+        World = world;
+        _painters = painters ?? new PainterRegistry();
+        _synths = synths ?? new SynthRegistry();
+        _options = options ?? new DesktopHostOptions();
+        _keys = KeyMap.All.GroupBy(p => p.Engine).Select(g => (g.Key, g.Select(p => p.Window).ToArray())).ToArray();
+    }
+
+    /// <summary>Opens the window, loads the font and opens the audio device (silently without one).</summary>
+    public void Open()
+    {
+        if (IsOpen) return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = (ConfigFlags)0;
+        if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?)");
+        IsOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(200, 200);
+        if (_options.TargetFps > 0) Raylib.SetTargetFPS(_options.TargetFps);
+        _text = TextRenderer.Create();
+        _pictures = new PictureCache(_painters);
+        _renderer = new Renderer(_pictures, _text);
+        _previousMeasurer = TextMetrics.Measurer;
+        TextMetrics.Measurer = _text.Measure;
+        _audio = RaylibAudioBackend.Open(_synths, _options.Audio);
+        World.Audio = _audio;
+        World.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        EnsureTarget();
+        _runStart = Raylib.GetTime();
+    }
+
+    private void EnsureTarget()
+    {
+        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        if (_hasTarget && _target.Texture.Width == w && _target.Texture.Height == h) return;
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _hasTarget = true;
+    }
+
+    /// <summary>Seconds since the window opened (wall clock).</summary>
+    public double Uptime => IsOpen ? Raylib.GetTime() - _runStart : 0;
+
+    /// <summary>One frame: input, step, draw, show. False once the window was asked to close.</summary>
+    public bool Frame()
+    {
+        if (!IsOpen) throw new InvalidOperationException("Open the host first");
+        if (Raylib.WindowShouldClose()) return false;
+        EnsureTarget();
+        World.SetScreenSize(_target.Texture.Width, _target.Texture.Height);
+        ReadInput();
+        float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, _options.MaxFrameTime);
+        World.Step(dt);
+        _audio.Update();
+        Draw();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        int w = _target.Texture.Width, h = _target.Texture.Height;
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+        Raylib.EndDrawing();
+        _pictures.EndFrame();
+        FramesDrawn++;
+        return true;
+    }
+
+    /// <summary>Draws the world's current state into the off-screen target without stepping it.</summary>
+    public void Draw()
+    {
+        var list = World.BuildDrawList();
+        _renderer.Draw(World, list, _target);
+    }
+
+    /// <summary>Runs frames until the window closes or <paramref name="seconds"/> of wall-clock time have passed.</summary>
+    public void Run(double seconds = double.PositiveInfinity)
+    {
+        double end = Raylib.GetTime() + seconds;
+        while (Raylib.GetTime() < end && Frame()) { }
+    }
+
+    private void ReadInput()
+    {
+        var input = World.Input;
+        var pos = Raylib.GetMousePosition();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer(pos);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer(pos);
+        else input.SetPointer(pos);
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.AddWheel(wheel);
+        foreach (var (key, window) in _keys)
+        {
+            bool down = false, pressed = false, repeat = false;
+            foreach (var k in window)
+            {
+                down |= Raylib.IsKeyDown(k);
+                pressed |= Raylib.IsKeyPressed(k);
+                repeat |= Raylib.IsKeyPressedRepeat(k);
+            }
+            bool held = input.GetKey(key);
+            if (pressed)
+            {
+                // A fresh press; a tap shorter than a frame is pressed and released in the same frame.
+                if (held) input.KeyUp(key);
+                input.KeyDown(key);
+                held = true;
+            }
+            else if (down && !held) { input.KeyDown(key); held = true; }
+            else if (repeat && held && key == Key.Backspace) { input.KeyUp(key); input.KeyDown(key); }
+            if (!down && held) input.KeyUp(key);
+        }
+        int c;
+        while ((c = Raylib.GetCharPressed()) != 0)
+        {
+            if (c < 0x10000) input.Type((char)c);
+            else foreach (var ch in char.ConvertFromUtf32(c)) input.Type(ch);
+        }
+    }
+
+    /// <summary>Writes the last drawn frame as a PNG at <paramref name="path"/>.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (!IsOpen) return false;
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var img = Raylib.LoadImageFromTexture(_target.Texture);
+        Raylib.ImageFlipVertical(ref img);
+        bool ok = Raylib.ExportImage(img, full);
+        Raylib.UnloadImage(img);
+        if (!ok) Log.Error($"Could not write the screenshot {full}");
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        if (!IsOpen) return;
+        IsOpen = false;
+        if (ReferenceEquals(World.Audio, _audio)) World.Audio = new NullAudioBackend();
+        TextMetrics.Measurer = _previousMeasurer ?? TextMetrics.Estimate;
+        _audio?.Dispose();
+        _renderer?.Dispose();
+        _pictures?.Dispose();
+        _text?.Dispose();
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        _hasTarget = false;
+        Raylib.CloseWindow();
+    }
+}

@@ -1,1 +1,0 @@
-namespace Engine.Desktop; public static class DesktopInfo { }

@@ -1,0 +1,79 @@
+namespace Game.Art;
+
+/// <summary>
+/// Names and natural sizes of the pictures the desktop host paints. A sprite's natural size is its size in
+/// layout units at the 1080 × 1920 reference; the host paints at whatever size it is drawn.
+/// </summary>
+public static class Pictures
+{
+    /// <summary>Suit letters in picture names: spades, hearts, diamonds, clubs.</summary>
+    public const string Suits = "SHDC";
+    public const float CardWidth = 210, CardHeight = 280;
+    public static readonly string[] Themes = { "Default", "Candy", "newskin" };
+    public static readonly string[] IconNames =
+    {
+        "undo", "hint", "restart", "themes", "options", "menu", "close", "coin", "sound", "music", "hand",
+        "video", "cash", "giftcard", "phone", "star", "check", "play", "back", "trophy", "clock",
+    };
+
+    /// <summary>"card/H12" for the queen of hearts; <paramref name="suit"/> is one of S, H, D, C and rank 1 (ace) to 13 (king).</summary>
+    public static string Card(char suit, int rank) => $"card/{suit}{rank}";
+    public static string CardBack(string theme) => $"cardback/{theme}";
+    public static string Felt(string theme) => $"felt/{theme}";
+    public static string Icon(string name) => $"icon/{name}";
+
+    public const string SlotEmpty = "slot/empty";
+    public const string SlotFoundation = "slot/foundation";
+    public const string SlotStock = "slot/stock";
+    public const string RoundRect = "ui/roundrect";
+    public const string RoundRectOutline = "ui/roundrect_outline";
+    public const string Circle = "ui/circle";
+    public const string Pill = "ui/pill";
+    public const string Glow = "ui/glow";
+    public const string Shadow = "ui/shadow";
+    public const string GradientV = "ui/gradient_v";
+    public const string Ribbon = "ui/ribbon";
+    public const string Burst = "ui/burst";
+    public const string MoneyNote = "money/note";
+    public const string MoneyCoin = "money/coin";
+
+    /// <summary>The sprite for a picture name, created with its natural size on first use.</summary>
+    public static Sprite Get(string name)
+    {
+        var (w, h) = NaturalSize(name);
+        return Sprite.Named(name, w, h);
+    }
+
+    public static (float Width, float Height) NaturalSize(string name)
+    {
+        if (name.StartsWith("card/", StringComparison.Ordinal) || name.StartsWith("cardback/", StringComparison.Ordinal) ||
+            name.StartsWith("slot/", StringComparison.Ordinal)) return (CardWidth, CardHeight);
+        if (name.StartsWith("felt/", StringComparison.Ordinal)) return (1080, 1920);
+        if (name.StartsWith("icon/", StringComparison.Ordinal)) return (128, 128);
+        return name switch
+        {
+            Glow => (256, 256),
+            Shadow => (256, 256),
+            GradientV => (64, 256),
+            Ribbon => (640, 200),
+            Burst => (512, 512),
+            MoneyNote => (320, 160),
+            MoneyCoin => (128, 128),
+            Pill => (256, 96),
+            _ => (128, 128),
+        };
+    }
+
+    /// <summary>Every picture name the game may draw.</summary>
+    public static IEnumerable<string> All()
+    {
+        foreach (var s in Suits)
+            for (int r = 1; r <= 13; r++) yield return Card(s, r);
+        foreach (var t in Themes) yield return CardBack(t);
+        foreach (var t in Themes) yield return Felt(t);
+        yield return SlotEmpty; yield return SlotFoundation; yield return SlotStock;
+        foreach (var i in IconNames) yield return Icon(i);
+        yield return RoundRect; yield return RoundRectOutline; yield return Circle; yield return Pill; yield return Glow;
+        yield return Shadow; yield return GradientV; yield return Ribbon; yield return Burst; yield return MoneyNote; yield return MoneyCoin;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Engine;
+using Engine.Desktop;
+
+namespace Solitaire.Art;
+
+/// <summary>The reward decorations: "ui/ribbon" (a banner with folded tails), "ui/burst" (light rays), "money/note" (a blue banknote) and "money/coin" (a gold coin).</summary>
+public static class DecorPainter
+{
+    public static void Ribbon(PixelCanvas c, PaintRequest q)
+    {
+        float w = c.Width, h = c.Height;
+        // Tails sit behind the band, a shade darker (the tint multiplies, so grey reads as the tint's shadow).
+        var shade = new Color(0.72f, 0.72f, 0.72f, 1f);
+        var fold = new Color(0.5f, 0.5f, 0.5f, 1f);
+        var tailL = Shape.Polygon(new Vector2(0, h * 0.34f), new Vector2(w * 0.2f, h * 0.34f), new Vector2(w * 0.2f, h * 0.92f),
+            new Vector2(0, h * 0.92f), new Vector2(w * 0.07f, h * 0.63f));
+        c.Fill(tailL, shade);
+        c.Fill(tailL.MirrorX(w / 2), shade);
+        c.Fill(Shape.Polygon(new Vector2(w * 0.12f, h * 0.76f), new Vector2(w * 0.2f, h * 0.92f), new Vector2(w * 0.2f, h * 0.76f)), fold);
+        c.Fill(Shape.Polygon(new Vector2(w * 0.88f, h * 0.76f), new Vector2(w * 0.8f, h * 0.92f), new Vector2(w * 0.8f, h * 0.76f)), fold);
+        var band = new PathBuilder(24)
+            .MoveTo(w * 0.12f, h * 0.16f)
+            .QuadTo(w * 0.5f, h * 0.02f, w * 0.88f, h * 0.16f)
+            .LineTo(w * 0.88f, h * 0.76f)
+            .QuadTo(w * 0.5f, h * 0.62f, w * 0.12f, h * 0.76f)
+            .ToShape();
+        c.Fill(band, Paint.Linear(new Vector2(0, 0), Color.White, new Vector2(0, h), new Color(0.86f, 0.86f, 0.86f, 1f)));
+        c.Fill(band.InnerOutline(MathF.Max(1f, h * 0.03f)), new Color(1, 1, 1, 1));
+    }
+
+    public static void Burst(PixelCanvas c, PaintRequest q)
+    {
+        var centre = c.Size / 2;
+        float r = MathF.Min(c.Width, c.Height) / 2;
+        const int rays = 16;
+        var shapes = new Shape[rays];
+        for (int i = 0; i < rays; i++)
+        {
+            float a = i * 2 * MathF.PI / rays, half = MathF.PI / rays * 0.55f;
+            shapes[i] = Shape.Polygon(centre,
+                centre + new Vector2(MathF.Cos(a - half), MathF.Sin(a - half)) * r * 1.1f,
+                centre + new Vector2(MathF.Cos(a + half), MathF.Sin(a + half)) * r * 1.1f);
+        }
+        var fade = Paint.Function(p =>
+        {
+            float t = Math.Clamp(Vector2.Distance(p, centre) / r, 0f, 1f);
+            return new Color(1, 1, 1, (1 - t) * (1 - t) * 0.9f);
+        });
+        c.Fill(Shape.UnionOf(shapes), fade);
+        c.Fill(Shape.Circle(centre, r), Paint.Function(p =>
+        {
+            float t = Math.Clamp(Vector2.Distance(p, centre) / (r * 0.45f), 0f, 1f);
+            return new Color(1, 1, 1, (1 - t) * (1 - t) * 0.7f);
+        }));
+    }
+
+    public static void Note(PixelCanvas c, PaintRequest q)
+    {
+        float w = c.Width, h = c.Height, m = MathF.Min(w, h);
+        var dark = Color.Hex("#1565C0");
+        var light = Color.Hex("#42A5F5");
+        var body = Shape.Rect(w * 0.01f, h * 0.02f, w * 0.99f, h * 0.96f, m * 0.06f);
+        c.Fill(body.Translate(0, h * 0.02f), new Color(0, 0, 0, 0.25f), MathF.Max(1f, m * 0.04f));
+        c.Fill(body, Paint.Linear(new Vector2(0, 0), Color.Hex("#1E88E5"), new Vector2(w, h), dark));
+        // Fine engraving: gently waving lines.
+        c.Fill(body.Inflate(-m * 0.08f), Paint.Function(p =>
+        {
+            float y = p.Y + MathF.Sin(p.X / w * 12f) * h * 0.03f;
+            float period = h * 0.08f;
+            float d = MathF.Abs(y / period - MathF.Round(y / period)) * period;
+            float cov = Math.Clamp(MathF.Max(0.5f, m * 0.006f) + 0.5f - d, 0f, 1f);
+            return light.WithAlpha(cov * 0.35f);
+        }));
+        c.Fill(body.Inflate(-m * 0.06f).Outline(MathF.Max(1f, m * 0.025f)), Color.Hex("#BBDEFB"));
+        var centre = new Vector2(w / 2, h * 0.49f);
+        c.Fill(Shape.Circle(centre, m * 0.3f), light);
+        c.Fill(Shape.Circle(centre, m * 0.3f).InnerOutline(MathF.Max(1f, m * 0.03f)), Color.Hex("#E3F2FD"));
+        var font = CanvasFont.Get(true);
+        if (font != null)
+        {
+            c.Fill(font.Text("$", m * 0.34f, centre), Color.White);
+            c.Fill(font.Text("100", m * 0.13f, new Vector2(w * 0.14f, h * 0.2f)), Color.Hex("#E3F2FD"));
+            c.Fill(font.Text("100", m * 0.13f, new Vector2(w * 0.86f, h * 0.78f)), Color.Hex("#E3F2FD"));
+        }
+    }
+
+    public static void Coin(PixelCanvas c, PaintRequest q)
+    {
+        var centre = c.Size / 2;
+        float r = MathF.Min(c.Width, c.Height) * 0.47f;
+        c.Fill(Shape.Circle(centre + new Vector2(0, r * 0.05f), r), new Color(0, 0, 0, 0.25f), MathF.Max(1f, r * 0.08f));
+        c.Fill(Shape.Circle(centre, r), Color.Hex("#E69A00"));
+        c.Fill(Shape.Circle(centre - new Vector2(0, r * 0.04f), r * 0.9f), Paint.Radial(centre - new Vector2(r * 0.3f, r * 0.35f), r * 1.4f, Color.Hex("#FFE082"), Color.Hex("#F9A825")));
+        c.Fill(Shape.Circle(centre, r * 0.72f).Outline(MathF.Max(1f, r * 0.05f)), Color.Hex("#F57F17").WithAlpha(0.7f));
+        var font = CanvasFont.Get(true);
+        if (font != null)
+        {
+            var dollar = font.Text("$", r * 0.8f, centre);
+            c.Fill(dollar.Translate(0, r * 0.04f), Color.Hex("#C77800"));
+            c.Fill(dollar, Color.Hex("#FFF3C4"));
+        }
+        c.Fill(Shape.Arc(centre, r * 0.82f, 200f, 60f, r * 0.07f), new Color(1, 1, 1, 0.55f));
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Engine;
+using Engine.Desktop;
+
+namespace Solitaire.Art;
+
+/// <summary>Empty pile places: a rounded white outline at 35% ("slot/empty"), with a faint "A" ("slot/foundation") or a faint refill arrow ("slot/stock").</summary>
+public static class SlotPainter
+{
+    public static void Paint(PixelCanvas c, PaintRequest q)
+    {
+        var body = CardGeometry.BodyShape(c);
+        float line = MathF.Max(1.2f, c.Width * 0.018f);
+        c.Fill(body, new Color(1, 1, 1, 0.06f));
+        c.Fill(body.InnerOutline(line), new Color(1, 1, 1, 0.35f));
+        var mark = new Color(1, 1, 1, 0.28f);
+        var centre = c.Size / 2;
+        switch (q.Leaf)
+        {
+            case "foundation":
+                var font = CanvasFont.Get(true);
+                if (font != null) c.Fill(font.Text("A", c.Height * 0.26f, centre), mark);
+                break;
+            case "stock":
+                var u = Unit.Of(c);
+                var arrow = IconPainter.CircularArrow(new Unit(0, (c.Height - c.Width) / 2f, c.Width, c.Width), new Vector2(0.5f, 0.5f), 0.24f, -60f, 290f, 0.065f, 0.16f);
+                c.Fill(arrow, mark);
+                break;
+        }
+    }
+}
