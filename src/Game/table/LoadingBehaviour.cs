@@ -55,11 +55,11 @@ public class LoadingBehaviour : Singleton<LoadingBehaviour>
         }
         if (!isUseSplashScreen)
         {
-            Scenes.Load(sceneLoad);
+            SceneLoader.Load(sceneLoad);
             Overlay?.SetActive(false);
             yield break;
         }
-        _load = Scenes.LoadAsync(sceneLoad);
+        _load = SceneLoader.LoadAsync(sceneLoad);
         while (!_load.IsDone)
         {
             if (UILoadingProcess != null) UILoadingProcess.FillAmount = _load.Progress;
@@ -79,6 +79,7 @@ public class LoadingBehaviour : Singleton<LoadingBehaviour>
     /// <summary>Loads the player record (bound to the first load of the loading screen).</summary>
     public void GameReadAction()
     {
+        EventManager.Instance.RegistEvent();
         PlayerData.Load();
     }
 }
