@@ -124,9 +124,9 @@ public class InputTests
         t.Tap(Card("C6"));
         t.Settle();
         Assert.Equal("H9 S8 H7", Names(Column(2)));
-        Assert.Equal("C1 C2 C3 C4 C5 C6", Names(Foundation(1)));
+        Assert.Equal("C1 C2 C3 C4 C5 C6", Names(Pile(1)));
         Assert.Equal("D4", Names(Column(1)));
-        var all = Enumerable.Range(1, 7).SelectMany(Column).Concat(Enumerable.Range(1, 4).SelectMany(Foundation))
+        var all = Enumerable.Range(1, 7).SelectMany(Column).Concat(Enumerable.Range(1, 4).SelectMany(Pile))
             .Concat(Stock.cardsUsingLock).Concat(Stock.cardUsingUnlock).ToList();
         Assert.Equal(52, all.Count);
         Assert.Equal(52, all.Distinct().Count());

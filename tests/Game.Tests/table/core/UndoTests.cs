@@ -90,18 +90,18 @@ public class UndoTests
         WaitUndo(t);
         t.Settle();
         Assert.Equal("D5 H2", Names(Stock.cardUsingUnlock));
-        Assert.Equal("H1", Names(Foundation(1)));
+        Assert.Equal("H1", Names(Pile(1)));
         Assert.Equal(0, Contains.Score);
         Assert.Equal(2, Contains.Moves);
         // A card taken back from a foundation to a foundation lands on the pile it came from.
         t.Arrange(foundations: new[] { "", "C1" });
         t.DragTo(Card("C1"), Foundations.GetLastPositionInHolder(Enums.ResultManager.holderOne));
         t.Settle();
-        Assert.Equal("C1", Names(Foundation(1)));
+        Assert.Equal("C1", Names(Pile(1)));
         UndoSystem.Instance.UndoState();
         WaitUndo(t);
         t.Settle();
-        Assert.Equal("C1", Names(Foundation(2)));
+        Assert.Equal("C1", Names(Pile(2)));
         Near(Foundations.TransformCards_2.Position, Card("C1").Transform.Position);
     }
 
