@@ -37,7 +37,7 @@ public static class TableSceneBuilder
     /// <summary>Landscape: the columns in the middle, the foundations down one side, stock and waste down the other.</summary>
     public static PileLayout Landscape(bool rightHanded)
     {
-        const float top = 5.0f, side = 10.0f, step = 2.35f;
+        const float top = 5.0f, side = 8.6f, step = 2.35f;
         var l = new PileLayout();
         for (int k = 0; k < 7; k++) l.Columns[k] = new Vector2((k - 3) * ColumnSpacing, top);
         float f = rightHanded ? -side : side;
