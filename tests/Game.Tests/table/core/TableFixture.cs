@@ -49,6 +49,9 @@ public sealed class TableFixture : IDisposable
     public static List<CardBehaviour> Column(int k) => Columns.GetCards((Enums.CardPlayingEnums)(k - 1));
     public static List<CardBehaviour> Pile(int j) => Foundations.GetCards((Enums.ResultManager)(j - 1));
 
+    /// <summary>The same as <see cref="Pile"/>; call it qualified, a test namespace has this name too.</summary>
+    public static List<CardBehaviour> Foundation(int j) => Pile(j);
+
     /// <summary>Short card name: suit letter and rank, e.g. "H13".</summary>
     public static string NameOf(CardBehaviour c)
     {
