@@ -1,0 +1,5 @@
+// Placeholder: completed by the table UI work.
+public class SoundSystems : Singleton<SoundSystems>
+{
+    public void PlaySound(Enums.SoundIndex index) { }
+}
