@@ -1,5 +1,5 @@
 /// <summary>The deal controller of the table.</summary>
-public class GamePlay : Singleton<GamePlay>
+public partial class GamePlay : Singleton<GamePlay>
 {
     public Enums.Themes GameThemes;
 

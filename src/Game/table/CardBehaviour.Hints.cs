@@ -1,0 +1,6 @@
+// Placeholder: completed by the table UI work.
+public partial class CardBehaviour
+{
+    /// <summary>Drops the card's hint state.</summary>
+    public void DisableOutline() { }
+}

@@ -1,0 +1,6 @@
+using Engine;
+
+/// <summary>The card component on each card object.</summary>
+public partial class CardBehaviour : Component
+{
+}

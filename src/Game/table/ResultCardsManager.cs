@@ -1,0 +1,5 @@
+using Engine;
+
+public partial class ResultCardsManager : Singleton<ResultCardsManager>
+{
+}
