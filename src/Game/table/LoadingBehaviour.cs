@@ -55,11 +55,11 @@ public class LoadingBehaviour : Singleton<LoadingBehaviour>
         }
         if (!isUseSplashScreen)
         {
-            Scenes.Load(sceneLoad);
+            SceneLoader.Load(sceneLoad);
             Overlay?.SetActive(false);
             yield break;
         }
-        _load = Scenes.LoadAsync(sceneLoad);
+        _load = SceneLoader.LoadAsync(sceneLoad);
         while (!_load.IsDone)
         {
             if (UILoadingProcess != null) UILoadingProcess.FillAmount = _load.Progress;

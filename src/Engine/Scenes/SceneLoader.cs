@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>Ambient access to the running world's scene manager.</summary>
-public static class Scenes
+public static class SceneLoader
 {
     private static SceneManager M => World.Current.SceneManager;
     public static Scene Active => M.ActiveScene;
