@@ -17,6 +17,9 @@ public abstract class MusicUtilBase<T> : Component where T : MusicUtilBase<T>, n
 
     private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
 
+    // Volumes as last kept: a volume set without keeping it must not reach the store with a later save.
+    private float _keptBG = 1f, _keptEffect = 1f;
+
     protected static T _Instance;
 
     public Dictionary<string, AudioClip> AllClip = new();
@@ -52,6 +55,8 @@ public abstract class MusicUtilBase<T> : Component where T : MusicUtilBase<T>, n
         _Instance = (T)this;
         Object.MakePersistent();
         MusicInfo = ReadSettings();
+        _keptBG = MusicInfo.BGValue;
+        _keptEffect = MusicInfo.EffectValue;
         AllClip = AudioFolder.LoadAll(ResoureAuidoPath);
         BgSource = Object.AddComponent<AudioSource>(s => { s.Loop = true; s.PlayOnEnable = false; });
         for (int i = 0; i < InitialEffectChannels; i++) AllEffectSources.Add(NewEffectSource(false));
@@ -88,13 +93,23 @@ public abstract class MusicUtilBase<T> : Component where T : MusicUtilBase<T>, n
         }
         var defaults = new LocalMusicInfo();
         MusicInfo = defaults;
+        _keptBG = defaults.BGValue;
+        _keptEffect = defaults.EffectValue;
         SaveSettings();
         return defaults;
     }
 
     private void SaveSettings()
     {
-        Prefs.SetString(SettingsKey, JsonSerializer.Serialize(MusicInfo, JsonOptions));
+        var stored = new LocalMusicInfo
+        {
+            BGValue = _keptBG,
+            EffectValue = _keptEffect,
+            IsBgMusic = MusicInfo.IsBgMusic,
+            IsEffectMusic = MusicInfo.IsEffectMusic,
+            IsShake = MusicInfo.IsShake,
+        };
+        Prefs.SetString(SettingsKey, JsonSerializer.Serialize(stored, JsonOptions));
         Prefs.Save();
     }
 
@@ -224,14 +239,18 @@ public abstract class MusicUtilBase<T> : Component where T : MusicUtilBase<T>, n
     {
         MusicInfo.BGValue = value;
         BgSource.Volume = value;
-        if (isKeep) SaveSettings();
+        if (!isKeep) return;
+        _keptBG = value;
+        SaveSettings();
     }
 
     /// <summary>Applies to effects started afterwards.</summary>
     public void SetEffectMusicValue(float value, bool isKeep)
     {
         MusicInfo.EffectValue = value;
-        if (isKeep) SaveSettings();
+        if (!isKeep) return;
+        _keptEffect = value;
+        SaveSettings();
     }
 
     public void SetBgMute(bool mute) => BgSource.Mute = mute;
