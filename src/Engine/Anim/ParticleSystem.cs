@@ -33,6 +33,22 @@ public class ParticleSystem : Component
     public int ParticleCount => _count;
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
+    /// <summary>Copies the live particles into <paramref name="buffer"/> (as many as fit); returns how many were copied.</summary>
+    public int GetParticles(Particle[] buffer)
+    {
+        int n = Math.Min(_count, buffer.Length);
+        Array.Copy(_particles, buffer, n);
+        return n;
+    }
+
+    /// <summary>Replaces the live particles with the first <paramref name="count"/> of <paramref name="buffer"/> (attractors and other steering).</summary>
+    public void SetParticles(Particle[] buffer, int count)
+    {
+        if (_particles.Length != MaxParticles) _particles = new Particle[MaxParticles];
+        _count = Math.Clamp(count, 0, Math.Min(buffer.Length, _particles.Length));
+        Array.Copy(buffer, _particles, _count);
+    }
+
     protected internal override void OnEnable() { if (PlayOnEnable) Play(); }
 
     public void Play()

@@ -1,0 +1,21 @@
+using Engine.UI;
+
+namespace Velmora.ToolUtil;
+
+/// <summary>Names the canvases whose graphics count as "UI" for the money game's tap test.</summary>
+public class UIObjectMask : Component
+{
+    public static UIObjectMask Instance { get; private set; }
+
+    /// <summary>Scene data: the canvases to test.</summary>
+    public Canvas[] _graphicRaycaster = Array.Empty<Canvas>();
+
+    public Canvas[] GraphicRaycaster => _graphicRaycaster;
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+}
