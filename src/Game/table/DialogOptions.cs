@@ -107,7 +107,7 @@ public class DialogOptions : DialogInterface
     {
         // The deal's timed routines are not tied to the scene; stop them before it goes.
         GamePlay.Instance?.StopAllHandle();
-        Scenes.Load(1);
+        SceneLoader.Load(1);
         Object.SetActive(false);
         Hide();
     }

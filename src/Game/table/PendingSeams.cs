@@ -57,21 +57,3 @@ public class PoolSystem : Singleton<PoolSystem>
     public void ReturnToPool(CardBehaviour card) { }
 }
 
-namespace Velmora.ToolUtil
-{
-    public class MessageEntity { public string Key; public object[] Value; public MessageEntity(string key, object[] obj) { Key = key; Value = obj; } }
-    public static class MessageCenter { public static void DispatchMessage(string messageType, MessageEntity msgEntity) { } }
-    public class MusicUtil : Component
-    {
-        public static MusicUtil Instance => null;
-        public void PlayEffectMusic(string clipName, bool isCover) { }
-        public void SetEffectMusicSwitch(bool isOpen) { }
-        public void SetBgMusicSwitch(bool isOpen) { }
-    }
-    public class WaitToDoSomething : Component
-    {
-        public static WaitToDoSomething Instance => null;
-        public void WaitForTimeToDo(float time, Action action) { }
-    }
-    public static class Tool { public static int[] RandomTheNum(int length) => new int[length]; }
-}

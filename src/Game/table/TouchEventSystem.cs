@@ -58,7 +58,7 @@ public class TouchEventSystem : Singleton<TouchEventSystem>
         {
             // No loading overlay in this world (a bare play scene): reload directly, same order of work.
             returnCards();
-            Scenes.Load(Contains.GamePlayScene);
+            SceneLoader.Load(Contains.GamePlayScene);
             return;
         }
         loading.OnStartLoading = returnCards;
