@@ -145,12 +145,26 @@ public static class HudSceneBuilder
         Buttons(bar, touch, parts, i => new Vector2(-412 + i * 206, -14), Ui.Top, 132, 34);
     }
 
+    // Landscape has little height to spare: the texts take the left half of the top strip, the buttons the right.
     private static void BuildLandscapeHud(SceneObject layout, TouchEventSystem touch, HudParts parts)
     {
-        TopStrip(layout, 100, 40, 1920, parts);
-        var column = Ui.Node(layout, "SideBar", Ui.Left, new Vector2(110, -50), new Vector2(220, 980));
-        Ui.Fill(column, "Shade", "ui/roundrect", new Color(0, 0, 0, 0.22f), raycast: false);
-        Buttons(column, touch, parts, i => new Vector2(0, -16 - i * 192), Ui.Top, 112, 30);
+        const float height = 132;
+        var top = Ui.Node(layout, "TopStrip", Ui.Top, Vector2.Zero, new Vector2(0, height), new Vector2(0.5f, 1f));
+        top.RectTransform.AnchorMin = new Vector2(0, 1);
+        top.RectTransform.AnchorMax = new Vector2(1, 1);
+        top.RectTransform.SizeDelta = new Vector2(0, height);
+        top.AddComponent<Image>(i => { i.Color = HudWidgets.StripColor; i.RaycastTarget = false; });
+        var texts = Ui.Stretch(top, "Texts");
+        texts.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        texts.RectTransform.SizeDelta = Vector2.Zero;
+        const int font = 40;
+        parts.Score.Add(Ui.Label(texts, "Score", string.Format(HudSystem.ScoreFormat, 0), font, Color.White, new Vector2(1 / 6f, 0.5f), Vector2.Zero, new Vector2(300, height)));
+        parts.Moves.Add(Ui.Label(texts, "Moves", string.Format(HudSystem.MoveFormat, 0), font, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, height)));
+        var time = Ui.Node(texts, "TimeBox", new Vector2(5 / 6f, 0.5f), Vector2.Zero, new Vector2(300, height));
+        Ui.Image(time, "Clock", "icon/clock", new Color(1, 1, 1, 0.85f), Ui.Center, new Vector2(-font * 1.9f, 0), new Vector2(font * 0.85f, font * 0.85f));
+        parts.Time.Add(Ui.Label(time, "Time", " 00:00", font, Color.White, Ui.Center, new Vector2(font * 0.4f, 0), new Vector2(300, height)));
+        var buttons = Ui.Node(top, "Buttons", Ui.Right, new Vector2(-350, 0), new Vector2(700, height));
+        Buttons(buttons, touch, parts, i => new Vector2(-280 + i * 140, -6), Ui.Top, 80, 26);
     }
 
     /// <summary>The hint ghost: the card's face with a soft yellow glow, on a world canvas above the cards.</summary>

@@ -106,7 +106,7 @@ public class DialogOptions : DialogInterface
     private void LeaveTable()
     {
         // The deal's timed routines are not tied to the scene; stop them before it goes.
-        GamePlay.Instance?.StopAllHandle();
+        GamePlay.Instance?.StopAll();
         SceneLoader.Load(1);
         Object.SetActive(false);
         Hide();

@@ -10,7 +10,7 @@ public partial class GamePlay
     public List<CardBehaviour> cardGet = new();
     public void EnableBlur() { if (blur != null) blur.Enabled = true; }
     public void DisableBlur() { if (blur != null) blur.Enabled = false; }
-    public void StopAllHandle() { winingHandle?.Kill(); lostHandle?.Kill(); }
+    public void StopAll() { winingHandle?.Kill(); lostHandle?.Kill(); }
     public void ChangeStyleCards(Enums.Themes cardStyle) { Contains.CurrentStyle = cardStyle; GameThemes = cardStyle; HudSystem.Instance?.UpdateSprite(cardStyle); }
 }
 

@@ -50,7 +50,7 @@ public class TouchEventSystem : Singleton<TouchEventSystem>
     /// <summary>The plain restart: stop the deal, hand every card back to the pool face down, reload the table.</summary>
     public void DoRestartGame()
     {
-        GamePlay.Instance?.StopAllHandle();
+        GamePlay.Instance?.StopAll();
         var loading = LoadingBehaviour.Instance;
         Action returnCards = ReturnCardsToPool;
         SoundSystems.Instance?.StopMusic();

@@ -10,6 +10,6 @@ public class UIImageContents
     public Image[] ImageThemes = Array.Empty<Image>();
     public Image[] ImageResultCards = Array.Empty<Image>();
     public Image[] ResetCards = Array.Empty<Image>();
-    public SpriteRenderer[] PortraitBackground = Array.Empty<SpriteRenderer>();
-    public SpriteRenderer[] LandscapeBackground = Array.Empty<SpriteRenderer>();
+    public Image[] PortraitBackground = Array.Empty<Image>();
+    public Image[] LandscapeBackground = Array.Empty<Image>();
 }
