@@ -1,6 +1,6 @@
 using Engine;
 
-/// <summary>Game state of the table and the chosen difficulty.</summary>
+/// <summary>Game state of the table and the chosen difficulty; creates the 52 card objects.</summary>
 public class GameManager : Singleton<GameManager>
 {
     public Enums.StateGame stateGame = Enums.StateGame.None;
@@ -14,7 +14,9 @@ public class GameManager : Singleton<GameManager>
 
     protected override void OnStart()
     {
+        if (PoolSystem.Instance == null) throw new EngineException("The game can not start!");
         InitStart();
+        InitCards();
     }
 
     public void UpdateState(Enums.StateGame state) => stateGame = state;
@@ -22,4 +24,40 @@ public class GameManager : Singleton<GameManager>
     public Enums.StateGame GetStateGame() => stateGame;
     public bool IsGameReady() => stateGame == Enums.StateGame.Playing;
     public bool IsGameEnd() => stateGame == Enums.StateGame.GameOver;
+
+    /// <summary>Creates one card per entry of the deck of card style 0, in the deck's order.</summary>
+    public void InitCards()
+    {
+        var pool = PoolSystem.Instance;
+        var data = DataSystem.Instance;
+        pool.ClearCards();
+        var deck = data.GetCardsData(0);
+        if (deck == null) return;
+        // A template that cannot make cards would otherwise keep this loop going for ever.
+        int failures = 0;
+        while (pool.GetNumberOfCards() < deck.Length)
+        {
+            if (InitCard(data.GetCardTemplate(), deck[pool.GetNumberOfCards()], Enums.CardBoard.CardUse)) continue;
+            if (++failures > deck.Length)
+            {
+                Log.Error("Card creation stopped: the card template carries no card component");
+                return;
+            }
+        }
+    }
+
+    public bool InitCard(SceneObject card, CardDataProperties data, Enums.CardBoard cardOnBoard)
+    {
+        if (card == null) return false;
+        var copy = SceneObject.Clone(card, PoolSystem.Instance.Object);
+        var behaviour = copy.GetComponent<CardBehaviour>();
+        if (behaviour == null)
+        {
+            Destroy(copy);
+            return false;
+        }
+        behaviour.Init(data, cardOnBoard, false);
+        PoolSystem.Instance.ReturnToPool(behaviour);
+        return true;
+    }
 }

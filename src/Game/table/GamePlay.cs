@@ -1,9 +1,223 @@
-/// <summary>The deal controller of the table.</summary>
+using System.Collections;
+using Engine;
+using Engine.UI;
+using Velmora.CashOut;
+
+/// <summary>
+/// The deal controller: orders the 52 cards, puts them into the stock, waits for the difficulty, deals the
+/// seven columns and opens the table; also the four table layouts, the card style and the blur behind panels.
+/// </summary>
 public partial class GamePlay : Singleton<GamePlay>
 {
+    public BlurPanel blur;
+    public List<Routine> handle = new();
+    public List<CardBehaviour> cardGet = new();
+    public List<CardBehaviour> CardLocked = new();
     public Enums.Themes GameThemes;
+    public RectTransform LandscapeRightTransform;
+    public RectTransform LandscapeLeftTransform;
+    public RectTransform PortraitLeftTransform;
+    public RectTransform PortraitRightTransform;
 
-    public void UpdatePortrait() { }
+    /// <summary>Pause before each dealt card.</summary>
+    public const float DealStep = 0.035f;
 
-    public void UpdateLandscape() { }
+    private TimerHandle _resort;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Contains.IsRightHanded = true;
+        Contains.CurrentStyle = Enums.Themes.Default;
+    }
+
+    protected override void OnStart()
+    {
+        RanCards();
+        Contains.Score = 0;
+        Contains.Moves = 0;
+        GameManager.Instance.UpdateState(Enums.StateGame.Waiting);
+        var pool = PoolSystem.Instance;
+        if (pool.GetNumberOfCards() <= Contains.NumberCards - 1)
+        {
+            pool.ClearCards();
+            GameManager.Instance.InitCards();
+        }
+        CardLocked.Clear();
+        cardGet = new List<CardBehaviour>(pool.GetAllCards());
+        if (cardGet.Count == 0) throw new EngineException("Can not play this game.");
+        if (Screen.Width < Screen.Height) UpdatePortrait();
+        else UpdateLandscape();
+        GameThemes = Contains.CurrentStyle;
+        ChangeStyleCards(GameThemes);
+        foreach (var card in cardGet)
+        {
+            card.UnlockCard(false);
+            card.UpdateStateCard(Enums.CardBoard.CardUse);
+            card.Object.SetActive(true);
+            card.DisableOutline();
+        }
+        GameManager.Instance.ModeGame = Enums.ModeGame.None;
+        cardGet = Helper.SortRandom(cardGet);
+        HidenCardsManager.Instance.UpdateCards(cardGet);
+        handle.Add(Routines.Run(PrepareInitGame()));
+    }
+
+    protected override void OnDestroy()
+    {
+        StopAll();
+        // A re-layout still pending has paused every routine; leave none paused behind.
+        if (_resort != null && _resort.IsActive)
+        {
+            _resort.Cancel();
+            Routines.ResumeAll();
+        }
+        base.OnDestroy();
+    }
+
+    // ---- the deal
+
+    public IEnumerator PrepareInitGame()
+    {
+        var a = Routines.Run(Introdution());
+        handle.Add(a);
+        yield return a;
+        var b = Routines.Run(DistributeTheCards());
+        handle.Add(b);
+        yield return b;
+        var c = Routines.Run(StartTheGame());
+        handle.Add(c);
+        yield return c;
+    }
+
+    public IEnumerator Introdution()
+    {
+        yield return Wait.Until(() => GameManager.Instance != null && GameManager.Instance.ModeGame != Enums.ModeGame.None);
+        yield return Wait.Seconds(1.0f);
+    }
+
+    public IEnumerator DistributeTheCards()
+    {
+        var hcm = HidenCardsManager.Instance;
+        var pcm = PlayingCardsManager.Instance;
+        for (int row = 0; row < Contains.MaximumHolderCards; row++)
+        {
+            for (int column = row; column < Contains.MaximumHolderCards; column++)
+            {
+                var holder = (Enums.CardPlayingEnums)column;
+                var card = hcm.GetLastCardHolder();
+                var anchor = pcm.GetParrentOfCards(holder);
+                if (card != null && anchor != null)
+                {
+                    InstatiateTheCard(holder, card, anchor, row, column);
+                    SoundSystems.Instance?.PlaySound(Enums.SoundIndex.Draw);
+                }
+                yield return Wait.Seconds(DealStep);
+            }
+        }
+        yield return null;
+        hcm.RefreshCards();
+    }
+
+    /// <summary>Sends one dealt card to its column; the card of the row equal to the column lies face up.</summary>
+    public void InstatiateTheCard(Enums.CardPlayingEnums holder, CardBehaviour cardFound, Transform transformGet, int increase, int indexCardUnlock)
+    {
+        var pcm = PlayingCardsManager.Instance;
+        cardFound.transform.SetParent(HelperCardsManager.Instance.holderDefault, true);
+        cardFound.targetPositionCards = pcm.GetLastPositionInHolder(holder);
+        cardFound.MovingToPosition(cardFound.targetPositionCards, false, () =>
+        {
+            cardFound.SetLight();
+            cardFound.transform.SetParent(transformGet, true);
+            cardFound.transform.SetAsLastSibling();
+        });
+        pcm.UpdateNewCardToHolder(cardFound, holder);
+        cardFound.transform.SetAsLastSibling();
+        if (increase == indexCardUnlock)
+        {
+            cardFound.UnlockCard(true);
+            return;
+        }
+        if (CashOutManger.CashOutBool) DecideMoneyCard(increase, indexCardUnlock, cardFound);
+    }
+
+    public IEnumerator StartTheGame()
+    {
+        HidenCardsManager.Instance.Reset();
+        GameManager.Instance.UpdateState(Enums.StateGame.Playing);
+        yield return null;
+    }
+
+    /// <summary>Stops the deal and the win and loss routines (restart).</summary>
+    public void StopAll()
+    {
+        foreach (var r in handle) r?.Kill();
+        winingHandle?.Kill();
+        lostHandle?.Kill();
+    }
+
+    // ---- layouts
+
+    public void UpdatePortrait() => ApplyLayout(true);
+
+    public void UpdateLandscape() => ApplyLayout(false);
+
+    private void ApplyLayout(bool portrait)
+    {
+        bool right = Contains.IsRightHanded;
+        Routines.PauseAll();
+        CardBehaviour.CompleteAllMoves();
+        var root = portrait ? (right ? PortraitRightTransform : PortraitLeftTransform)
+                            : (right ? LandscapeRightTransform : LandscapeLeftTransform);
+        root?.Object.SetActive(true);
+        foreach (var r in new[] { PortraitRightTransform, PortraitLeftTransform, LandscapeRightTransform, LandscapeLeftTransform })
+            if (r != null && r != root) r.Object.SetActive(false);
+        var pcm = PlayingCardsManager.Instance;
+        var rcm = ResultCardsManager.Instance;
+        if (portrait && right) { pcm.UpdatePortraitRight(); rcm.UpdatePortraitOnRight(); }
+        else if (portrait) { pcm.UpdatePortraitLeft(); rcm.UpdatePortraitOnLeft(); }
+        else if (right) { pcm.UpdateLandscapeRight(); rcm.UpdateLandscapeOnRight(); }
+        else { pcm.UpdateLandscapeLeft(); rcm.UpdateLandscapeOnLeft(); }
+        HidenCardsManager.Instance.UseLayout(portrait, right);
+        _resort?.Cancel();
+        _resort = After(Time.DeltaTime, ResortCards);
+    }
+
+    public void ResortCards()
+    {
+        _resort = null;
+        PlayingCardsManager.Instance.SortCards();
+        ResultCardsManager.Instance.SortCards();
+        HidenCardsManager.Instance.RefreshCards();
+        DisableHintGame();
+        Routines.ResumeAll();
+    }
+
+    // ---- card style
+
+    public void ChangeStyleCards(Enums.Themes cardStyle)
+    {
+        LogGame.DebugLog("!!!!!!!!! change" + cardStyle);
+        Contains.CurrentStyle = cardStyle;
+        GameThemes = cardStyle;
+        HudSystem.Instance?.UpdateSprite(cardStyle);
+        var deck = DataSystem.Instance.GetCardsData(2);
+        if (deck == null) return;
+        var faces = new List<CardDataProperties>(deck);
+        foreach (var card in cardGet)
+        {
+            var data = card.GetDataCard();
+            if (data == null) continue;
+            int i = faces.FindIndex(f => f.cardType == data.cardType && f.cardValue == data.cardValue);
+            if (i < 0) continue;
+            card.UpdateStyle(faces[i]);
+            faces.RemoveAt(i);
+        }
+    }
+
+    // ---- blur
+
+    public void EnableBlur() { if (blur != null) blur.Enabled = true; }
+
+    public void DisableBlur() { if (blur != null) blur.Enabled = false; }
 }

@@ -1,5 +1,178 @@
 using Engine;
 
+/// <summary>The stock (face-down cards left after the deal) and the waste (cards turned up from it).</summary>
 public partial class HidenCardsManager : Singleton<HidenCardsManager>
 {
+    /// <summary>The stock and waste anchors of one layout.</summary>
+    public class TransformContents
+    {
+        public RectTransform TransformCardsHidden;
+        public RectTransform TransformCardsShower;
+    }
+
+    public RectTransform TransformCardsHidden;
+    public RectTransform TransformCardsShower;
+    public TransformContents PortraitTransformOnLeft = new();
+    public TransformContents PortraitTransformOnRight = new();
+    public TransformContents LandscapeTransformOnLeft = new();
+    public TransformContents LandscapeTransformOnRight = new();
+    public Animator[] AnimationHint = Array.Empty<Animator>();
+    public List<CardBehaviour> cardsUsingLock = new();
+    public List<CardBehaviour> cardUsingUnlock = new();
+    public Transform transform;
+    public bool IsWaitingAnimation;
+    public int Refresh;
+    public string IsActiveAnimation = "IsActiveAnimation";
+
+    /// <summary>The fan direction of the anchor set in force (portrait right-handed fans to the right).</summary>
+    public Enums.Direction FanDirection { get; private set; } = Enums.Direction.Right;
+
+    private TimerHandle _waiting;
+
+    /// <summary>The reward of every eighth draw while the cash layer is open (the money side of the table).</summary>
+    partial void SendRefreshReward();
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        transform = Transform;
+    }
+
+    public void UpdateCards(List<CardBehaviour> cards)
+    {
+        cardsUsingLock.AddRange(cards);
+        RefreshCards();
+    }
+
+    public void Reset()
+    {
+        foreach (var c in cardsUsingLock) c.UpdateStateCard(Enums.CardBoard.CardHint);
+    }
+
+    public CardBehaviour GetLastCardHolder() => TakeLast(cardsUsingLock);
+    public CardBehaviour GetLastCardShower() => TakeLast(cardUsingUnlock);
+
+    private static CardBehaviour TakeLast(List<CardBehaviour> list)
+    {
+        if (list.Count == 0) return null;
+        var c = list[^1];
+        list.RemoveAt(list.Count - 1);
+        return c;
+    }
+
+    public void OutOfHolder(CardBehaviour card) => cardUsingUnlock.Remove(card);
+
+    /// <summary>Puts a card back into the waste or on top of the stock (undo).</summary>
+    public void AddTheNewCardsToHidenCards(CardBehaviour card, bool IsCardOnShower)
+    {
+        cardsUsingLock.Remove(card);
+        cardUsingUnlock.Remove(card);
+        (IsCardOnShower ? cardUsingUnlock : cardsUsingLock).Add(card);
+        RefreshCards();
+    }
+
+    public bool IsThatLastCardsShowing(CardBehaviour card) => cardUsingUnlock.Count > 0 && ReferenceEquals(cardUsingUnlock[^1], card);
+    public bool IsLastedCard(CardBehaviour card) => IsThatLastCardsShowing(card);
+    public bool IsHaveCardsOnShower(CardBehaviour card) => cardUsingUnlock.Contains(card);
+    public bool IsExistAnyCards() => cardsUsingLock.Count > 0 || cardUsingUnlock.Count > 0;
+    public bool IsHaveLockedCards() => cardsUsingLock.Count > 0;
+
+    public void RefreshCards() => RefreshCards(FanDirection);
+
+    public void RefreshCards(Enums.Direction direction)
+    {
+        Helper.SortCards(cardsUsingLock, TransformCardsHidden, 3, direction, Contains.DistanceSortReview, true);
+        Helper.SortCards(cardUsingUnlock, TransformCardsShower, 3, direction, Contains.DistanceSortHintCards, true);
+    }
+
+    private void Use(TransformContents set, Enums.Direction fan)
+    {
+        TransformCardsHidden = set.TransformCardsHidden;
+        TransformCardsShower = set.TransformCardsShower;
+        FanDirection = fan;
+    }
+
+    /// <summary>Takes the anchor pair of a layout; the fan runs away from the stock towards the table.</summary>
+    public void UseLayout(bool portrait, bool rightHanded)
+    {
+        if (portrait && rightHanded) UpdatePortraitOnRight();
+        else if (portrait) UpdatePortraitOnLeft();
+        else if (rightHanded) UpdateLandscapeOnRight();
+        else UpdateLandscapeOnLeft();
+    }
+
+    public void UpdatePortraitOnLeft() => Use(PortraitTransformOnLeft, Enums.Direction.Left);
+    public void UpdatePortraitOnRight() => Use(PortraitTransformOnRight, Enums.Direction.Right);
+    public void UpdateLandscapeOnLeft() => Use(LandscapeTransformOnLeft, Enums.Direction.Right);
+    public void UpdateLandscapeOnRight() => Use(LandscapeTransformOnRight, Enums.Direction.Left);
+
+    public void InvokeCompletedAnimation() => IsWaitingAnimation = false;
+
+    /// <summary>The stock tap: draw one (Easy) or three (Hard), or turn the whole waste back over.</summary>
+    public void DoShowingLockedCards()
+    {
+        if (IsWaitingAnimation) return;
+        CardBehaviour.CompleteAllMoves();
+        Contains.Moves += 1;
+        HudSystem.Instance?.UpdateMove(Contains.Moves);
+        GamePlay.Instance?.DisableHintGame();
+        var undo = UndoSystem.Instance;
+
+        if (cardsUsingLock.Count > 0)
+        {
+            LogGame.DebugLog("Refresh");
+            if (Velmora.CashOut.CashOutManger.CashOutBool)
+            {
+                Refresh += 1;
+                if (Refresh % 8 == 0)
+                {
+                    Refresh = 0;
+                    SendRefreshReward();
+                }
+            }
+            int n = GameManager.Instance != null && GameManager.Instance.ModeGame == Enums.ModeGame.Easy ? 1 : 3;
+            int start = Math.Max(0, cardsUsingLock.Count - n);
+            for (int i = start; i < cardsUsingLock.Count; i++)
+            {
+                var c = cardsUsingLock[i];
+                undo?.RecordState(c, c.targetPositionCards, true, Enums.CardPlayingEnums.None, Enums.ResultManager.None,
+                    false, false, Contains.Score, i != start);
+            }
+            for (int i = cardsUsingLock.Count - 1; i >= start; i--)
+            {
+                var c = cardsUsingLock[i];
+                c.UnlockCard(true);
+                cardUsingUnlock.Add(c);
+            }
+            cardsUsingLock.RemoveRange(start, cardsUsingLock.Count - start);
+            RefreshCards();
+            if (cardsUsingLock.Count == 0)
+            {
+                LogGame.DebugLog("-------------------点击最后一张卡");
+                GamePlay.Instance?.CheckIsConditionLose();
+            }
+            else if (cardsUsingLock.Count == 1)
+            {
+                LogGame.DebugLog("-------------------翻开最后一张卡");
+                cardsUsingLock[0].SetLight();
+            }
+            return;
+        }
+
+        LogGame.DebugLog("-------------------刷新全部卡");
+        if (cardUsingUnlock.Count == 0) return;
+        IsWaitingAnimation = true;
+        for (int i = cardUsingUnlock.Count - 1; i >= 0; i--)
+        {
+            var c = cardUsingUnlock[i];
+            undo?.RecordState(c, c.targetPositionCards, true, Enums.CardPlayingEnums.None, Enums.ResultManager.None,
+                true, true, Contains.Score, i != cardUsingUnlock.Count - 1);
+            c.UnlockCard(false);
+            cardsUsingLock.Add(c);
+        }
+        cardUsingUnlock.Clear();
+        RefreshCards();
+        _waiting?.Cancel();
+        _waiting = After(Contains.DurationPreview, InvokeCompletedAnimation);
+    }
 }

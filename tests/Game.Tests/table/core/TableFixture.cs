@@ -1,0 +1,130 @@
+using System.Numerics;
+using Engine;
+using Game.Scenes;
+using Velmora.CashOut;
+
+namespace Game.Tests.Table.Core;
+
+/// <summary>The real play scene on a headless host, dealt and ready, with helpers that act through pointer events.</summary>
+public sealed class TableFixture : IDisposable
+{
+    public HeadlessHost Host { get; }
+
+    public TableFixture(int width = 540, int height = 960, int level = 0, Enums.ModeGame mode = Enums.ModeGame.Easy, bool deal = true)
+    {
+        Host = new HeadlessHost(width, height);
+        Contains.Score = 0;
+        Contains.Moves = 0;
+        CashOutManger.CashOutBool = false;
+        CashOutManger.FormCount = 0;
+        Prefs.SetInt(Contains.LevelKey, level);
+        GameScenes.Register(Host.World);
+        Host.LoadScene(Contains.GamePlayScene);
+        Host.Step();
+        if (deal) Deal(mode);
+    }
+
+    public void Deal(Enums.ModeGame mode)
+    {
+        GameManager.Instance.ModeGame = mode;
+        Assert.True(Host.RunUntil(() => GameManager.Instance.IsGameReady(), 5f), "the deal did not end");
+        Settle();
+    }
+
+    /// <summary>Steps until no card travels and the table accepts input again.</summary>
+    public void Settle()
+    {
+        Host.RunUntil(() => !Cards.Any(c => c.IsMoving) && (GameManager.Instance.IsGameReady() || GameManager.Instance.IsGameEnd()), 5f);
+        Host.Step();
+    }
+
+    public static PlayingCardsManager Columns => PlayingCardsManager.Instance;
+    public static ResultCardsManager Foundations => ResultCardsManager.Instance;
+    public static HidenCardsManager Stock => HidenCardsManager.Instance;
+    public static List<CardBehaviour> Cards => PoolSystem.Instance.ItemProperties;
+
+    public static List<CardBehaviour> Column(int k) => Columns.GetCards((Enums.CardPlayingEnums)(k - 1));
+    public static List<CardBehaviour> Foundation(int j) => Foundations.GetCards((Enums.ResultManager)(j - 1));
+
+    /// <summary>Short card name: suit letter and rank, e.g. "H13".</summary>
+    public static string NameOf(CardBehaviour c)
+    {
+        var d = c.GetDataCard();
+        return "?CHDS"[(int)d.GetCardType()] + d.GetCardValue().ToString();
+    }
+
+    public static CardBehaviour Card(string name) => Cards.Single(c => NameOf(c) == name);
+
+    public static string Names(IEnumerable<CardBehaviour> cards) => string.Join(" ", cards.Select(c => (c.IsUnlocked() ? "" : "~") + NameOf(c)));
+
+    /// <summary>A window pixel on the visible top strip of a card (fanned cards show their top part).</summary>
+    public Vector2 VisiblePoint(CardBehaviour c)
+    {
+        var p = c.Transform.Position;
+        return Camera.Main.WorldToScreen(new Vector3(p.X, p.Y + 0.8f, 0));
+    }
+
+    public Vector2 Pixel(Vector3 world) => Camera.Main.WorldToScreen(world);
+
+    public void Tap(CardBehaviour c)
+    {
+        Host.Tap(VisiblePoint(c));
+    }
+
+    /// <summary>Drags a card by its top strip so that its centre is released at <paramref name="centre"/>.</summary>
+    public void DragTo(CardBehaviour c, Vector3 centre)
+    {
+        Host.Drag(VisiblePoint(c), Pixel(centre + new Vector3(0, 0.8f, 0)));
+    }
+
+    public void TapStock()
+    {
+        Host.Tap(Pixel(Stock.TransformCardsHidden.Position + new Vector3(0, -0.5f, 0)));
+    }
+
+    /// <summary>
+    /// Lays the table out as given: each pile a list of card names, a leading "~" for a face-down card.
+    /// Cards not named go into the stock below the named stock cards.
+    /// </summary>
+    public void Arrange(string[] columns = null, string[] foundations = null, string stock = "", string waste = "")
+    {
+        CardBehaviour.CompleteAllMoves();
+        for (int k = 1; k <= 7; k++) Column(k).Clear();
+        for (int j = 1; j <= 4; j++) Foundation(j).Clear();
+        Stock.cardsUsingLock.Clear();
+        Stock.cardUsingUnlock.Clear();
+        UndoSystem.Instance.states.Clear();
+        var used = new HashSet<CardBehaviour>();
+        List<CardBehaviour> Parse(string spec, bool? faceUp, Enums.CardBoard board)
+        {
+            var list = new List<CardBehaviour>();
+            foreach (var token in (spec ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                bool down = token.StartsWith('~');
+                var c = Card(down ? token[1..] : token);
+                Assert.True(used.Add(c), $"{token} named twice");
+                c.UpdateStateCard(board);
+                c.UnlockCard(faceUp ?? !down);
+                list.Add(c);
+            }
+            return list;
+        }
+        for (int k = 0; k < 7; k++) Column(k + 1).AddRange(Parse(columns != null && k < columns.Length ? columns[k] : "", null, Enums.CardBoard.CardUse));
+        for (int j = 0; j < 4; j++) Foundation(j + 1).AddRange(Parse(foundations != null && j < foundations.Length ? foundations[j] : "", true, Enums.CardBoard.CardUse));
+        var named = Parse(stock, false, Enums.CardBoard.CardHint);
+        var rest = Cards.Where(c => !used.Contains(c)).ToList();
+        foreach (var c in rest) { c.UpdateStateCard(Enums.CardBoard.CardHint); c.UnlockCard(false); }
+        Stock.cardsUsingLock.AddRange(rest);
+        Stock.cardsUsingLock.AddRange(named);
+        Stock.cardUsingUnlock.AddRange(Parse(waste, true, Enums.CardBoard.CardHint));
+        Columns.SortCards();
+        Foundations.SortCards();
+        Stock.RefreshCards();
+        CardBehaviour.CompleteAllMoves();
+        Contains.Score = 0;
+        Contains.Moves = 0;
+        Host.Step();
+    }
+
+    public void Dispose() => Host.Dispose();
+}
