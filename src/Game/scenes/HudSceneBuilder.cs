@@ -92,10 +92,10 @@ public static class HudSceneBuilder
         spriteRestart = Sprite.Named("icon/restart"),
         spriteHint = Sprite.Named("icon/hint"),
         spriteTheme = Sprite.Named("icon/themes"),
-        spriteResultCards = Sprite.Named("slot/foundation"),
-        spriteResetCards = Sprite.Named("slot/stock"),
-        spritePortraitBackground = Sprite.Named("felt/" + theme),
-        spriteLandscapeBackground = Sprite.Named("felt/" + theme),
+        spriteResultCards = Sprite.Named("slot/foundation", CardCanvasSize.X, CardCanvasSize.Y),
+        spriteResetCards = Sprite.Named("slot/stock", CardCanvasSize.X, CardCanvasSize.Y),
+        spritePortraitBackground = Sprite.Named("felt/" + theme, 1080, 1920),
+        spriteLandscapeBackground = Sprite.Named("felt/" + theme, 1080, 1920),
     };
 
     private static void TopStrip(SceneObject layout, float height, int fontSize, float width, HudParts parts)

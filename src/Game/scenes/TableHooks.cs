@@ -21,12 +21,39 @@ public static class TableHooks
         templates.SetActive(false);
         var pCard = CashOverlay(templates);
         var amCard = GiftOverlay(templates);
-        if (table != null)
+        if (table == null) return;
+        // The HUD's blur also frosts the HUD behind panels and dialogs, so it replaces the table's own.
+        table.blur?.Object.SetActive(false);
+        table.blur = blur;
+        table.PCard = pCard;
+        table.AmCard = amCard;
+
+        var ic = hud.imageContents;
+        var slots = new List<Image>();
+        var stock = new List<Image>();
+        var portrait = new List<Image>();
+        var landscape = new List<Image>();
+        foreach (var (root, isPortrait) in new[]
+                 {
+                     (table.PortraitRightTransform, true), (table.PortraitLeftTransform, true),
+                     (table.LandscapeRightTransform, false), (table.LandscapeLeftTransform, false),
+                 })
         {
-            table.blur = blur;
-            table.PCard = pCard;
-            table.AmCard = amCard;
+            if (root == null) continue;
+            for (int j = 1; j <= 4; j++) AddImage(root.Object.Find("Foundation" + j), slots);
+            AddImage(root.Object.Find("Stock"), stock);
+            AddImage(root.Object.Find("Felt"), isPortrait ? portrait : landscape);
         }
+        ic.ImageResultCards = slots.ToArray();
+        ic.ResetCards = stock.ToArray();
+        ic.PortraitBackground = portrait.ToArray();
+        ic.LandscapeBackground = landscape.ToArray();
+    }
+
+    private static void AddImage(SceneObject o, List<Image> into)
+    {
+        var i = o?.GetComponent<Image>();
+        if (i != null) into.Add(i);
     }
 
     /// <summary>The cash card: a blue note with a coin and a dollar sign over the card's back (210 x 270).</summary>
