@@ -10,12 +10,14 @@ public class InteractableWhen : Component
     public Selectable Target;
     public CanvasGroup Group;
     public Func<bool> Condition;
+    /// <summary>Only show the state: taps still reach the handler (which decides for itself).</summary>
+    public bool LookOnly;
 
     protected override void OnStep()
     {
         if (Target == null || Condition == null) return;
         bool on = Condition();
-        Target.Interactable = on;
+        if (!LookOnly) Target.Interactable = on;
         if (Group != null) Group.Alpha = on ? 1f : DisabledAlpha;
     }
 }

@@ -33,8 +33,8 @@ public static class ResultPanelBuilder
         var group = Ui.Node(panel, "ButtonGroup", Ui.Bottom, new Vector2(0, 110), new Vector2(560, 130));
         var cg = group.AddComponent<CanvasGroup>();
         var button = HudWidgets.PillButton(group, "RestartButton", buttonText, accent, true, Ui.Center, Vector2.Zero, new Vector2(560, 130), hud.RestartGame, 50);
-        // Greyed until the panel's button takes taps (4 s after the panel appears).
-        group.AddComponent<InteractableWhen>(w => { w.Target = button; w.Group = cg; w.Condition = () => hud.IsReadyRestart; });
+        // Greyed until the panel's button takes effect (4 s after the panel appears).
+        group.AddComponent<InteractableWhen>(w => { w.Target = button; w.Group = cg; w.Condition = () => hud.IsReadyRestart; w.LookOnly = true; });
         return holder;
     }
 }
