@@ -8,6 +8,7 @@ public static class StartSceneBuilder
     public static void Build()
     {
         BuildLoadingScreen();
+        new SceneObject("Music").AddComponent<Velmora.ToolUtil.MusicUtil>();
         new SceneObject("GameInit").AddComponent<GameInit>();
     }
 

@@ -79,6 +79,7 @@ public class LoadingBehaviour : Singleton<LoadingBehaviour>
     /// <summary>Loads the player record (bound to the first load of the loading screen).</summary>
     public void GameReadAction()
     {
+        EventManager.Instance.RegistEvent();
         PlayerData.Load();
     }
 }

@@ -1,4 +1,5 @@
 using Engine.UI;
+using Velmora.Ad;
 
 namespace Velmora.ToolUtil;
 
@@ -112,6 +113,9 @@ public class TipsView : Singleton<TipsView>
         float height = MathF.Max(ToolkitUiBuilder.ToastMinHeight, size.Y * lines + 2 * padY);
         rect.SizeDelta = new Vector2(width, height);
     }
+
+    /// <summary>Debug hook: a paced interstitial with no scene, position or close action.</summary>
+    public void TestShowAD() => CAd.instance.ad.ShowAdAnyway("", "", () => { });
 
     public void OpenLoadUI()
     {

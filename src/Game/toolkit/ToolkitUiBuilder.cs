@@ -8,11 +8,14 @@ namespace Velmora.ToolUtil;
 /// </summary>
 public static class ToolkitUiBuilder
 {
-    /// <summary>Sorting order of the toast and loading layer. Whatever must cover toasts (ads) sorts above it.</summary>
-    public const int TipsSortingOrder = 1000;
+    /// <summary>
+    /// Sorting order of the toast and loading layer: above the HUD, the dialogs and the scene-loading screen (1000).
+    /// Whatever must cover toasts (a shown ad) sorts above it.
+    /// </summary>
+    public const int TipsSortingOrder = 1100;
 
     /// <summary>Sorting order of the floating messages.</summary>
-    public const int MessageSortingOrder = 1010;
+    public const int MessageSortingOrder = 1110;
 
     public static readonly Color ToastColor = Color.Hex("#16181D");
     public static readonly Color PanelColor = Color.Hex("#202228");

@@ -97,13 +97,18 @@ public sealed class TipsViewTests : IDisposable
         button.AddComponent<Image>();
         int clicks = 0;
         button.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        var loading = Game.Scenes.StartSceneBuilder.BuildLoadingScreen();
         var view = ToolkitUiBuilder.BuildTipsLayer();
         _host.Step();
 
         var toast = view.CreateTipsUI("Please input the real account");
+        loading.Overlay.SetActive(true);
         _host.Step();
         var items = _host.World.BuildDrawList().Items.Select(i => i.Component).ToList();
-        Assert.True(items.IndexOf(toast.GetComponent<Image>()) > items.IndexOf(button.GetComponent<Image>()));
+        int toastAt = items.IndexOf(toast.GetComponent<Image>());
+        Assert.True(toastAt > items.IndexOf(button.GetComponent<Image>()));
+        Assert.True(toastAt > items.IndexOf(loading.Overlay.Find("Backdrop").GetComponent<Image>()));
+        loading.Overlay.SetActive(false);
 
         _host.Tap(button);
         Assert.Equal(1, clicks);
@@ -168,5 +173,11 @@ public sealed class TipsViewTests : IDisposable
         Assert.True(view._loadUI.ActiveSelf);
         var toast = view.Object.Children.Single(c => c.Name == "TipsUI" && c.ActiveSelf);
         Assert.Equal("Ad is not ready, please try again later.", toast.GetComponentInChildren<Text>().Value);
+
+        var ad = Velmora.Ad.CAd.instance.ad;
+        int asked = ad.showAdAnywayNum;
+        view.TestShowAD();
+        Assert.Equal(asked + 1, ad.showAdAnywayNum);
+        Assert.Equal(("", ""), (ad.interstitialAdScenes, ad.interstitialAdPosition));
     }
 }
