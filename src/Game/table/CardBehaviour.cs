@@ -174,7 +174,9 @@ public partial class CardBehaviour : Component, IPointerDownHandler, IBeginDragH
         CompleteMove();
         GamePlay.Instance?.DisableHintGame();
         CountMove();
-        var finger = Helper.GetWorldPosition();
+        // The offset is taken from where the finger went down, so the card stays under it instead of
+        // jumping by the distance the pointer travelled before the drag was recognised.
+        var finger = e != null && Camera.Main != null ? ToWorld(e.PressPosition) : Helper.GetWorldPosition();
         var pos = transform.Position;
         pointer = new Vector3(pos.X - finger.X, pos.Y - finger.Y, 0);
         parentHolder = transform.Parent;
@@ -243,6 +245,12 @@ public partial class CardBehaviour : Component, IPointerDownHandler, IBeginDragH
         for (int k = 0; k < Contains.MaximumHolderCards; k++)
             if (DoCheckOnPlayingCards((Enums.CardPlayingEnums)k)) return;
         DoErrorChoise();
+    }
+
+    private static Vector3 ToWorld(Vector2 px)
+    {
+        var w = Camera.Main.ScreenToWorld(px);
+        return new Vector3(w.X, w.Y, 0);
     }
 
     private static void CountMove()

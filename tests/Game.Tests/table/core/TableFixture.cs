@@ -58,10 +58,15 @@ public sealed class TableFixture : IDisposable
     public static string Names(IEnumerable<CardBehaviour> cards) => string.Join(" ", cards.Select(c => (c.IsUnlocked() ? "" : "~") + NameOf(c)));
 
     /// <summary>A window pixel on the visible top strip of a card (fanned cards show their top part).</summary>
-    public Vector2 VisiblePoint(CardBehaviour c)
+    public Vector2 VisiblePoint(CardBehaviour c) => Camera.Main.WorldToScreen(c.Transform.Position + GrabOffset(c));
+
+    /// <summary>An offset from the card's centre to a point where the card itself is hit (not a card above it).</summary>
+    public Vector3 GrabOffset(CardBehaviour c)
     {
         var p = c.Transform.Position;
-        return Camera.Main.WorldToScreen(new Vector3(p.X, p.Y + 0.8f, 0));
+        foreach (var o in new[] { new Vector3(0, 0.8f, 0), new Vector3(-0.6f, 0, 0), new Vector3(0.6f, 0, 0), new Vector3(-0.6f, 0.8f, 0), new Vector3(0.6f, 0.8f, 0), Vector3.Zero })
+            if (ReferenceEquals(Host.HitTest(Camera.Main.WorldToScreen(p + o)), c.Object)) return o;
+        throw new InvalidOperationException($"{NameOf(c)} is covered");
     }
 
     public Vector2 Pixel(Vector3 world) => Camera.Main.WorldToScreen(world);
@@ -74,7 +79,8 @@ public sealed class TableFixture : IDisposable
     /// <summary>Drags a card by its top strip so that its centre is released at <paramref name="centre"/>.</summary>
     public void DragTo(CardBehaviour c, Vector3 centre)
     {
-        Host.Drag(VisiblePoint(c), Pixel(centre + new Vector3(0, 0.8f, 0)));
+        var grab = GrabOffset(c);
+        Host.Drag(Pixel(c.Transform.Position + grab), Pixel(centre + grab));
     }
 
     public void TapStock()
@@ -124,6 +130,11 @@ public sealed class TableFixture : IDisposable
         Contains.Score = 0;
         Contains.Moves = 0;
         Host.Step();
+    }
+
+    public static void Near(Vector3 expected, Vector3 actual, string what = "")
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{what} expected {expected}, was {actual}");
     }
 
     public void Dispose() => Host.Dispose();
