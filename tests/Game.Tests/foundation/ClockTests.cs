@@ -5,7 +5,8 @@ namespace Game.Tests.Foundation;
 
 public class ClockTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    // A bare GameManager refuses to start without a card pool; the clock does not need one.
+    private readonly HeadlessHost _host = new(throwOnError: false);
     private readonly GameManager _gm;
     private readonly TimeSystem _clock;
 

@@ -17,9 +17,13 @@ public sealed class TableFixture : IDisposable
         Contains.Moves = 0;
         CashOutManger.CashOutBool = false;
         CashOutManger.FormCount = 0;
+        NewSkinGame.IsNewSkinGame = false;
         Prefs.SetInt(Contains.LevelKey, level);
         GameScenes.Register(Host.World);
         Host.LoadScene(Contains.GamePlayScene);
+        // These tests choose the difficulty themselves: the start overlay and its blur stay out of the way.
+        Host.Find("StartOverlay")?.SetActive(false);
+        GamePlay.Instance?.DisableBlur();
         Host.Step();
         if (deal) Deal(mode);
     }
