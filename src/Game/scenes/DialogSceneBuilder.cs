@@ -136,7 +136,7 @@ public static class DialogSceneBuilder
             handle.Add(HudWidgets.Switch(panel, "Handedness", "Right-handed", accent, new Vector2(0, 380), 760));
             sound.Add(HudWidgets.Switch(panel, "Sound", "Mute sound", accent, new Vector2(0, 250), 760));
             music.Add(HudWidgets.Switch(panel, "Music", "Mute music", accent, new Vector2(0, 120), 760));
-            themes.Add(HudWidgets.PillButton(panel, "ThemesButton", "Themes", accent, false, Ui.Center, new Vector2(0, -30), new Vector2(700, 120)));
+            themes.Add(HudWidgets.PillButton(panel, "ThemesChoice", "Themes", accent, false, Ui.Center, new Vector2(0, -30), new Vector2(700, 120)));
             again.Add(HudWidgets.PillButton(panel, "AgainButton", "Play Again", accent, true, Ui.Center, new Vector2(0, -200), new Vector2(700, 130)));
             end.Add(HudWidgets.PillButton(panel, "EndButton", "End Game", accent, false, Ui.Center, new Vector2(0, -360), new Vector2(700, 120)));
             var avatar = Ui.Node(panel, "Avatar", Ui.Center, new Vector2(0, -280), new Vector2(700, 300));
