@@ -83,7 +83,7 @@ public static class DialogSceneBuilder
         var d = Dialog<DialogThemes>(templates, "DialogThemes", (dlg, content, theme) =>
         {
             var accent = HudWidgets.Accent(theme);
-            var size = new Vector2(960, 860);
+            var size = new Vector2(960, 780);
             var (panel, _) = HudWidgets.Panel(content, "Panel", "Themes", accent, size);
             close.Add(HudWidgets.CloseCross(panel, size));
             var tiles = new (Enums.Themes Look, string Label, int Id, bool Open)[]
@@ -96,7 +96,7 @@ public static class DialogSceneBuilder
             {
                 var tile = tiles[i];
                 var x = -300 + i * 300;
-                var frame = Ui.Node(panel, "Theme_" + tile.Label, Ui.Center, new Vector2(x, -40), new Vector2(260, 460));
+                var frame = Ui.Node(panel, "Theme_" + tile.Label, Ui.Center, new Vector2(x, -60), new Vector2(260, 460));
                 var group = frame.AddComponent<CanvasGroup>();
                 var felt = Ui.Image(frame, "Felt", "felt/" + tile.Look, Color.White, Ui.Top, new Vector2(0, -170), new Vector2(250, 340), raycast: true);
                 Ui.Image(felt.Object, "Back", "cardback/" + tile.Look, Color.White, Ui.Center, new Vector2(-30, 10), HudSceneBuilder.CardCanvasSize * 0.62f)
@@ -130,16 +130,16 @@ public static class DialogSceneBuilder
         var d = Dialog<DialogOptions>(templates, "DialogOptions", (dlg, content, theme) =>
         {
             var accent = HudWidgets.Accent(theme);
-            var size = new Vector2(900, 1240);
+            var size = new Vector2(900, 1140);
             var (panel, _) = HudWidgets.Panel(content, "Panel", "Options", accent, size);
             close.Add(HudWidgets.CloseCross(panel, size));
-            handle.Add(HudWidgets.Switch(panel, "Handedness", "Right-handed", accent, new Vector2(0, 380), 760));
-            sound.Add(HudWidgets.Switch(panel, "Sound", "Mute sound", accent, new Vector2(0, 250), 760));
-            music.Add(HudWidgets.Switch(panel, "Music", "Mute music", accent, new Vector2(0, 120), 760));
-            themes.Add(HudWidgets.PillButton(panel, "ThemesChoice", "Themes", accent, false, Ui.Center, new Vector2(0, -30), new Vector2(700, 120)));
-            again.Add(HudWidgets.PillButton(panel, "AgainButton", "Play Again", accent, true, Ui.Center, new Vector2(0, -200), new Vector2(700, 130)));
-            end.Add(HudWidgets.PillButton(panel, "EndButton", "End Game", accent, false, Ui.Center, new Vector2(0, -360), new Vector2(700, 120)));
-            var avatar = Ui.Node(panel, "Avatar", Ui.Center, new Vector2(0, -280), new Vector2(700, 300));
+            handle.Add(HudWidgets.Switch(panel, "Handedness", "Right-handed", accent, new Vector2(0, 330), 760));
+            sound.Add(HudWidgets.Switch(panel, "Sound", "Mute sound", accent, new Vector2(0, 200), 760));
+            music.Add(HudWidgets.Switch(panel, "Music", "Mute music", accent, new Vector2(0, 70), 760));
+            themes.Add(HudWidgets.PillButton(panel, "ThemesChoice", "Themes", accent, false, Ui.Center, new Vector2(0, -80), new Vector2(700, 120)));
+            again.Add(HudWidgets.PillButton(panel, "AgainButton", "Play Again", accent, true, Ui.Center, new Vector2(0, -250), new Vector2(700, 130)));
+            end.Add(HudWidgets.PillButton(panel, "EndButton", "End Game", accent, false, Ui.Center, new Vector2(0, -410), new Vector2(700, 120)));
+            var avatar = Ui.Node(panel, "Avatar", Ui.Center, new Vector2(0, -330), new Vector2(700, 300));
             Ui.Image(avatar, "Ring", "ui/circle", accent, Ui.Center, new Vector2(0, 40), new Vector2(200, 200));
             Ui.Image(avatar, "Star", "icon/star", Color.White, Ui.Center, new Vector2(0, 40), new Vector2(120, 120));
             Ui.Label(avatar, "Name", "Player", 44, HudWidgets.Ink, Ui.Center, new Vector2(0, -110), new Vector2(600, 60), bold: true);

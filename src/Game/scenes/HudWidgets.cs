@@ -63,9 +63,9 @@ public static class HudWidgets
     /// <summary>A white rounded panel with a coloured title band; returns the panel and its title text.</summary>
     public static (SceneObject Panel, Text Title) Panel(SceneObject parent, string name, string title, Color accent, Vector2 size, int titleSize = 60)
     {
+        // The shadow is the panel's elder sibling, so that it is drawn beneath it.
+        Ui.Image(parent, name + "Shadow", "ui/shadow", new Color(0, 0, 0, 0.35f), Ui.Center, new Vector2(0, -14), size + new Vector2(60, 60));
         var panel = Ui.Image(parent, name, "ui/roundrect", Color.White, Ui.Center, Vector2.Zero, size, raycast: true).Object;
-        Ui.Image(panel, "Shadow", "ui/shadow", new Color(0, 0, 0, 0.35f), Ui.Center, new Vector2(0, -14), size + new Vector2(60, 60))
-            .Object.Transform.SetSiblingIndex(0);
         var band = Ui.Image(panel, "TitleBand", "ui/roundrect", accent, Ui.Top, new Vector2(0, -75), new Vector2(size.X, 150));
         Ui.Image(band.Object, "BandFoot", null, accent, Ui.Bottom, new Vector2(0, 20), new Vector2(size.X, 40));
         var t = Ui.Label(band.Object, "Title", title, titleSize, Color.White, Ui.Center, Vector2.Zero, new Vector2(size.X - 180, 140), bold: true);

@@ -24,12 +24,13 @@ public static class ResultPanelBuilder
     {
         var holder = Ui.Stretch(banner, name);
         var (panel, _) = HudWidgets.Panel(holder, "Panel", title, accent, PanelSize, 68);
-        Ui.Image(panel, "Burst", "ui/burst", accent.WithAlpha(0.25f), Ui.Top, new Vector2(0, -300), new Vector2(300, 300));
-        Ui.Image(panel, "Icon", icon, accent, Ui.Top, new Vector2(0, -300), new Vector2(160, 160));
+        Ui.Image(panel, "Burst", "ui/burst", accent.WithAlpha(0.35f), Ui.Top, new Vector2(0, -290), new Vector2(400, 400));
+        Ui.Image(panel, "Icon", icon, accent, Ui.Top, new Vector2(0, -290), new Vector2(200, 200));
         Ui.Label(panel, "Message", message, 42, HudWidgets.SoftInk, Ui.Top, new Vector2(0, -440), new Vector2(760, 70));
         score.Add(Ui.Label(panel, "Score", string.Format(HudSystem.ScoreFormat, 0), 46, HudWidgets.Ink, Ui.Top, new Vector2(0, -520), new Vector2(700, 64), bold: true));
         moves.Add(Ui.Label(panel, "Moves", string.Format(HudSystem.MoveFormat, 0), 42, HudWidgets.Ink, Ui.Top, new Vector2(0, -590), new Vector2(700, 60)));
-        time.Add(Ui.Label(panel, "Time", " 00:00", 42, HudWidgets.Ink, Ui.Top, new Vector2(0, -650), new Vector2(700, 60)));
+        Ui.Image(panel, "Clock", "icon/clock", HudWidgets.SoftInk, Ui.Top, new Vector2(-85, -650), new Vector2(40, 40));
+        time.Add(Ui.Label(panel, "Time", " 00:00", 42, HudWidgets.Ink, Ui.Top, new Vector2(20, -650), new Vector2(300, 60)));
         var group = Ui.Node(panel, "ButtonGroup", Ui.Bottom, new Vector2(0, 110), new Vector2(560, 130));
         var cg = group.AddComponent<CanvasGroup>();
         var button = HudWidgets.PillButton(group, "RestartButton", buttonText, accent, true, Ui.Center, Vector2.Zero, new Vector2(560, 130), hud.RestartGame, 50);

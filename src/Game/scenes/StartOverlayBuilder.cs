@@ -34,8 +34,8 @@ public static class StartOverlayBuilder
             touch.TouchDisableCanvasGroup(group);
         });
 
-        // Coin counter in the top corner, with a cross that tucks it away and the coin that brings it back.
-        var coinBtn = Ui.Button(root, "CoinButton", "ui/circle", new Color(0, 0, 0, 0.45f), Ui.TopRight, new Vector2(-90, -200), new Vector2(100, 100));
+        // Coin counter in the top corner, with a cross that tucks it away and the coin (under its left end) that brings it back.
+        var coinBtn = Ui.Button(root, "CoinButton", "ui/circle", new Color(0, 0, 0, 0.45f), Ui.TopRight, new Vector2(-315, -200), new Vector2(96, 96));
         Ui.Image(coinBtn.Object, "Coin", "icon/coin", HudWidgets.Gold, Ui.Center, Vector2.Zero, new Vector2(64, 64));
         var coinView = Ui.Image(root, "CoinView", "ui/pill", new Color(0, 0, 0, 0.6f), Ui.TopRight, new Vector2(-200, -200), new Vector2(340, 100), raycast: true).Object;
         Ui.Image(coinView, "Coin", "icon/coin", HudWidgets.Gold, Ui.Left, new Vector2(55, 0), new Vector2(66, 66));
