@@ -164,7 +164,7 @@ public static class HudSceneBuilder
         Ui.Image(time, "Clock", "icon/clock", new Color(1, 1, 1, 0.85f), Ui.Center, new Vector2(-font * 1.9f, 0), new Vector2(font * 0.85f, font * 0.85f));
         parts.Time.Add(Ui.Label(time, "Time", " 00:00", font, Color.White, Ui.Center, new Vector2(font * 0.4f, 0), new Vector2(300, height)));
         var buttons = Ui.Node(top, "Buttons", Ui.Right, new Vector2(-350, 0), new Vector2(700, height));
-        Buttons(buttons, touch, parts, i => new Vector2(-280 + i * 140, -6), Ui.Top, 80, 26);
+        Buttons(buttons, touch, parts, i => new Vector2(-280 + i * 140, -66), Ui.Top, 80, 26);
     }
 
     /// <summary>The hint ghost: the card's face with a soft yellow glow, on a world canvas above the cards.</summary>

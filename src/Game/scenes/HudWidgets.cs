@@ -60,12 +60,16 @@ public static class HudWidgets
         return track.Object.AddComponent<Toggle>(t => { t.TargetGraphic = track; t.Graphic = on; });
     }
 
-    /// <summary>A white rounded panel with a coloured title band; returns the panel and its title text.</summary>
+    /// <summary>
+    /// A white rounded panel with a coloured title band and a shadow beneath, shrunk to fit a short canvas;
+    /// returns the panel and its title text.
+    /// </summary>
     public static (SceneObject Panel, Text Title) Panel(SceneObject parent, string name, string title, Color accent, Vector2 size, int titleSize = 60)
     {
-        // The shadow is the panel's elder sibling, so that it is drawn beneath it.
-        Ui.Image(parent, name + "Shadow", "ui/shadow", new Color(0, 0, 0, 0.35f), Ui.Center, new Vector2(0, -14), size + new Vector2(60, 60));
-        var panel = Ui.Image(parent, name, "ui/roundrect", Color.White, Ui.Center, Vector2.Zero, size, raycast: true).Object;
+        var frame = Ui.Node(parent, name + "Frame", Ui.Center, Vector2.Zero, size);
+        frame.AddComponent<FitHeight>(f => f.Height = size.Y);
+        Ui.Image(frame, "Shadow", "ui/shadow", new Color(0, 0, 0, 0.35f), Ui.Center, new Vector2(0, -14), size + new Vector2(60, 60));
+        var panel = Ui.Image(frame, name, "ui/roundrect", Color.White, Ui.Center, Vector2.Zero, size, raycast: true).Object;
         var band = Ui.Image(panel, "TitleBand", "ui/roundrect", accent, Ui.Top, new Vector2(0, -75), new Vector2(size.X, 150));
         Ui.Image(band.Object, "BandFoot", null, accent, Ui.Bottom, new Vector2(0, 20), new Vector2(size.X, 40));
         var t = Ui.Label(band.Object, "Title", title, titleSize, Color.White, Ui.Center, Vector2.Zero, new Vector2(size.X - 180, 140), bold: true);

@@ -14,7 +14,7 @@ public static class StartOverlayBuilder
         var group = root.AddComponent<CanvasGroup>();
         Ui.Fill(root, "Scrim", null, new Color(0, 0, 0, 0.35f));
 
-        var card = Ui.Node(root, "Card", Ui.Center, new Vector2(0, 40), new Vector2(820, 1000));
+        var card = Ui.Node(root, "Card", Ui.Center, Vector2.Zero, new Vector2(820, 1000));
         var (panel, _) = HudWidgets.Panel(card, "Panel", GameSettings.Current.ProductName, Color.Hex("#1F8A5B"), new Vector2(820, 1000), 64);
         Ui.Image(panel, "BackFan", "cardback/Default", Color.White, Ui.Top, new Vector2(-70, -330), HudSceneBuilder.CardCanvasSize * 0.9f)
             .Transform.LocalEulerAngles = new Vector3(0, 0, 10);

@@ -147,7 +147,7 @@ public class DialogTests
         Assert.False(options.Object.ActiveSelf);
         Assert.True(DialogSystem.Instance.dialogThemes.Object.ActiveSelf);
         Assert.True(GamePlay.Instance.blur.Enabled);
-        f.Host.Tap(DialogSystem.Instance.dialogThemes.Content_Default.Find("Panel").Find("Close"));
+        f.Host.Tap(DialogSystem.Instance.dialogThemes.Content_Default.FindDeep("Close"));
         f.Run(0.3f);
         Assert.False(DialogSystem.Instance.IsHaveDialogUsing());
         Assert.False(GamePlay.Instance.blur.Enabled);
