@@ -12,7 +12,7 @@ public static class ResultPanelBuilder
         var banner = Ui.Stretch(canvas, "ResultBanner");
         Ui.Fill(banner, "Scrim", null, HudWidgets.Scrim);
         var win = Panel(banner, "WinPanel", "You Win!", Color.Hex("#F9A825"), "icon/trophy", "Every card is home.", "Next Deal", hud, score, moves, time);
-        var lose = Panel(banner, "LosePanel", "No More Moves", Color.Hex("#546E7A"), "icon/back", "This deal cannot go on.", "Try Again", hud, score, moves, time);
+        var lose = Panel(banner, "LosePanel", "No More Moves", Color.Hex("#546E7A"), "icon/restart", "This deal cannot go on.", "Try Again", hud, score, moves, time);
         win.SetActive(false);
         lose.SetActive(false);
         banner.SetActive(false);
