@@ -5,5 +5,10 @@ namespace Bench;
 public static class Program
 {
     // Every benchmark class in this assembly is listed; pick with --filter, e.g. --filter '*MoneyText*'.
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // The table's frame benchmark is a plain timing program (percentiles per frame), not a BenchmarkDotNet run.
+        if (args.Length > 0 && args[0] == "--table-frames") { TableFrames.Run(args); return; }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

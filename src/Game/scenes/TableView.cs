@@ -3,16 +3,18 @@ using Engine.UI;
 namespace Game.Scenes;
 
 /// <summary>
-/// Fits the camera to the table for the window's shape (the layout is authored for a 9:16 portrait and a
-/// 16:9 landscape view, aligned to the top edge) and keeps the felt of every layout root covering the view
+/// Fits the camera to the table for the window's shape (the table's top sits just under the HUD strip, the
+/// whole table and its width stay in view) and keeps the felt of every layout root covering the view
 /// in the picture of the theme in force.
 /// </summary>
 public class TableView : Component
 {
-    /// <summary>Half the visible height the portrait layout is authored for, and the half width it needs.</summary>
-    public float PortraitHalfHeight = 10.8f, PortraitHalfWidth = 6.15f;
-    /// <summary>The same for the landscape layout.</summary>
-    public float LandscapeHalfHeight = 8.0f, LandscapeHalfWidth = 11.6f;
+    /// <summary>Top and bottom of the portrait table below the HUD strip, and the half width it needs (world units).</summary>
+    public float PortraitTop = 9.34f, PortraitBottom = -10.8f, PortraitHalfWidth = 6.15f;
+    /// <summary>The same for the landscape table.</summary>
+    public float LandscapeTop = 6.04f, LandscapeBottom = -8.0f, LandscapeHalfWidth = 11.6f;
+    /// <summary>Height of the HUD strip over the table, in reference canvas units (1080 x 1920, matched half by width and half by height).</summary>
+    public float HudStrip = 132f;
     public float CanvasUnitsPerWorldUnit = 140f;
     public List<Image> Felts = new();
 
@@ -33,17 +35,23 @@ public class TableView : Component
             _w = w; _h = h;
             float aspect = h > 0 ? (float)w / h : 1f;
             bool portrait = w < h;
-            float top = portrait ? PortraitHalfHeight : LandscapeHalfHeight;
-            float size = portrait ? MathF.Max(PortraitHalfHeight, PortraitHalfWidth / aspect) : MathF.Max(LandscapeHalfHeight, LandscapeHalfWidth / aspect);
+            float top = portrait ? PortraitTop : LandscapeTop;
+            float bottom = portrait ? PortraitBottom : LandscapeBottom;
+            float halfWidth = portrait ? PortraitHalfWidth : LandscapeHalfWidth;
+            // The strip's share of the window height; the view must hold the table plus the strip above it.
+            float scale = MathF.Sqrt(w / 1080f * (h / 1920f));
+            float strip = h > 0 ? MathF.Min(0.5f, HudStrip * scale / h) : 0f;
+            float size = MathF.Max((top - bottom) / (2f * (1f - strip)), halfWidth / aspect);
+            float viewTop = top + strip * 2f * size;
             cam.OrthographicSize = size;
             var p = cam.Transform.LocalPosition;
-            cam.Transform.LocalPosition = new Vector3(0, top - size, p.Z);
+            cam.Transform.LocalPosition = new Vector3(0, viewTop - size, p.Z);
             var view = new Vector2(size * aspect * 2f, size * 2f) * CanvasUnitsPerWorldUnit * 1.05f;
             foreach (var f in Felts)
             {
                 if (f == null) continue;
                 f.RectTransform.SizeDelta = view;
-                f.RectTransform.AnchoredPosition = new Vector2(0, (top - size) * CanvasUnitsPerWorldUnit);
+                f.RectTransform.AnchoredPosition = new Vector2(0, (viewTop - size) * CanvasUnitsPerWorldUnit);
             }
         }
         var theme = GamePlay.Instance != null ? GamePlay.Instance.GameThemes : Contains.CurrentStyle;

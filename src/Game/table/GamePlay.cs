@@ -19,6 +19,9 @@ public partial class GamePlay : Singleton<GamePlay>
     public RectTransform PortraitLeftTransform;
     public RectTransform PortraitRightTransform;
 
+    /// <summary>The table's background music, started with every deal.</summary>
+    public const string BackgroundMusic = "Card_bg1";
+
     /// <summary>Pause before each dealt card.</summary>
     public const float DealStep = 0.035f;
 
@@ -92,6 +95,7 @@ public partial class GamePlay : Singleton<GamePlay>
 
     public IEnumerator Introdution()
     {
+        Velmora.ToolUtil.MusicUtil.Instance.PlayBGMusic(BackgroundMusic);
         yield return Wait.Until(() => GameManager.Instance != null && GameManager.Instance.ModeGame != Enums.ModeGame.None);
         yield return Wait.Seconds(1.0f);
     }

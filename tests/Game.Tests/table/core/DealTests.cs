@@ -88,6 +88,7 @@ public class DealTests
         Assert.True(t.Host.RunUntil(() => GameManager.Instance.IsGameReady(), 2f));
         Assert.Equal(24, Stock.cardsUsingLock.Count);
         Assert.Equal(Enums.ModeGame.Hard, GameManager.Instance.ModeGame);
+        Assert.Equal("Card_bg1", Velmora.ToolUtil.MusicUtil.Instance.BgSource.Clip?.Name);
     }
 
     [Fact]

@@ -89,7 +89,7 @@ public class MoveRuleTests
         t.Arrange(columns: new[] { moving }, foundations: new[] { pile });
         t.DragTo(Card(moving), NextOnFoundation(1));
         t.Settle();
-        Assert.Equal(accepted, TableFixture.Foundation(1).Contains(Card(moving)));
+        Assert.Equal(accepted, Pile(1).Contains(Card(moving)));
     }
 
     [Fact]
@@ -100,11 +100,11 @@ public class MoveRuleTests
         t.DragTo(Card("H2"), NextOnFoundation(1));
         t.Settle();
         Assert.Equal("H2 S1", Names(Column(1)));
-        Assert.Equal("H1", Names(TableFixture.Foundation(1)));
+        Assert.Equal("H1", Names(Pile(1)));
         t.Tap(Card("H2"));
         t.Settle();
         Assert.Equal("H2 S1", Names(Column(1)));
-        Assert.Equal("H1", Names(TableFixture.Foundation(1)));
+        Assert.Equal("H1", Names(Pile(1)));
     }
 
     [Fact]
@@ -115,11 +115,11 @@ public class MoveRuleTests
         // H2 fits column 1 and foundation 2: the foundation wins.
         t.Tap(Card("H2"));
         t.Settle();
-        Assert.Equal("H1 H2", Names(TableFixture.Foundation(2)));
+        Assert.Equal("H1 H2", Names(Pile(2)));
         // An Ace with the first pile free goes to pile 1.
         t.Tap(Card("D1"));
         t.Settle();
-        Assert.Equal("D1", Names(TableFixture.Foundation(1)));
+        Assert.Equal("D1", Names(Pile(1)));
         // H9 fits columns 3 and 5: the lower-numbered column wins.
         t.Tap(Card("H9"));
         t.Settle();
@@ -135,7 +135,7 @@ public class MoveRuleTests
         t.Tap(Card("H2"));
         t.Settle();
         Assert.Equal("S3 H2", Names(Column(1)));
-        Assert.All(Enumerable.Range(1, 4), j => Assert.Empty(TableFixture.Foundation(j)));
+        Assert.All(Enumerable.Range(1, 4), j => Assert.Empty(Pile(j)));
     }
 
     [Fact]
@@ -196,7 +196,7 @@ public class MoveRuleTests
         t.Tap(ace);
         Assert.True(ace.animation.GetBool("IsRotation"));
         t.Settle();
-        Assert.Equal("C1", Names(TableFixture.Foundation(1)));
+        Assert.Equal("C1", Names(Pile(1)));
         Assert.Equal("S5", Names(Column(1)));
         Assert.Equal(2, Contains.Moves);
     }

@@ -17,7 +17,6 @@ public sealed class TableFixture : IDisposable
         Contains.Moves = 0;
         CashOutManger.CashOutBool = false;
         CashOutManger.FormCount = 0;
-        NewSkinGame.IsNewSkinGame = false;
         Prefs.SetInt(Contains.LevelKey, level);
         GameScenes.Register(Host.World);
         Host.LoadScene(Contains.GamePlayScene);
@@ -48,7 +47,7 @@ public sealed class TableFixture : IDisposable
     public static List<CardBehaviour> Cards => PoolSystem.Instance.ItemProperties;
 
     public static List<CardBehaviour> Column(int k) => Columns.GetCards((Enums.CardPlayingEnums)(k - 1));
-    public static List<CardBehaviour> Foundation(int j) => Foundations.GetCards((Enums.ResultManager)(j - 1));
+    public static List<CardBehaviour> Pile(int j) => Foundations.GetCards((Enums.ResultManager)(j - 1));
 
     /// <summary>Short card name: suit letter and rank, e.g. "H13".</summary>
     public static string NameOf(CardBehaviour c)
@@ -100,7 +99,7 @@ public sealed class TableFixture : IDisposable
     {
         CardBehaviour.CompleteAllMoves();
         for (int k = 1; k <= 7; k++) Column(k).Clear();
-        for (int j = 1; j <= 4; j++) Foundation(j).Clear();
+        for (int j = 1; j <= 4; j++) Pile(j).Clear();
         Stock.cardsUsingLock.Clear();
         Stock.cardUsingUnlock.Clear();
         UndoSystem.Instance.states.Clear();
@@ -120,7 +119,7 @@ public sealed class TableFixture : IDisposable
             return list;
         }
         for (int k = 0; k < 7; k++) Column(k + 1).AddRange(Parse(columns != null && k < columns.Length ? columns[k] : "", null, Enums.CardBoard.CardUse));
-        for (int j = 0; j < 4; j++) Foundation(j + 1).AddRange(Parse(foundations != null && j < foundations.Length ? foundations[j] : "", true, Enums.CardBoard.CardUse));
+        for (int j = 0; j < 4; j++) Pile(j + 1).AddRange(Parse(foundations != null && j < foundations.Length ? foundations[j] : "", true, Enums.CardBoard.CardUse));
         var named = Parse(stock, false, Enums.CardBoard.CardHint);
         var rest = Cards.Where(c => !used.Contains(c)).ToList();
         foreach (var c in rest) { c.UpdateStateCard(Enums.CardBoard.CardHint); c.UnlockCard(false); }

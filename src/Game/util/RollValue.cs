@@ -1,0 +1,4 @@
+/// <summary>The table's rolling label display.</summary>
+public class RollValue : RollValueBase<RollValue, tagDate>
+{
+}

@@ -1,0 +1,6 @@
+namespace Velmora.ToolUtil;
+
+/// <summary>One rolling label of the framework's <see cref="RollValue"/>.</summary>
+public class tagDate : TagDateBase
+{
+}
