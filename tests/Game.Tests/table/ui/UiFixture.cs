@@ -103,7 +103,7 @@ public sealed class UiFixture : IDisposable
     {
         CardBehaviour.CompleteAllMoves();
         for (int k = 1; k <= 7; k++) TableFixture.Column(k).Clear();
-        for (int j = 1; j <= 4; j++) TableFixture.Foundation(j).Clear();
+        for (int j = 1; j <= 4; j++) TableFixture.Pile(j).Clear();
         var st = TableFixture.Stock;
         st.cardsUsingLock.Clear();
         st.cardUsingUnlock.Clear();
@@ -124,7 +124,7 @@ public sealed class UiFixture : IDisposable
             return list;
         }
         for (int k = 0; k < 7; k++) TableFixture.Column(k + 1).AddRange(Parse(columns != null && k < columns.Length ? columns[k] : "", null, Enums.CardBoard.CardUse));
-        for (int j = 0; j < 4; j++) TableFixture.Foundation(j + 1).AddRange(Parse(foundations != null && j < foundations.Length ? foundations[j] : "", true, Enums.CardBoard.CardUse));
+        for (int j = 0; j < 4; j++) TableFixture.Pile(j + 1).AddRange(Parse(foundations != null && j < foundations.Length ? foundations[j] : "", true, Enums.CardBoard.CardUse));
         var named = Parse(stock, false, Enums.CardBoard.CardHint);
         var wasteCards = Parse(waste, true, Enums.CardBoard.CardHint);
         var rest = TableFixture.Cards.Where(c => !used.Contains(c)).ToList();

@@ -57,7 +57,7 @@ public class WinLoseTests
         f.Arrange(new[] { "S13 H12", "H13 S12", "D13 C12", "C13 D12 H11" },
             new[] { UiFixture.Suit('S', 1, 11), UiFixture.Suit('H', 1, 10), UiFixture.Suit('D', 1, 11), UiFixture.Suit('C', 1, 11) },
             restInStock: false);
-        var foundations = Enumerable.Range(1, 4).Select(TableFixture.Foundation).ToArray();
+        var foundations = Enumerable.Range(1, 4).Select(TableFixture.Pile).ToArray();
         int Up() => foundations.Sum(p => p.Count);
         Assert.Equal(43, Up());
 
