@@ -109,10 +109,10 @@ public sealed class UiFixture : IDisposable
         st.cardUsingUnlock.Clear();
         UndoSystem.Instance.states.Clear();
         var used = new HashSet<CardBehaviour>();
-        List<CardBehaviour> Parse(string spec, bool? faceUp, Enums.CardBoard board)
+        List<CardBehaviour> Parse(string layout, bool? faceUp, Enums.CardBoard board)
         {
             var list = new List<CardBehaviour>();
-            foreach (var token in (spec ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            foreach (var token in (layout ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
                 bool down = token.StartsWith('~');
                 var c = TableFixture.Card(down ? token[1..] : token);
