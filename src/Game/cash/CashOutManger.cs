@@ -10,4 +10,8 @@ public class CashOutManger : Component
 
     /// <summary>Number of cash overlays open now; the table clock stands still while it is not 0.</summary>
     public static int FormCount;
+
+    public bool _isNextLevel;
+
+    public void SetNextLevel() => _isNextLevel = true;
 }

@@ -2,20 +2,185 @@ using Engine.UI;
 
 namespace Game.Scenes;
 
-/// <summary>The HUD, panels and dialogs of the play scene.</summary>
+/// <summary>
+/// The HUD, panels, start overlay, dialogs and hint ghost of the play scene, with their managers. Portrait is
+/// authored on the 1080 x 1920 reference; landscape on 1920 x 1080.
+/// </summary>
 public static class HudSceneBuilder
 {
+    public const int HudOrder = 10;
+    public const int DialogOrder = 20;
+    public const int HintOrder = 60;
+    /// <summary>Canvas units per world unit of the table (a 1.5 x 2.0 card is 210 x 280 units).</summary>
+    public const float TableCanvasScale = 140f;
+    public static readonly Vector2 CardCanvasSize = new(210, 280);
+
+    private sealed class HudParts
+    {
+        public readonly List<Text> Time = new(), Score = new(), Moves = new();
+        public readonly List<Image> Undo = new(), Hint = new(), Restart = new(), Themes = new();
+        public readonly List<RectTransform> Bars = new();
+    }
+
     public static void Build(SceneObject managers)
     {
-        var canvas = Ui.ScreenCanvas("HUD", 10);
-        var top = Ui.Node(canvas.Object, "TopBar", Ui.Top, Vector2.Zero, new Vector2(0, 120), new Vector2(0.5f, 1f));
+        var touch = new SceneObject("TouchEventSystem", managers).AddComponent<TouchEventSystem>();
+        BuildSound(managers);
+        var hud = new SceneObject("HudSystem", managers).AddComponent<HudSystem>();
+        var parts = new HudParts();
+
+        var canvas = Ui.ScreenCanvas("HUD", HudOrder);
+        var hudRoot = Ui.Stretch(canvas.Object, "HudRoot");
+        var hudGroup = hudRoot.AddComponent<CanvasGroup>();
+        var portrait = Ui.Stretch(hudRoot, "Portrait");
+        var landscape = Ui.Stretch(hudRoot, "Landscape");
+        BuildPortraitHud(portrait, touch, parts);
+        BuildLandscapeHud(landscape, touch, parts);
+        hudRoot.AddComponent<HudLayout>(l => { l.Portrait = portrait; l.Landscape = landscape; });
+
+        // Frosted backdrop behind the start overlay, panels and dialogs; on while the start overlay shows.
+        var blur = Ui.Stretch(canvas.Object, "Blur").AddComponent<BlurPanel>(b => { b.Radius = 10f; b.Color = new Color(0, 0, 0, 0.25f); });
+
+        var (banner, win, lose) = ResultPanelBuilder.Build(canvas.Object, hud, parts.Score, parts.Moves, parts.Time);
+        StartOverlayBuilder.Build(canvas.Object, touch);
+
+        hud.UITimeDisplay = parts.Time.ToArray();
+        hud.UIScoreDisplay = parts.Score.ToArray();
+        hud.UIMoveDisplay = parts.Moves.ToArray();
+        hud.UIBanner = banner;
+        hud.UIWin = win;
+        hud.UILose = lose;
+        hud.HudUI = hudGroup;
+        hud.barMenu = parts.Bars.ToArray();
+        hud.imageContents = new UIImageContents
+        {
+            ImageUndo = parts.Undo.ToArray(),
+            ImageHint = parts.Hint.ToArray(),
+            ImageRestart = parts.Restart.ToArray(),
+            ImageThemes = parts.Themes.ToArray(),
+        };
+        hud.spriteContents = new[] { ThemeSprites(Enums.Themes.Default), ThemeSprites(Enums.Themes.Candy), ThemeSprites(Enums.Themes.newskin) };
+
+        DialogSceneBuilder.Build(managers);
+        BuildHintGhost(managers);
+        TableHooks.Wire(managers, hud, blur);
+    }
+
+    private static void BuildSound(SceneObject managers)
+    {
+        new SceneObject("SoundSystems", managers).AddComponent<SoundSystems>(s =>
+        {
+            s.soundItems = new[]
+            {
+                new SoundItems { soundIndex = Enums.SoundIndex.Draw, sound = AudioClip.Named("Table_Draw", 0.12f) },
+                new SoundItems { soundIndex = Enums.SoundIndex.Error, sound = AudioClip.Named("Table_Error", 0.3f) },
+                new SoundItems { soundIndex = Enums.SoundIndex.Press, sound = AudioClip.Named("Table_Press", 0.08f) },
+            };
+            s.musicItems = new[]
+            {
+                new MusicItems { musicIndex = Enums.MusicIndex.WinMusic, music = AudioClip.Named("Table_WinMusic", 3.2f) },
+                new MusicItems { musicIndex = Enums.MusicIndex.LoseMusic, music = AudioClip.Named("Table_LoseMusic", 2.6f) },
+            };
+        });
+    }
+
+    /// <summary>One theme's HUD and table pictures.</summary>
+    public static UISpriteContents ThemeSprites(Enums.Themes theme) => new()
+    {
+        StyleId = theme,
+        spriteUndo = Sprite.Named("icon/undo"),
+        spriteRestart = Sprite.Named("icon/restart"),
+        spriteHint = Sprite.Named("icon/hint"),
+        spriteTheme = Sprite.Named("icon/themes"),
+        spriteResultCards = Sprite.Named("slot/foundation", CardCanvasSize.X, CardCanvasSize.Y),
+        spriteResetCards = Sprite.Named("slot/stock", CardCanvasSize.X, CardCanvasSize.Y),
+        spritePortraitBackground = Sprite.Named("felt/" + theme, 1080, 1920),
+        spriteLandscapeBackground = Sprite.Named("felt/" + theme, 1080, 1920),
+    };
+
+    private static void TopStrip(SceneObject layout, float height, int fontSize, float width, HudParts parts)
+    {
+        var top = Ui.Node(layout, "TopStrip", Ui.Top, Vector2.Zero, new Vector2(0, height), new Vector2(0.5f, 1f));
         top.RectTransform.AnchorMin = new Vector2(0, 1);
         top.RectTransform.AnchorMax = new Vector2(1, 1);
-        top.RectTransform.SizeDelta = new Vector2(0, 120);
-        top.AddComponent<Image>(i => { i.Color = new Color(0, 0, 0, 0.4f); i.RaycastTarget = false; });
-        Ui.Label(top, "Score", "Score: 0", 44, Color.White, new Vector2(1 / 6f, 0.5f), Vector2.Zero, new Vector2(340, 100));
-        Ui.Label(top, "Moves", "Moves: 0", 44, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340, 100));
-        var time = Ui.Label(top, "Time", " 00:00", 44, Color.White, new Vector2(5 / 6f, 0.5f), Vector2.Zero, new Vector2(340, 100));
-        canvas.Object.AddComponent<HudClockText>(h => h.Target = time);
+        top.RectTransform.SizeDelta = new Vector2(0, height);
+        top.AddComponent<Image>(i => { i.Color = HudWidgets.StripColor; i.RaycastTarget = false; });
+        float cell = width / 3f;
+        parts.Score.Add(Ui.Label(top, "Score", string.Format(HudSystem.ScoreFormat, 0), fontSize, Color.White, new Vector2(1 / 6f, 0.5f), Vector2.Zero, new Vector2(cell, height)));
+        parts.Moves.Add(Ui.Label(top, "Moves", string.Format(HudSystem.MoveFormat, 0), fontSize, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(cell, height)));
+        var time = Ui.Node(top, "TimeBox", new Vector2(5 / 6f, 0.5f), Vector2.Zero, new Vector2(cell, height));
+        Ui.Image(time, "Clock", "icon/clock", new Color(1, 1, 1, 0.85f), Ui.Center, new Vector2(-fontSize * 1.9f, 0), new Vector2(fontSize * 0.85f, fontSize * 0.85f));
+        parts.Time.Add(Ui.Label(time, "Time", " 00:00", fontSize, Color.White, Ui.Center, new Vector2(fontSize * 0.4f, 0), new Vector2(cell, height)));
+    }
+
+    private static void Buttons(SceneObject bar, TouchEventSystem touch, HudParts parts, Func<int, Vector2> position, Vector2 anchor, float diameter, int labelSize)
+    {
+        bool Playing() => GameManager.Instance != null && GameManager.Instance.IsGameReady();
+        var items = new (string Name, string Icon, string Label, Action Click, List<Image> Themed, bool Gate)[]
+        {
+            ("Undo", "icon/undo", "Undo", touch.TouchUndo, parts.Undo, true),
+            ("Hint", "icon/hint", "Hint", touch.TouchHintGame, parts.Hint, true),
+            ("Restart", "icon/restart", "Restart", touch.TouchRestartGame, parts.Restart, false),
+            ("Themes", "icon/themes", "Themes", touch.DoShowDialogThemes, parts.Themes, false),
+            ("Options", "icon/options", "Options", () => touch.TouchDialogOptions(true), null, false),
+        };
+        for (int i = 0; i < items.Length; i++)
+        {
+            var it = items[i];
+            var (button, icon) = HudWidgets.RoundButton(bar, it.Name + "Button", it.Icon, it.Label, anchor, position(i), diameter, labelSize, it.Click);
+            it.Themed?.Add(icon);
+            if (it.Gate) button.Object.Parent.GetComponent<InteractableWhen>().Condition = Playing;
+        }
+    }
+
+    private static void BuildPortraitHud(SceneObject layout, TouchEventSystem touch, HudParts parts)
+    {
+        TopStrip(layout, 130, 46, 1080, parts);
+        // The bar hangs from a point on the bottom edge, so its local Y is its top edge's height above the bottom:
+        // 250 normally, 400 with a banner below it.
+        var dock = Ui.Node(layout, "BottomDock", Ui.Bottom, Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0f));
+        var bar = Ui.Node(dock, "MenuBar", Ui.Center, new Vector2(0, HudSystem.BarHiddenY), new Vector2(1080, 250), new Vector2(0.5f, 1f));
+        Ui.Fill(bar, "Shade", "ui/gradient_v", new Color(0, 0, 0, 0.35f), raycast: false);
+        parts.Bars.Add(bar.RectTransform);
+        Buttons(bar, touch, parts, i => new Vector2(-412 + i * 206, -14), Ui.Top, 132, 34);
+    }
+
+    // Landscape has little height to spare: the texts take the left half of the top strip, the buttons the right.
+    private static void BuildLandscapeHud(SceneObject layout, TouchEventSystem touch, HudParts parts)
+    {
+        const float height = 132;
+        var top = Ui.Node(layout, "TopStrip", Ui.Top, Vector2.Zero, new Vector2(0, height), new Vector2(0.5f, 1f));
+        top.RectTransform.AnchorMin = new Vector2(0, 1);
+        top.RectTransform.AnchorMax = new Vector2(1, 1);
+        top.RectTransform.SizeDelta = new Vector2(0, height);
+        top.AddComponent<Image>(i => { i.Color = HudWidgets.StripColor; i.RaycastTarget = false; });
+        var texts = Ui.Stretch(top, "Texts");
+        texts.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        texts.RectTransform.SizeDelta = Vector2.Zero;
+        const int font = 40;
+        parts.Score.Add(Ui.Label(texts, "Score", string.Format(HudSystem.ScoreFormat, 0), font, Color.White, new Vector2(1 / 6f, 0.5f), Vector2.Zero, new Vector2(300, height)));
+        parts.Moves.Add(Ui.Label(texts, "Moves", string.Format(HudSystem.MoveFormat, 0), font, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, height)));
+        var time = Ui.Node(texts, "TimeBox", new Vector2(5 / 6f, 0.5f), Vector2.Zero, new Vector2(300, height));
+        Ui.Image(time, "Clock", "icon/clock", new Color(1, 1, 1, 0.85f), Ui.Center, new Vector2(-font * 1.9f, 0), new Vector2(font * 0.85f, font * 0.85f));
+        parts.Time.Add(Ui.Label(time, "Time", " 00:00", font, Color.White, Ui.Center, new Vector2(font * 0.4f, 0), new Vector2(300, height)));
+        var buttons = Ui.Node(top, "Buttons", Ui.Right, new Vector2(-350, 0), new Vector2(700, height));
+        Buttons(buttons, touch, parts, i => new Vector2(-280 + i * 140, -66), Ui.Top, 80, 26);
+    }
+
+    /// <summary>The hint ghost: the card's face with a soft yellow glow, on a world canvas above the cards.</summary>
+    private static void BuildHintGhost(SceneObject managers)
+    {
+        var root = SceneObject.CreateUI("HintCanvas");
+        root.AddComponent<Canvas>(c => { c.Mode = CanvasMode.WorldSpace; c.SortingOrder = HintOrder; });
+        root.Transform.LocalScale = new Vector3(1 / TableCanvasScale, 1 / TableCanvasScale, 1);
+        var holder = Ui.Node(root, "HintGhost", Ui.Center, Vector2.Zero, CardCanvasSize);
+        var glow = Ui.Image(holder, "Glow", "ui/glow", HudWidgets.GlowYellow.WithAlpha(0.9f), Ui.Center, Vector2.Zero, CardCanvasSize + new Vector2(110, 110));
+        var face = Ui.Image(holder, "Card", "card/S1", Color.White, Ui.Center, Vector2.Zero, CardCanvasSize);
+        new SceneObject("HintCardsManager", managers).AddComponent<HintCardsManager>(h =>
+        {
+            h.HolderHintCards = holder;
+            h.Cards = face;
+            h.Glow = glow;
+        });
     }
 }

@@ -1,6 +1,5 @@
-// Placeholder: completed by the table UI work.
 public partial class CardBehaviour
 {
-    /// <summary>Drops the card's hint state.</summary>
-    public void DisableOutline() { }
+    /// <summary>Drops the card's hint state: the ghost stops.</summary>
+    public void DisableOutline() => HintCardsManager.Instance?.DisableHint();
 }

@@ -1,4 +1,4 @@
-// Placeholder: completed by the table UI work.
+using System.Collections;
 using Engine;
 
 public partial class GamePlay
@@ -6,7 +6,53 @@ public partial class GamePlay
     public Routine winingHandle;
     public Routine lostHandle;
 
-    public void DoCheckWiningCondition() { }
+    /// <summary>After every arrival of a move: won once no card is face down and stock and waste are empty.</summary>
+    public void DoCheckWiningCondition()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null || gm.IsGameEnd()) return;
+        if (!IsUnlockedAllCards()) return;
+        winingHandle?.Kill();
+        winingHandle = Routines.Run(DoWining());
+    }
 
-    public void CheckIsConditionLose() { }
+    public bool IsUnlockedAllCards()
+    {
+        var stock = HidenCardsManager.Instance;
+        return CardLocked.Count == 0 && (stock == null || !stock.IsExistAnyCards());
+    }
+
+    /// <summary>Game over, counters up, the remaining column cards sent up one by one, then the win panel.</summary>
+    public IEnumerator DoWining()
+    {
+        GameManager.Instance.UpdateState(Enums.StateGame.GameOver);
+        Contains.Level += 1;
+        Contains.Coin += 1;
+        var columns = PlayingCardsManager.Instance;
+        while (columns != null && columns.IsHaveCards())
+        {
+            if (columns.CollectCardsToResultHolder()) yield return Wait.Seconds(Contains.DurationDraw);
+            else yield return null;
+        }
+        yield return Wait.Seconds(Contains.DurationPreview);
+        HudSystem.Instance?.EnableWin();
+    }
+
+    public void CheckIsConditionLose()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null || gm.IsGameEnd() || !gm.IsGameReady()) return;
+        lostHandle?.Kill();
+        lostHandle = Routines.Run(DoLose());
+    }
+
+    public IEnumerator DoLose()
+    {
+        if (IsCanotMove())
+        {
+            HudSystem.Instance?.EnableLose();
+            GameManager.Instance.UpdateState(Enums.StateGame.GameOver);
+        }
+        yield break;
+    }
 }

@@ -17,6 +17,7 @@ public sealed class TableFixture : IDisposable
         Contains.Moves = 0;
         CashOutManger.CashOutBool = false;
         CashOutManger.FormCount = 0;
+        NewSkinGame.IsNewSkinGame = false;   // the start overlay's once-per-run flag, left set by earlier tables
         Prefs.SetInt(Contains.LevelKey, level);
         GameScenes.Register(Host.World);
         Host.LoadScene(Contains.GamePlayScene);

@@ -1,0 +1,155 @@
+using Engine.UI;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The dialog manager and its three dialog templates (options, themes, the yes/no question), each in a Default
+/// and a Candy skin, opened and closed by a short scale-and-fade animation.
+/// </summary>
+public static class DialogSceneBuilder
+{
+    public const float OpenSeconds = 0.25f;
+    public const float CloseSeconds = 0.2f;
+
+    public static DialogSystem Build(SceneObject managers)
+    {
+        var canvas = Ui.ScreenCanvas("Dialogs", HudSceneBuilder.DialogOrder);
+        var templates = Ui.Stretch(canvas.Object, "DialogTemplates");
+        templates.SetActive(false);
+        var system = Ui.Stretch(canvas.Object, "DialogSystem").AddComponent<DialogSystem>(d =>
+        {
+            d.YesNoTemplate = YesNo(templates);
+            d.ThemesTemplate = Themes(templates);
+            d.OptionsTemplate = Options(templates);
+        });
+        return system;
+    }
+
+    private static T Dialog<T>(SceneObject templates, string name, Action<T, SceneObject, Enums.Themes> skin) where T : DialogInterface, new()
+    {
+        var root = Ui.Stretch(templates, name);
+        root.AddComponent<CanvasGroup>();
+        Ui.Fill(root, "Scrim", null, HudWidgets.Scrim);
+        var animator = root.AddComponent<Animator>();
+        animator.AddClip(new AnimClip("Open", OpenSeconds, (o, t) => Pose(o, t, Easing.Evaluate(Ease.OutBack, t))));
+        animator.AddClip(new AnimClip("Close", CloseSeconds, (o, t) => Pose(o, 1f - t, 1f - 0.08f * t)).WithEvent(1f, DialogInterface.HideEvent));
+        animator.Bind("IsOpen", true, "Open").Bind("IsClose", true, "Close");
+        var dialog = root.AddComponent<T>(d => d.controller = animator);
+        foreach (var theme in new[] { Enums.Themes.Default, Enums.Themes.Candy })
+        {
+            var content = Ui.Stretch(root, "Content_" + theme);
+            skin(dialog, content, theme);
+        }
+        return dialog;
+    }
+
+    // Fades the dialog and scales its two skins (open: 0.85 -> 1 with a little overshoot).
+    private static void Pose(SceneObject o, float alpha, float scaleT)
+    {
+        var g = o.GetComponent<CanvasGroup>();
+        if (g != null) g.Alpha = MathX.Clamp01(alpha);
+        float s = 0.85f + 0.15f * scaleT;
+        foreach (var name in new[] { "Content_Default", "Content_Candy" })
+        {
+            var c = o.Find(name);
+            if (c != null) c.Transform.LocalScale = new Vector3(s, s, 1);
+        }
+    }
+
+    private static DialogYesNo YesNo(SceneObject templates)
+    {
+        var titles = new List<Text>(); var messages = new List<Text>();
+        var yes = new List<Button>(); var no = new List<Button>(); var close = new List<Button>();
+        var d = Dialog<DialogYesNo>(templates, "DialogYesNo", (dlg, content, theme) =>
+        {
+            var accent = HudWidgets.Accent(theme);
+            var size = new Vector2(880, 720);
+            var (panel, title) = HudWidgets.Panel(content, "Panel", "", accent, size);
+            titles.Add(title);
+            close.Add(HudWidgets.CloseCross(panel, size));
+            messages.Add(Ui.Label(panel, "Message", "", 48, HudWidgets.Ink, Ui.Center, new Vector2(0, 40), new Vector2(760, 240)));
+            yes.Add(HudWidgets.PillButton(panel, "Yes", "Yes", accent, true, Ui.Bottom, new Vector2(-190, 120), new Vector2(330, 120)));
+            no.Add(HudWidgets.PillButton(panel, "No", "No", accent, false, Ui.Bottom, new Vector2(190, 120), new Vector2(330, 120)));
+            if (theme == Enums.Themes.Default) dlg.Content_Default = content; else dlg.Content_Candy = content;
+        });
+        d.UITitle = titles.ToArray(); d.UIMessage = messages.ToArray();
+        d.YesButtons = yes.ToArray(); d.NoButtons = no.ToArray(); d.CloseButtons = close.ToArray();
+        return d;
+    }
+
+    private static DialogThemes Themes(SceneObject templates)
+    {
+        var buttons = new List<Button>(); var ids = new List<int>(); var close = new List<Button>();
+        var d = Dialog<DialogThemes>(templates, "DialogThemes", (dlg, content, theme) =>
+        {
+            var accent = HudWidgets.Accent(theme);
+            var size = new Vector2(960, 780);
+            var (panel, _) = HudWidgets.Panel(content, "Panel", "Themes", accent, size);
+            close.Add(HudWidgets.CloseCross(panel, size));
+            var tiles = new (Enums.Themes Look, string Label, int Id, bool Open)[]
+            {
+                (Enums.Themes.Default, "Default", 0, true),
+                (Enums.Themes.Candy, "Candy", 1, true),
+                (Enums.Themes.newskin, "newskin", 2, false),
+            };
+            for (int i = 0; i < tiles.Length; i++)
+            {
+                var tile = tiles[i];
+                var x = -300 + i * 300;
+                var frame = Ui.Node(panel, "Theme_" + tile.Label, Ui.Center, new Vector2(x, -60), new Vector2(260, 460));
+                var group = frame.AddComponent<CanvasGroup>();
+                var felt = Ui.Image(frame, "Felt", "felt/" + tile.Look, Color.White, Ui.Top, new Vector2(0, -170), new Vector2(250, 340), raycast: true);
+                Ui.Image(felt.Object, "Back", "cardback/" + tile.Look, Color.White, Ui.Center, new Vector2(-30, 10), HudSceneBuilder.CardCanvasSize * 0.62f)
+                    .Transform.LocalEulerAngles = new Vector3(0, 0, 8);
+                Ui.Image(felt.Object, "Face", "card/H13", Color.White, Ui.Center, new Vector2(34, -10), HudSceneBuilder.CardCanvasSize * 0.62f)
+                    .Transform.LocalEulerAngles = new Vector3(0, 0, -6);
+                Ui.Label(frame, "Label", tile.Label, 42, HudWidgets.Ink, Ui.Bottom, new Vector2(0, 60), new Vector2(260, 60), bold: true);
+                if (tile.Open)
+                {
+                    var b = felt.Object.AddComponent<Button>(x2 => x2.TargetGraphic = felt);
+                    buttons.Add(b);
+                    ids.Add(tile.Id);
+                }
+                else
+                {
+                    group.Alpha = 0.4f;
+                    Ui.Label(frame, "Soon", "Coming soon", 32, HudWidgets.SoftInk, Ui.Bottom, new Vector2(0, 15), new Vector2(260, 44));
+                }
+            }
+            if (theme == Enums.Themes.Default) dlg.Content_Default = content; else dlg.Content_Candy = content;
+        });
+        d.ThemeButtons = buttons.ToArray(); d.ThemeIds = ids.ToArray(); d.CloseButtons = close.ToArray();
+        return d;
+    }
+
+    private static DialogOptions Options(SceneObject templates)
+    {
+        var handle = new List<Toggle>(); var sound = new List<Toggle>(); var music = new List<Toggle>();
+        var again = new List<Button>(); var end = new List<Button>(); var themes = new List<Button>(); var close = new List<Button>();
+        var avatars = new List<SceneObject>();
+        var d = Dialog<DialogOptions>(templates, "DialogOptions", (dlg, content, theme) =>
+        {
+            var accent = HudWidgets.Accent(theme);
+            var size = new Vector2(900, 1140);
+            var (panel, _) = HudWidgets.Panel(content, "Panel", "Options", accent, size);
+            close.Add(HudWidgets.CloseCross(panel, size));
+            handle.Add(HudWidgets.Switch(panel, "Handedness", "Right-handed", accent, new Vector2(0, 330), 760));
+            sound.Add(HudWidgets.Switch(panel, "Sound", "Mute sound", accent, new Vector2(0, 200), 760));
+            music.Add(HudWidgets.Switch(panel, "Music", "Mute music", accent, new Vector2(0, 70), 760));
+            themes.Add(HudWidgets.PillButton(panel, "ThemesChoice", "Themes", accent, false, Ui.Center, new Vector2(0, -80), new Vector2(700, 120)));
+            again.Add(HudWidgets.PillButton(panel, "AgainButton", "Play Again", accent, true, Ui.Center, new Vector2(0, -250), new Vector2(700, 130)));
+            end.Add(HudWidgets.PillButton(panel, "EndButton", "End Game", accent, false, Ui.Center, new Vector2(0, -410), new Vector2(700, 120)));
+            var avatar = Ui.Node(panel, "Avatar", Ui.Center, new Vector2(0, -330), new Vector2(700, 300));
+            Ui.Image(avatar, "Ring", "ui/circle", accent, Ui.Center, new Vector2(0, 40), new Vector2(200, 200));
+            Ui.Image(avatar, "Star", "icon/star", Color.White, Ui.Center, new Vector2(0, 40), new Vector2(120, 120));
+            Ui.Label(avatar, "Name", "Player", 44, HudWidgets.Ink, Ui.Center, new Vector2(0, -110), new Vector2(600, 60), bold: true);
+            avatar.SetActive(false);
+            avatars.Add(avatar);
+            if (theme == Enums.Themes.Default) dlg.Content_Default = content; else dlg.Content_Candy = content;
+        });
+        d.Handle = handle.ToArray(); d.Sound = sound.ToArray(); d.Music = music.ToArray();
+        d.AgainButtons = again.ToArray(); d.EndButtons = end.ToArray(); d.ThemesButtons = themes.ToArray(); d.CloseButtons = close.ToArray();
+        d.againBtn = again[0]; d.EndBtn = end[0]; d.Avatar = avatars[0]; d.Avatars = avatars.ToArray();
+        return d;
+    }
+}
