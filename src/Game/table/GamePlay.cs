@@ -169,6 +169,7 @@ public partial class GamePlay : Singleton<GamePlay>
     private void ApplyLayout(bool portrait)
     {
         bool right = Contains.IsRightHanded;
+        Log.Info($"Table laid out for {(portrait ? "portrait" : "landscape")}, {(right ? "right" : "left")} hand");
         Routines.PauseAll();
         CardBehaviour.CompleteAllMoves();
         var root = portrait ? (right ? PortraitRightTransform : PortraitLeftTransform)

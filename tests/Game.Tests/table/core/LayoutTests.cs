@@ -54,6 +54,39 @@ public class LayoutTests
         Assert.True(MathF.Abs(stock.X - top.X) >= 1.5f || MathF.Abs(stock.Y - top.Y) >= 2f, "the waste covers the stock");
     }
 
+    /// <summary>How many times the table was laid out since the log was cleared, per orientation.</summary>
+    private static (int Portrait, int Landscape) Layouts(TableFixture t)
+    {
+        lock (t.Host.LogLines)
+        {
+            var lines = t.Host.LogLines.Select(l => l.Text).Where(x => x.StartsWith("Table laid out for ", StringComparison.Ordinal)).ToList();
+            return (lines.Count(x => x.Contains("portrait")), lines.Count(x => x.Contains("landscape")));
+        }
+    }
+
+    [Fact]
+    public void EachOrientationChangeReLaysTheTableExactlyOnce()
+    {
+        using var t = new TableFixture();
+        lock (t.Host.LogLines) t.Host.LogLines.Clear();
+        t.Host.RunFor(1f);
+        Assert.Equal((0, 0), Layouts(t));
+        // Wider than tall: one landscape layout, however many frames follow.
+        t.Host.SetScreenSize(960, 540);
+        t.Host.RunFor(1f);
+        Assert.Equal((0, 1), Layouts(t));
+        // A resize that keeps the orientation changes nothing; a square window counts as landscape.
+        t.Host.SetScreenSize(1200, 700);
+        t.Host.RunFor(0.5f);
+        t.Host.SetScreenSize(700, 700);
+        t.Host.RunFor(0.5f);
+        Assert.Equal((0, 1), Layouts(t));
+        t.Host.SetScreenSize(540, 960);
+        t.Host.RunFor(1f);
+        Assert.Equal((1, 1), Layouts(t));
+        AssertLaidOut(t, "PortraitRight");
+    }
+
     [Fact]
     public void TurningTheScreenDuringTheDealFinishesFlyingCardsReplacesThePilesAndLetsTheDealContinue()
     {
