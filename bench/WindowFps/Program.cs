@@ -6,9 +6,13 @@ using Solitaire.Art;
 namespace WindowFps;
 
 /// <summary>
-/// Frames per second of the real window with a full table (52 cards and the HUD), and a contact sheet of
-/// every picture. Run by hand under a display or Xvfb:
+/// Frames per second of the real window, with a synthetic full table (52 cards and the HUD) or with the real
+/// game while a bot plays; a tour of the real game's screens as PNGs; a contact sheet of every picture. Run by
+/// hand under a display or Xvfb:
 ///   dotnet run -c Release --project bench/WindowFps -- [--seconds 10] [--window 540x960] [--screenshot table.png]
+///   dotnet run -c Release --project bench/WindowFps -- --game-fps [--seconds 10] [--window 540x960]
+///   dotnet run -c Release --project bench/WindowFps -- --tour DIR [--window 540x960]
+///     (every screen in portrait at that size, then in landscape at the size turned)
 ///   dotnet run -c Release --project bench/WindowFps -- --sheet sheet.png [--window 1600x1200] [--scale 1] [--only icon/]
 ///   dotnet run -c Release --project bench/WindowFps -- --features features.png [--window 1080x960]
 /// </summary>
@@ -20,7 +24,8 @@ public static class Program
         int w = 540, h = 960;
         string sheet = null, shot = null, only = null, features = null;
         float scale = 1f;
-        bool vsync = false;
+        bool vsync = false, gameFps = false;
+        string tour = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -33,11 +38,15 @@ public static class Program
                 case "--vsync": vsync = true; break;
                 case "--only": only = args[++i]; break;
                 case "--features": features = args[++i]; break;
+                case "--tour": tour = args[++i]; break;
+                case "--game-fps": gameFps = true; break;
                 case "--sound-check": return SoundCheck.Run();
                 case "--paint": return PaintTimes(int.Parse(args[++i]));
                 default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
             }
         }
+        if (tour != null) return GameTour.Run(tour, w, h);
+        if (gameFps) return GameFps.Run(seconds, w, h);
         Log.EchoToConsole = true;
         Log.ConsoleLevel = LogLevel.Warning;
         using var world = new World();

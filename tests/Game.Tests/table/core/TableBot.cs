@@ -6,18 +6,21 @@ namespace Game.Tests.Table.Core;
 /// <summary>
 /// Plays the loaded table through its public move operations (taps, drops, stock taps and undo) with a seeded
 /// choice of actions, and checks the table's invariants after every action. Shared by the soak test and the
-/// frame benchmark.
+/// frame benchmarks; it only needs a way to advance the world one frame (a headless step or a window frame).
 /// </summary>
 public sealed class TableBot
 {
-    private readonly HeadlessHost _host;
+    private readonly Action<float> _step;
     private readonly Random _rng;
     public long Actions { get; private set; }
     public long Accepted { get; private set; }
 
-    public TableBot(HeadlessHost host, int seed)
+    public TableBot(HeadlessHost host, int seed) : this(dt => host.Step(dt), seed) { }
+
+    /// <param name="step">Advances the world one frame; the argument is the frame time asked for.</param>
+    public TableBot(Action<float> step, int seed)
     {
-        _host = host;
+        _step = step;
         _rng = new Random(seed);
     }
 
@@ -30,7 +33,7 @@ public sealed class TableBot
         if (gm.IsGameEnd()) return false;
         if (!gm.IsGameReady())
         {
-            _host.Step(frame);
+            _step(frame);
             return true;
         }
         Actions++;
@@ -43,8 +46,8 @@ public sealed class TableBot
         else if (roll < 90) HidenCardsManager.Instance.DoShowingLockedCards();
         else UndoSystem.Instance.UndoState();
         CardBehaviour.CompleteAllMoves();
-        _host.Step(frame);
-        while (!UndoSystem.Instance.IsReadyUndo && !GameManager.Instance.IsGameEnd()) _host.Step(0.35f);
+        _step(frame);
+        while (!UndoSystem.Instance.IsReadyUndo && !GameManager.Instance.IsGameEnd()) _step(0.35f);
         CardBehaviour.CompleteAllMoves();
         if (UndoSystem.Instance.states.Count != before) Accepted++;
         Check();
@@ -157,7 +160,11 @@ public sealed class TableBot
     /// Starts the next deal the way a restart does (every card back to the pool face down, the play scene
     /// loaded anew) and plays it up to the moment the table opens.
     /// </summary>
-    public static void NewDeal(HeadlessHost host, int level, Enums.ModeGame mode, float frame)
+    public static void NewDeal(HeadlessHost host, int level, Enums.ModeGame mode, float frame) =>
+        NewDeal(host.World, dt => host.Step(dt), level, mode, frame);
+
+    /// <inheritdoc cref="NewDeal(HeadlessHost, int, Enums.ModeGame, float)"/>
+    public static void NewDeal(World world, Action<float> step, int level, Enums.ModeGame mode, float frame)
     {
         var pool = PoolSystem.Instance;
         if (pool != null)
@@ -167,13 +174,14 @@ public sealed class TableBot
                 c.UnlockCard(false);
             }
         Prefs.SetInt(Contains.LevelKey, level);
-        host.LoadScene(Contains.GamePlayScene);
-        host.Step(frame);
+        World.Current = world;
+        world.SceneManager.LoadNow(Contains.GamePlayScene);
+        step(frame);
         GameManager.Instance.ModeGame = mode;
-        for (int i = 0; i < 400 && !GameManager.Instance.IsGameReady(); i++) host.Step(frame);
+        for (int i = 0; i < 400 && !GameManager.Instance.IsGameReady(); i++) step(frame);
         if (!GameManager.Instance.IsGameReady()) Fail("the deal did not open the table");
         CardBehaviour.CompleteAllMoves();
-        host.Step(frame);
+        step(frame);
         Check();
     }
 }
