@@ -74,6 +74,26 @@ public class MoneyCardTests
     }
 
     [Fact]
+    public void Turning_the_waste_back_over_is_not_a_draw_for_the_draw_reward()
+    {
+        using var f = new UiFixture();
+        f.Start();
+        CashOutManger.CashOutBool = true;
+        // Five cards in the stock; H13 can always go up, so emptying the stock does not end the deal.
+        f.Arrange(new[] { "S1 S2 S3 S4 S5 S6 S7 S8", "H13" },
+            new[] { UiFixture.Suit('C', 1, 13), UiFixture.Suit('D', 1, 13), UiFixture.Suit('H', 1, 12) },
+            stock: "S9 S10 S11 S12 S13", restInStock: false);
+        for (int i = 0; i < 5; i++) { f.TapStock(); f.Run(0.05f); }
+        f.TapStock();                                   // the refill
+        f.Run(1.05f);
+        Assert.Empty(TableFixture.Stock.cardUsingUnlock);
+        for (int i = 0; i < 2; i++) { f.TapStock(); f.Run(0.05f); }
+        Assert.Empty(f.Rewards);                        // seven draws so far
+        f.TapStock();
+        Assert.Equal(new[] { "USD/Refresh/False" }, f.Rewards.Select(Reward));
+    }
+
+    [Fact]
     public void With_the_cash_layer_closed_nothing_pays_and_no_card_carries_money()
     {
         using var f = new UiFixture();

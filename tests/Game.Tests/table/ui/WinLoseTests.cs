@@ -9,6 +9,7 @@ public class WinLoseTests
     [InlineData(new[] { "", "~C2 S13 H12", "D5" }, false)]   // a King on a face-down card could go to the empty column
     [InlineData(new[] { "H4", "~C2 S13 H12", "D5", "H6", "D8", "H10", "D3" }, true)] // no empty column
     [InlineData(new[] { "", "~C2 S13 H11", "D5" }, true)]    // the run above the King is broken
+    [InlineData(new[] { "", "~C2 S13 S12", "D5" }, false)]   // the run counts ranks only, not colours
     public void Dead_end_needs_no_move_an_empty_stock_and_no_King_for_an_empty_column(string[] columns, bool lost)
     {
         using var f = new UiFixture();
