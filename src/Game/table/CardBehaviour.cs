@@ -143,7 +143,10 @@ public partial class CardBehaviour : Component, IPointerDownHandler, IBeginDragH
 
     private static bool IsPlaying => GameManager.Instance != null && GameManager.Instance.IsGameReady();
 
-    /// <summary>Face up, the table is in play, and a stock or waste card only when it is the waste's top card.</summary>
+    /// <summary>
+    /// Face up, the table is in play, a stock or waste card only when it is the waste's top card, and a
+    /// foundation card only when it is its pile's top card.
+    /// </summary>
     public bool CanAct()
     {
         if (properties == null || !properties.IsCardUnlocked || !IsPlaying) return false;
@@ -152,6 +155,11 @@ public partial class CardBehaviour : Component, IPointerDownHandler, IBeginDragH
             var hcm = HidenCardsManager.Instance;
             return hcm != null && hcm.IsLastedCard(this);
         }
+        // While a card flies onto a foundation the card below it still shows; taken away, it would leave
+        // the new top card on the pile without the rank beneath it.
+        var rcm = ResultCardsManager.Instance;
+        var pile = rcm != null ? rcm.ReturnEnumHolder(this) : Enums.ResultManager.None;
+        if (pile != Enums.ResultManager.None) return ReferenceEquals(rcm.GetCards(pile)[^1], this);
         return true;
     }
 

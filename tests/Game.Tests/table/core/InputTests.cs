@@ -135,6 +135,24 @@ public class InputTests
     }
 
     [Fact]
+    public void TheCardBelowOneFlyingOntoAFoundationCannotBeDraggedAway()
+    {
+        using var t = new TableFixture();
+        t.Arrange(columns: new[] { "S3" }, foundations: new[] { "H1 H2" }, waste: "H3");
+        var two = Card("H2");
+        var grab = t.Pixel(two.Transform.Position + new Vector3(0, 0.8f, 0));
+        t.Tap(Card("H3"));
+        // H3 is still on its way: H2 shows and is what the finger picks up.
+        Assert.Same(two.Object, t.Host.HitTest(grab));
+        t.Host.Drag(grab, t.Pixel(Columns.GetLastPositionInHolder(Enums.CardPlayingEnums.holderOne) + new Vector3(0, 0.8f, 0)));
+        t.Settle();
+        Assert.Equal("H1 H2 H3", Names(Pile(1)));
+        Assert.Equal("S3", Names(Column(1)));
+        Assert.Same(Foundations.TransformCards_1, two.Transform.Parent);
+        Assert.Equal(1, Contains.Moves);
+    }
+
+    [Fact]
     public void ARiderDragMovesTheCardsAboveTogether()
     {
         using var t = new TableFixture();
