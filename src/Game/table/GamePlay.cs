@@ -109,8 +109,9 @@ public partial class GamePlay : Singleton<GamePlay>
             for (int column = row; column < Contains.MaximumHolderCards; column++)
             {
                 var holder = (Enums.CardPlayingEnums)column;
-                var card = hcm.GetLastCardHolder();
                 var anchor = pcm.GetParrentOfCards(holder);
+                // A column without an anchor leaves the card in the stock instead of dropping it from the game.
+                var card = anchor != null ? hcm.GetLastCardHolder() : null;
                 if (card != null && anchor != null)
                 {
                     InstatiateTheCard(holder, card, anchor, row, column);

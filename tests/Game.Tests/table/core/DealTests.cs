@@ -92,6 +92,20 @@ public class DealTests
     }
 
     [Fact]
+    public void AColumnWithoutAnAnchorIsSkippedAndItsCardsStayInTheStock()
+    {
+        using var t = new TableFixture(deal: false);
+        Columns.TransformCards_3 = null;
+        Columns.PortraitContentOnRight.TransformCards_3 = null;
+        t.Deal(Enums.ModeGame.Easy);
+        Assert.Empty(Column(3));
+        Assert.Equal(new[] { 1, 2, 0, 4, 5, 6, 7 }, Enumerable.Range(1, 7).Select(k => Column(k).Count));
+        Assert.Equal(27, Stock.cardsUsingLock.Count);
+        var all = Enumerable.Range(1, 7).SelectMany(Column).Concat(Stock.cardsUsingLock).ToList();
+        Assert.Equal(52, all.Distinct().Count());
+    }
+
+    [Fact]
     public void ACandyThemeChangesBacksAndFeltButNotFaces()
     {
         using var t = new TableFixture();
