@@ -40,6 +40,8 @@ public static class ContactSheet
         }
         foreach (var t in Pictures.Themes) Put(Pictures.CardBack(t), 105, 140, Color.White);
         foreach (var t in new[] { Pictures.SlotEmpty, Pictures.SlotFoundation, Pictures.SlotStock }) Put(t, 105, 140, Color.White, Color.Hex("#1F8A5B"));
+        foreach (var t in new[] { Pictures.SlotEmpty, Pictures.SlotFoundation, Pictures.SlotStock })
+            Put(Pictures.Slot(t, Enums.Themes.Candy), 105, 140, Color.White, Color.Hex("#E9BEE0"));
         foreach (var t in Pictures.Themes) Put(Pictures.Felt(t), 79, 140, Color.White);
         if (rowH > 0) { x = 20; y += rowH + gap + 26; rowH = 0; }
         foreach (var i in Pictures.IconNames) Put(Pictures.Icon(i), 64, 64, Color.White);

@@ -86,6 +86,31 @@ public sealed class PictureTests
             }
     }
 
+    [Theory]
+    [InlineData("slot/empty")]
+    [InlineData("slot/foundation")]
+    [InlineData("slot/stock")]
+    public void SlotOutlines_StandOutFromTheFeltTheyLieOn(string slot)
+    {
+        static float Luma(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+        // The outline's strongest pixel along the middle row, laid over the felt's centre colour.
+        static float Contrast(PixelCanvas s, Color felt)
+        {
+            int y = s.Height / 2;
+            var ink = Enumerable.Range(0, s.Width).Select(x => s.ColorAt(x, y)).MaxBy(p => p.A);
+            var over = new Color(ink.R * ink.A + felt.R * (1 - ink.A), ink.G * ink.A + felt.G * (1 - ink.A), ink.B * ink.A + felt.B * (1 - ink.A), 1);
+            return MathF.Abs(Luma(over) - Luma(felt));
+        }
+        var green = Registry.Paint("felt/Default", 108, 192);
+        var candy = Registry.Paint("felt/Candy", 108, 192);
+        var plain = Registry.Paint(slot, 210, 280);
+        var candySlot = Registry.Paint(Pictures.Slot(slot, Enums.Themes.Candy), 210, 280);
+        Assert.True(Contrast(plain, green.ColorAt(54, 96)) > 0.12f, "the white slot is lost on the green felt");
+        Assert.True(Contrast(candySlot, candy.ColorAt(54, 96)) > 0.12f, "the Candy slot is lost on the Candy felt");
+        // White would vanish on the pale Candy felt: that is why Candy has its own ink.
+        Assert.True(Contrast(plain, candy.ColorAt(54, 96)) < Contrast(candySlot, candy.ColorAt(54, 96)));
+    }
+
     [Fact]
     public void CardsBacksAndSlots_ShareOneOutline_SoACardCoversItsSlot()
     {

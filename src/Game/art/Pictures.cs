@@ -25,6 +25,12 @@ public static class Pictures
     public const string SlotEmpty = "slot/empty";
     public const string SlotFoundation = "slot/foundation";
     public const string SlotStock = "slot/stock";
+
+    /// <summary>
+    /// The slot picture for a theme's felt: white ink on the dark felts, a dark ink on the light Candy felt
+    /// ("slot/foundation/Candy"), where white would vanish.
+    /// </summary>
+    public static string Slot(string slot, Enums.Themes theme) => theme == Enums.Themes.Candy ? slot + "/Candy" : slot;
     public const string RoundRect = "ui/roundrect";
     public const string RoundRectOutline = "ui/roundrect_outline";
     public const string Circle = "ui/circle";
@@ -71,7 +77,7 @@ public static class Pictures
             for (int r = 1; r <= 13; r++) yield return Card(s, r);
         foreach (var t in Themes) yield return CardBack(t);
         foreach (var t in Themes) yield return Felt(t);
-        yield return SlotEmpty; yield return SlotFoundation; yield return SlotStock;
+        foreach (var slot in new[] { SlotEmpty, SlotFoundation, SlotStock }) { yield return slot; yield return Slot(slot, Enums.Themes.Candy); }
         foreach (var i in IconNames) yield return Icon(i);
         yield return RoundRect; yield return RoundRectOutline; yield return Circle; yield return Pill; yield return Glow;
         yield return Shadow; yield return GradientV; yield return Ribbon; yield return Burst; yield return MoneyNote; yield return MoneyCoin;

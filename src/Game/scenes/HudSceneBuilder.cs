@@ -1,4 +1,5 @@
 using Engine.UI;
+using Game.Art;
 
 namespace Game.Scenes;
 
@@ -38,8 +39,9 @@ public static class HudSceneBuilder
         BuildLandscapeHud(landscape, touch, parts);
         hudRoot.AddComponent<HudLayout>(l => { l.Portrait = portrait; l.Landscape = landscape; });
 
-        // Frosted backdrop behind the start overlay, panels and dialogs; on while the start overlay shows.
-        var blur = Ui.Stretch(canvas.Object, "Blur").AddComponent<BlurPanel>(b => { b.Radius = 10f; b.Color = new Color(0, 0, 0, 0.25f); });
+        // Frosted backdrop behind the start overlay, panels and dialogs; on while the start overlay shows. Wide enough
+        // that no card (the bright stock back beside the coin counter above all) still reads as a card through it.
+        var blur = Ui.Stretch(canvas.Object, "Blur").AddComponent<BlurPanel>(b => { b.Radius = 30f; b.Color = new Color(0, 0, 0, 0.25f); });
 
         var (banner, win, lose) = ResultPanelBuilder.Build(canvas.Object, hud, parts.Score, parts.Moves, parts.Time);
         StartOverlayBuilder.Build(canvas.Object, touch);
@@ -92,8 +94,8 @@ public static class HudSceneBuilder
         spriteRestart = Sprite.Named("icon/restart"),
         spriteHint = Sprite.Named("icon/hint"),
         spriteTheme = Sprite.Named("icon/themes"),
-        spriteResultCards = Sprite.Named("slot/foundation", CardCanvasSize.X, CardCanvasSize.Y),
-        spriteResetCards = Sprite.Named("slot/stock", CardCanvasSize.X, CardCanvasSize.Y),
+        spriteResultCards = Sprite.Named(Pictures.Slot(Pictures.SlotFoundation, theme), CardCanvasSize.X, CardCanvasSize.Y),
+        spriteResetCards = Sprite.Named(Pictures.Slot(Pictures.SlotStock, theme), CardCanvasSize.X, CardCanvasSize.Y),
         spritePortraitBackground = Sprite.Named("felt/" + theme, 1080, 1920),
         spriteLandscapeBackground = Sprite.Named("felt/" + theme, 1080, 1920),
     };

@@ -73,7 +73,11 @@ public static class TableSceneBuilder
 
             var columns = new PlayingCardsManager.TransformContent();
             var cols = new RectTransform[7];
-            for (int k = 0; k < 7; k++) cols[k] = Anchor(root, $"Column{k + 1}", layout.Columns[k], "slot/empty");
+            for (int k = 0; k < 7; k++)
+            {
+                cols[k] = Anchor(root, $"Column{k + 1}", layout.Columns[k], "slot/empty");
+                view.Slots.Add(cols[k].Object.GetComponent<Image>());
+            }
             (columns.TransformCards_1, columns.TransformCards_2, columns.TransformCards_3, columns.TransformCards_4,
                 columns.TransformCards_5, columns.TransformCards_6, columns.TransformCards_7) = (cols[0], cols[1], cols[2], cols[3], cols[4], cols[5], cols[6]);
 

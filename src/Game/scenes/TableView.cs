@@ -5,18 +5,19 @@ namespace Game.Scenes;
 /// <summary>
 /// Fits the camera to the table for the window's shape (the table's top sits just under the HUD strip, the
 /// whole table and its width stay in view) and keeps the felt of every layout root covering the view
-/// in the picture of the theme in force.
+/// in the picture of the theme in force, with the empty column slots drawn in an ink that shows on that felt.
 /// </summary>
 public class TableView : Component
 {
     /// <summary>Top and bottom of the portrait table below the HUD strip, and the half width it needs (world units).</summary>
     public float PortraitTop = 9.34f, PortraitBottom = -10.8f, PortraitHalfWidth = 6.15f;
     /// <summary>The same for the landscape table.</summary>
-    public float LandscapeTop = 6.04f, LandscapeBottom = -8.0f, LandscapeHalfWidth = 10.2f;
+    public float LandscapeTop = 6.2f, LandscapeBottom = -8.0f, LandscapeHalfWidth = 10.2f;
     /// <summary>Height of the HUD strip over the table, in reference canvas units (1080 x 1920, matched half by width and half by height).</summary>
     public float HudStrip = 132f;
     public float CanvasUnitsPerWorldUnit = 140f;
     public List<Image> Felts = new();
+    public List<Image> Slots = new();
 
     private int _w = -1, _h = -1;
     private Enums.Themes? _theme;
@@ -60,6 +61,8 @@ public class TableView : Component
             _theme = theme;
             var sprite = Sprite.Named("felt/" + theme, 1080, 1920);
             foreach (var f in Felts) if (f != null) f.Sprite = sprite;
+            var slot = Sprite.Named(Game.Art.Pictures.Slot(Game.Art.Pictures.SlotEmpty, theme), 210, 280);
+            foreach (var s in Slots) if (s != null) s.Sprite = slot;
         }
     }
 }

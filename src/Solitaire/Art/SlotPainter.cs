@@ -4,18 +4,26 @@ using Engine.Desktop;
 
 namespace Solitaire.Art;
 
-/// <summary>Empty pile places: a rounded white outline at 35% ("slot/empty"), with a faint "A" ("slot/foundation") or a faint refill arrow ("slot/stock").</summary>
+/// <summary>
+/// Empty pile places: a rounded white outline at 35% ("slot/empty"), with a faint "A" ("slot/foundation") or a
+/// faint refill arrow ("slot/stock"). A "/Candy" ending draws them in a plum ink for the light Candy felt.
+/// </summary>
 public static class SlotPainter
 {
+    private static readonly Color CandyInk = Color.Hex("#7A4E8C");
+
     public static void Paint(PixelCanvas c, PaintRequest q)
     {
+        var parts = (q.Name ?? "").Split('/');
+        string kind = parts.Length > 1 ? parts[1] : "";
+        var ink = parts.Length > 2 && parts[2] == "Candy" ? CandyInk : Color.White;
         var body = CardGeometry.BodyShape(c);
         float line = MathF.Max(1.2f, c.Width * 0.018f);
-        c.Fill(body, new Color(1, 1, 1, 0.06f));
-        c.Fill(body.InnerOutline(line), new Color(1, 1, 1, 0.35f));
-        var mark = new Color(1, 1, 1, 0.28f);
+        c.Fill(body, ink.WithAlpha(0.06f));
+        c.Fill(body.InnerOutline(line), ink.WithAlpha(0.35f));
+        var mark = ink.WithAlpha(0.28f);
         var centre = c.Size / 2;
-        switch (q.Leaf)
+        switch (kind)
         {
             case "foundation":
                 var font = CanvasFont.Get(true);
