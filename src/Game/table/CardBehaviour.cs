@@ -100,6 +100,9 @@ public partial class CardBehaviour : Component, IPointerDownHandler, IBeginDragH
 
     public bool IsMoving => _moveTween != null && _moveTween.IsActive;
 
+    /// <summary>The card is under the finger in a drag, or rides along with the card that is.</summary>
+    public bool IsHeld => _dragActive || (transform?.Parent?.Object.GetComponent<CardBehaviour>() is { _dragActive: true });
+
     /// <summary>Jumps a running move to its end, firing its arrival.</summary>
     public void CompleteMove()
     {

@@ -65,6 +65,13 @@ public static class Helper
 
     private static void Place(CardBehaviour card, Transform holder, Vector3 pos, bool animate)
     {
+        // A re-layout during a drag leaves the held cards with the finger; only where they rest follows the
+        // new layout, for a refused drop to return to.
+        if (card.IsHeld)
+        {
+            card.targetPositionCards = pos;
+            return;
+        }
         if (card.Transform.Parent != holder)
         {
             card.Transform.SetParent(holder, true);

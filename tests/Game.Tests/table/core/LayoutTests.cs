@@ -117,6 +117,33 @@ public class LayoutTests
         AssertLaidOut(t, "PortraitRight");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TurningTheScreenDuringADragLeavesTheCardAndItsRidersUnderTheFinger(bool dropOnTarget)
+    {
+        using var t = new TableFixture();
+        t.Arrange(columns: new[] { "~D4 S8 H7", "H9" });
+        var eight = Card("S8");
+        var seven = Card("H7");
+        var grab = t.GrabOffset(eight);
+        t.Host.Press(t.Pixel(eight.Transform.Position + grab));
+        for (int i = 1; i <= 4; i++) t.Host.MoveTo(t.Pixel(eight.Transform.Position + grab + new Vector3(0.3f, 0, 0)));
+        t.Host.SetScreenSize(960, 540);
+        t.Host.Step();
+        t.Host.Step();
+        Assert.Same(HelperCardsManager.Instance.holderDefault, eight.Transform.Parent);
+        Assert.Same(eight.Transform, seven.Transform.Parent);
+        var to = dropOnTarget ? Columns.GetLastPositionInHolder(Enums.CardPlayingEnums.holderTwo) : new Vector3(0, -3, 0);
+        t.Host.MoveTo(t.Pixel(to + grab));
+        Near(to, eight.Transform.Position, "held card");
+        t.Host.Release(t.Pixel(to + grab));
+        t.Settle();
+        Assert.Equal(dropOnTarget ? "D4" : "~D4 S8 H7", Names(Column(1)));
+        Assert.Equal(dropOnTarget ? "H9 S8 H7" : "H9", Names(Column(2)));
+        AssertLaidOut(t, "LandscapeRight");
+    }
+
     [Fact]
     public void ChangingHandednessDuringTheDealReLaysTheTableAndTheDealGoesOn()
     {
