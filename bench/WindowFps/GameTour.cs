@@ -56,7 +56,7 @@ public static class GameTour
 
         g.Tap("EasyButton");
         WaitPlaying(g);
-        ok &= g.Shot(dir, $"{(look == "portrait" ? "tableau" : "table")}-{look}.png");
+        ok &= g.Shot(dir, $"table-{look}.png");
 
         g.TapHud("Hint");
         if (GamePlay.Instance.IsShowHint)
