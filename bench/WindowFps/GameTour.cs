@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Tests.Table.Core;
 
 namespace WindowFps;
 
@@ -189,55 +190,11 @@ public static class GameTour
         WaitPlaying(g);
     }
 
-    private static string Name(CardBehaviour c)
-    {
-        var d = c.GetDataCard();
-        return "?CHDS"[(int)d.GetCardType()] + d.GetCardValue().ToString();
-    }
+    private static string Name(CardBehaviour c) => TableArranger.NameOf(c);
 
-    /// <summary>
-    /// Lays the table out: each pile a list of card names, a leading "~" for a face-down card; cards not named
-    /// go into the stock below the named stock cards.
-    /// </summary>
     private static void Arrange(RealGame g, string[] columns, string[] foundations, string stock)
     {
-        CardBehaviour.CompleteAllMoves();
-        var pcm = PlayingCardsManager.Instance;
-        var rcm = ResultCardsManager.Instance;
-        var st = HidenCardsManager.Instance;
-        for (int k = 0; k < 7; k++) pcm.GetCards((Enums.CardPlayingEnums)k).Clear();
-        for (int j = 0; j < 4; j++) rcm.GetCards((Enums.ResultManager)j).Clear();
-        st.cardsUsingLock.Clear();
-        st.cardUsingUnlock.Clear();
-        UndoSystem.Instance.states.Clear();
-        var used = new HashSet<CardBehaviour>();
-        List<CardBehaviour> Parse(string layout, bool? faceUp, Enums.CardBoard board)
-        {
-            var list = new List<CardBehaviour>();
-            foreach (var token in (layout ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            {
-                bool down = token.StartsWith('~');
-                var c = Cards.Single(x => Name(x) == (down ? token[1..] : token));
-                if (!used.Add(c)) throw new ArgumentException($"{token} named twice");
-                c.UpdateStateCard(board);
-                c.UnlockCard(faceUp ?? !down);
-                list.Add(c);
-            }
-            return list;
-        }
-        for (int k = 0; k < 7; k++) pcm.GetCards((Enums.CardPlayingEnums)k).AddRange(Parse(k < columns.Length ? columns[k] : "", null, Enums.CardBoard.CardUse));
-        for (int j = 0; j < 4; j++) rcm.GetCards((Enums.ResultManager)j).AddRange(Parse(foundations != null && j < foundations.Length ? foundations[j] : "", true, Enums.CardBoard.CardUse));
-        var named = Parse(stock, false, Enums.CardBoard.CardHint);
-        var rest = Cards.Where(c => !used.Contains(c)).ToList();
-        foreach (var c in rest) { c.UpdateStateCard(Enums.CardBoard.CardHint); c.UnlockCard(false); }
-        st.cardsUsingLock.AddRange(rest);
-        st.cardsUsingLock.AddRange(named);
-        pcm.SortCards();
-        rcm.SortCards();
-        st.RefreshCards();
-        CardBehaviour.CompleteAllMoves();
-        Contains.Score = 0;
-        Contains.Moves = 0;
+        TableArranger.Arrange(columns, foundations, stock);
         g.Frame();
     }
 }

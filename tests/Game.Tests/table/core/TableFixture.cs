@@ -54,13 +54,9 @@ public sealed class TableFixture : IDisposable
     public static List<CardBehaviour> Foundation(int j) => Pile(j);
 
     /// <summary>Short card name: suit letter and rank, e.g. "H13".</summary>
-    public static string NameOf(CardBehaviour c)
-    {
-        var d = c.GetDataCard();
-        return "?CHDS"[(int)d.GetCardType()] + d.GetCardValue().ToString();
-    }
+    public static string NameOf(CardBehaviour c) => TableArranger.NameOf(c);
 
-    public static CardBehaviour Card(string name) => Cards.Single(c => NameOf(c) == name);
+    public static CardBehaviour Card(string name) => TableArranger.Card(name);
 
     public static string Names(IEnumerable<CardBehaviour> cards) => string.Join(" ", cards.Select(c => (c.IsUnlocked() ? "" : "~") + NameOf(c)));
 
@@ -95,47 +91,10 @@ public sealed class TableFixture : IDisposable
         Host.Tap(Pixel(Stock.TransformCardsHidden.Position + new Vector3(0, -0.5f, 0)));
     }
 
-    /// <summary>
-    /// Lays the table out as given: each pile a list of card names, a leading "~" for a face-down card.
-    /// Cards not named go into the stock below the named stock cards.
-    /// </summary>
-    public void Arrange(string[] columns = null, string[] foundations = null, string stock = "", string waste = "")
+    /// <summary>Lays the table out as given (see <see cref="TableArranger.Arrange"/>) and steps a frame.</summary>
+    public void Arrange(string[] columns = null, string[] foundations = null, string stock = "", string waste = "", bool restInStock = true)
     {
-        CardBehaviour.CompleteAllMoves();
-        for (int k = 1; k <= 7; k++) Column(k).Clear();
-        for (int j = 1; j <= 4; j++) Pile(j).Clear();
-        Stock.cardsUsingLock.Clear();
-        Stock.cardUsingUnlock.Clear();
-        UndoSystem.Instance.states.Clear();
-        var used = new HashSet<CardBehaviour>();
-        List<CardBehaviour> Parse(string layout, bool? faceUp, Enums.CardBoard board)
-        {
-            var list = new List<CardBehaviour>();
-            foreach (var token in (layout ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            {
-                bool down = token.StartsWith('~');
-                var c = Card(down ? token[1..] : token);
-                Assert.True(used.Add(c), $"{token} named twice");
-                c.UpdateStateCard(board);
-                c.UnlockCard(faceUp ?? !down);
-                list.Add(c);
-            }
-            return list;
-        }
-        for (int k = 0; k < 7; k++) Column(k + 1).AddRange(Parse(columns != null && k < columns.Length ? columns[k] : "", null, Enums.CardBoard.CardUse));
-        for (int j = 0; j < 4; j++) Pile(j + 1).AddRange(Parse(foundations != null && j < foundations.Length ? foundations[j] : "", true, Enums.CardBoard.CardUse));
-        var named = Parse(stock, false, Enums.CardBoard.CardHint);
-        var rest = Cards.Where(c => !used.Contains(c)).ToList();
-        foreach (var c in rest) { c.UpdateStateCard(Enums.CardBoard.CardHint); c.UnlockCard(false); }
-        Stock.cardsUsingLock.AddRange(rest);
-        Stock.cardsUsingLock.AddRange(named);
-        Stock.cardUsingUnlock.AddRange(Parse(waste, true, Enums.CardBoard.CardHint));
-        Columns.SortCards();
-        Foundations.SortCards();
-        Stock.RefreshCards();
-        CardBehaviour.CompleteAllMoves();
-        Contains.Score = 0;
-        Contains.Moves = 0;
+        TableArranger.Arrange(columns, foundations, stock, waste, restInStock);
         Host.Step();
     }
 

@@ -95,50 +95,10 @@ public sealed class UiFixture : IDisposable
 
     public void Run(float seconds) => Host.RunFor(seconds);
 
-    /// <summary>
-    /// Lays the table out as given: each pile a list of card names, a leading "~" for a face-down card; the
-    /// named stock cards go on top of every card not named elsewhere.
-    /// </summary>
+    /// <summary>Lays the table out as given (see <see cref="TableArranger.Arrange"/>) and steps a frame.</summary>
     public void Arrange(string[] columns = null, string[] foundations = null, string stock = null, string waste = "", bool restInStock = true)
     {
-        CardBehaviour.CompleteAllMoves();
-        for (int k = 1; k <= 7; k++) TableFixture.Column(k).Clear();
-        for (int j = 1; j <= 4; j++) TableFixture.Pile(j).Clear();
-        var st = TableFixture.Stock;
-        st.cardsUsingLock.Clear();
-        st.cardUsingUnlock.Clear();
-        UndoSystem.Instance.states.Clear();
-        var used = new HashSet<CardBehaviour>();
-        List<CardBehaviour> Parse(string layout, bool? faceUp, Enums.CardBoard board)
-        {
-            var list = new List<CardBehaviour>();
-            foreach (var token in (layout ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            {
-                bool down = token.StartsWith('~');
-                var c = TableFixture.Card(down ? token[1..] : token);
-                Assert.True(used.Add(c), $"{token} named twice");
-                c.UpdateStateCard(board);
-                c.UnlockCard(faceUp ?? !down);
-                list.Add(c);
-            }
-            return list;
-        }
-        for (int k = 0; k < 7; k++) TableFixture.Column(k + 1).AddRange(Parse(columns != null && k < columns.Length ? columns[k] : "", null, Enums.CardBoard.CardUse));
-        for (int j = 0; j < 4; j++) TableFixture.Pile(j + 1).AddRange(Parse(foundations != null && j < foundations.Length ? foundations[j] : "", true, Enums.CardBoard.CardUse));
-        var named = Parse(stock, false, Enums.CardBoard.CardHint);
-        var wasteCards = Parse(waste, true, Enums.CardBoard.CardHint);
-        var rest = TableFixture.Cards.Where(c => !used.Contains(c)).ToList();
-        Assert.True(restInStock || rest.Count == 0, "cards left over: " + TableFixture.Names(rest));
-        foreach (var c in rest) { c.UpdateStateCard(Enums.CardBoard.CardHint); c.UnlockCard(false); }
-        st.cardsUsingLock.AddRange(rest);
-        st.cardsUsingLock.AddRange(named);
-        st.cardUsingUnlock.AddRange(wasteCards);
-        TableFixture.Columns.SortCards();
-        TableFixture.Foundations.SortCards();
-        st.RefreshCards();
-        CardBehaviour.CompleteAllMoves();
-        Contains.Score = 0;
-        Contains.Moves = 0;
+        TableArranger.Arrange(columns, foundations, stock, waste, restInStock);
         Host.Step();
     }
 

@@ -1,0 +1,70 @@
+namespace Game.Tests.Table.Core;
+
+/// <summary>
+/// Lays the loaded table out from card names ("H13" is the King of hearts, a leading "~" a face-down card).
+/// Shared by the table fixtures and the screenshot tour, which need positions no deal gives.
+/// </summary>
+public static class TableArranger
+{
+    private static List<CardBehaviour> Cards => PoolSystem.Instance.ItemProperties;
+
+    /// <summary>Short card name: suit letter and rank, e.g. "H13".</summary>
+    public static string NameOf(CardBehaviour c)
+    {
+        var d = c.GetDataCard();
+        return "?CHDS"[(int)d.GetCardType()] + d.GetCardValue().ToString();
+    }
+
+    public static CardBehaviour Card(string name) =>
+        Cards.SingleOrDefault(c => NameOf(c) == name) ?? throw new ArgumentException($"no card {name}");
+
+    /// <summary>
+    /// Each pile a list of card names. The named stock cards go on top of every card not named elsewhere;
+    /// with <paramref name="restInStock"/> false every card must be named. The undo history, score and moves
+    /// start afresh. The caller steps a frame afterwards.
+    /// </summary>
+    public static void Arrange(string[] columns = null, string[] foundations = null, string stock = null, string waste = null, bool restInStock = true)
+    {
+        CardBehaviour.CompleteAllMoves();
+        var pcm = PlayingCardsManager.Instance;
+        var rcm = ResultCardsManager.Instance;
+        var st = HidenCardsManager.Instance;
+        for (int k = 0; k < 7; k++) pcm.GetCards((Enums.CardPlayingEnums)k).Clear();
+        for (int j = 0; j < 4; j++) rcm.GetCards((Enums.ResultManager)j).Clear();
+        st.cardsUsingLock.Clear();
+        st.cardUsingUnlock.Clear();
+        UndoSystem.Instance.states.Clear();
+        var used = new HashSet<CardBehaviour>();
+        List<CardBehaviour> Parse(string layout, bool? faceUp, Enums.CardBoard board)
+        {
+            var list = new List<CardBehaviour>();
+            foreach (var token in (layout ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                bool down = token.StartsWith('~');
+                var c = Card(down ? token[1..] : token);
+                if (!used.Add(c)) throw new ArgumentException($"{token} named twice");
+                c.UpdateStateCard(board);
+                c.UnlockCard(faceUp ?? !down);
+                list.Add(c);
+            }
+            return list;
+        }
+        for (int k = 0; k < 7; k++) pcm.GetCards((Enums.CardPlayingEnums)k).AddRange(Parse(columns != null && k < columns.Length ? columns[k] : "", null, Enums.CardBoard.CardUse));
+        for (int j = 0; j < 4; j++) rcm.GetCards((Enums.ResultManager)j).AddRange(Parse(foundations != null && j < foundations.Length ? foundations[j] : "", true, Enums.CardBoard.CardUse));
+        var named = Parse(stock, false, Enums.CardBoard.CardHint);
+        // The waste is named before the rest is gathered, or its cards would lie in the stock as well.
+        var wasteCards = Parse(waste, true, Enums.CardBoard.CardHint);
+        var rest = Cards.Where(c => !used.Contains(c)).ToList();
+        if (!restInStock && rest.Count > 0) throw new ArgumentException("cards left over: " + string.Join(" ", rest.Select(NameOf)));
+        foreach (var c in rest) { c.UpdateStateCard(Enums.CardBoard.CardHint); c.UnlockCard(false); }
+        st.cardsUsingLock.AddRange(rest);
+        st.cardsUsingLock.AddRange(named);
+        st.cardUsingUnlock.AddRange(wasteCards);
+        pcm.SortCards();
+        rcm.SortCards();
+        st.RefreshCards();
+        CardBehaviour.CompleteAllMoves();
+        Contains.Score = 0;
+        Contains.Moves = 0;
+    }
+}
