@@ -32,6 +32,12 @@ public static class Program
             Console.Error.WriteLine($"Solitaire: {ex.Message}");
             return 2;
         }
+        catch (WindowUnavailableException ex)
+        {
+            Log.Error(ex.Message);
+            Console.Error.WriteLine($"Solitaire: {ex.Message}");
+            return 1;
+        }
         catch (Exception ex)
         {
             Log.Error($"Unhandled: {ex}");

@@ -26,6 +26,21 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void WithoutADisplay_TheGameSaysSoAndExits1()
+    {
+        var data = GameProcess.TempFolder();
+        try
+        {
+            var r = GameProcess.Run(new[] { "--data-dir", data, "--smoke", "1", "--screenshot", Path.Combine(data, "x.png") },
+                new Dictionary<string, string> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "" }, timeoutSeconds: 60);
+            Assert.Equal(1, r.ExitCode);
+            Assert.Contains("No display to open the window on", r.Stderr);
+            Assert.DoesNotContain("   at ", r.Stderr);
+        }
+        finally { Directory.Delete(data, true); }
+    }
+
+    [Fact]
     public void NoArguments_MeanTheDefaultPortraitWindow()
     {
         var o = LaunchOptions.Parse(Array.Empty<string>(), out var error);
