@@ -1,0 +1,98 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// Real mouse input through the X server (xdotool) into the game's window: a click chooses the difficulty on the
+/// start overlay and a click on the stock draws a card. Waits are on the wall clock because the game runs in its
+/// own process at its own pace.
+/// </summary>
+[Collection(Name)]
+public sealed class RealInputTests : IDisposable
+{
+    /// <summary>Runs alone: another test's window opened over this one would take the clicks.</summary>
+    public const string Name = "real pointer input";
+
+    private readonly string _tmp = GameProcess.TempFolder();
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_tmp, true); } catch (IOException) { }
+    }
+
+    private static string Xdotool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return p.ExitCode == 0 ? output.Trim() : null;
+    }
+
+    private static bool WaitFor(Func<bool> condition, double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            if (condition()) return true;
+            Thread.Sleep(100);
+        }
+        return condition();
+    }
+
+    /// <summary>A press held for a tenth of a second, as a hand clicks.</summary>
+    private static void Click(int x, int y)
+    {
+        Xdotool("mousemove", x.ToString(), y.ToString());
+        Thread.Sleep(100);
+        Xdotool("mousedown", "1");
+        Thread.Sleep(100);
+        Xdotool("mouseup", "1");
+    }
+
+    [InputFact]
+    public void ClicksChooseTheDifficultyAndDrawFromTheStock()
+    {
+        var shot = Path.Combine(_tmp, "input.png");
+        var data = Path.Combine(_tmp, "data");
+        var log = Path.Combine(data, "logs", "game.log");
+        var run = Task.Run(() => GameProcess.Run(new[] { "--smoke", "14", "--screenshot", shot, "--data-dir", data }));
+
+        string window = null;
+        Assert.True(WaitFor(() => (window = Xdotool("search", "--name", "^Solitaire$")?.Split('\n')[^1]) != null, 30), "the window did not appear");
+        // The play scene lays out its table once it has loaded; then the loading overlay fades out.
+        Assert.True(WaitFor(() => File.Exists(log) && ReadShared(log).Contains("Table laid out for portrait"), 30), "the play scene did not load");
+        Thread.Sleep(1200);
+        var geometry = Xdotool("getwindowgeometry", "--shell", window);
+        Assert.NotNull(geometry);
+        var values = geometry.Split('\n').Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1]));
+        int left = values["X"], top = values["Y"];
+
+        Click(left + 270, top + 560);      // Easy on the start overlay
+        Thread.Sleep(3500);                // the deal
+        Click(left + 495, top + 113);      // the stock
+        var r = run.Result;
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
+
+        var png = PngImage.Load(shot);
+        // The overlay has gone: the middle of the window shows the felt, not the white panel.
+        var middle = png[270, 420];
+        Assert.True(middle.G > middle.R + 25 && middle.R < 120, $"the start overlay is still shown ({middle})");
+        // The drawn card lies face up on the waste beside the stock.
+        int white = 0;
+        for (int y = 95; y < 135; y += 4)
+            for (int x = 330; x < 370; x += 4)
+            {
+                var p = png[x, y];
+                if (p.R > 200 && p.G > 200 && p.B > 200) white++;
+            }
+        Assert.True(white > 40, $"no face-up card on the waste ({white} white samples)");
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(s).ReadToEnd();
+    }
+}
