@@ -5,9 +5,11 @@ public static class DateTimeUtil
 {
     public static readonly DateTime timeStampStartTime = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    public static long DateTimeToTimeStamp(DateTime dateTime) => (long)(dateTime.ToUniversalTime() - timeStampStartTime).TotalSeconds;
+    // Whole ticks divided as integers: going through a double rounds times just before a second
+    // (or millisecond) boundary up to the next one instead of truncating.
+    public static long DateTimeToTimeStamp(DateTime dateTime) => (dateTime.ToUniversalTime() - timeStampStartTime).Ticks / TimeSpan.TicksPerSecond;
 
-    public static long DateTimeToLongTimeStamp(DateTime dateTime) => (long)(dateTime.ToUniversalTime() - timeStampStartTime).TotalMilliseconds;
+    public static long DateTimeToLongTimeStamp(DateTime dateTime) => (dateTime.ToUniversalTime() - timeStampStartTime).Ticks / TimeSpan.TicksPerMillisecond;
 
     public static DateTime TimeStampToDateTime(long seconds) => timeStampStartTime.AddSeconds(seconds).ToLocalTime();
 

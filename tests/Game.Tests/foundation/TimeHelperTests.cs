@@ -25,4 +25,17 @@ public class TimeHelperTests
         Assert.Equal(1709294400999L, DateTimeUtil.DateTimeToLongTimeStamp(utc));
         Assert.Equal(utc, DateTimeUtil.LongTimeStampToDateTime(1709294400999L).ToUniversalTime());
     }
+
+    // Ticks past the epoch -> expected whole seconds and milliseconds, truncated toward zero.
+    [Theory]
+    [InlineData(17092944009999999L, 1709294400L, 1709294400999L)]   // one tick before a second boundary
+    [InlineData(17092944000009999L, 1709294400L, 1709294400000L)]   // one tick before a millisecond boundary
+    [InlineData(17092944010000000L, 1709294401L, 1709294401000L)]
+    [InlineData(-5_000_000L, 0L, -500L)]                              // before the epoch: toward zero
+    public void Time_stamps_truncate_near_a_boundary(long ticks, long seconds, long millis)
+    {
+        var at = DateTimeUtil.timeStampStartTime.AddTicks(ticks);
+        Assert.Equal(seconds, DateTimeUtil.DateTimeToTimeStamp(at));
+        Assert.Equal(millis, DateTimeUtil.DateTimeToLongTimeStamp(at));
+    }
 }
