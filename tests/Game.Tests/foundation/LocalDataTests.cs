@@ -45,6 +45,10 @@ public class LocalDataTests : IDisposable
         Assert.Equal(new[] { 1, 2, 3 }, PlayerData.ProgressBoxs);
         Assert.Contains(LocalDataKey.City, LocalDataModel.LackKey);
         Assert.DoesNotContain(LocalDataKey.Today, LocalDataModel.LackKey);
+        // A miss is listed on every read and never written back.
+        Assert.Null(LocalDataModel.GetLocalDataByKey<string>(LocalDataKey.City));
+        Assert.Equal(2, LocalDataModel.LackKey.Count(k => k == LocalDataKey.City));
+        Assert.Equal("", Prefs.GetString(Entry(LocalDataKey.City)));
     }
 
     [Theory]
@@ -56,6 +60,7 @@ public class LocalDataTests : IDisposable
         LocalDataModel.SetLocalDataByKey(LocalDataKey.Shop_Name, value);
         Assert.Equal(stored, Prefs.GetString(Entry(LocalDataKey.Shop_Name)));
         Assert.Equal(value, LocalDataModel.GetLocalDataByKey<string>(LocalDataKey.Shop_Name));
+        Assert.Contains(_host.LogLines, l => l.Text == "JsonData Get: " + stored);
     }
 
     [Fact]

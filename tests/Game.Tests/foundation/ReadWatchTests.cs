@@ -22,6 +22,10 @@ public class ReadWatchTests
         Assert.Equal(
             "ddaf35a193617abacc417349ae20413112e6fa4e89a97ea20a9eeee64b55d39a2192992a274fc1a836ba3c23a3feebbd454d4423643ce80e2a9ac94fa54ca49f",
             ReadWatch.GetSHA512Password("abc"));
+        // A plus sign is where UTF-7 parts from ASCII and UTF-8: "a+b" is hashed as the bytes "a+-b".
+        Assert.Equal(
+            "ef778dcdea251d3f8fc353ba2c9930730d1343b9cd8221d2b9484d0ec4b5c21c412e30803367856b1362736c3fb106f70651aea091a256c7fbaf7e625af6ae25",
+            ReadWatch.GetSHA512Password("a+b"));
         Assert.Equal(128, ReadWatch.GetSHA512Password("").Length);
         Assert.Throws<NullReferenceException>(() => ReadWatch.GetSHA512Password(null));
     }
