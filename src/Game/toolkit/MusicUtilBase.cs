@@ -146,6 +146,9 @@ public abstract class MusicUtilBase<T> : Component where T : MusicUtilBase<T>, n
         source.Clip = clip;
         source.Volume = MusicInfo.EffectValue;
         source.Play();
+        // A channel stopped in this frame is still listed under its old clip until the frame check; it now
+        // plays this one, so stopping the old clip by name must not silence it.
+        foreach (var listed in CurrEffectPlayingSources.Values) listed.Remove(source);
         if (!CurrEffectPlayingSources.TryGetValue(clipName, out var list))
             CurrEffectPlayingSources[clipName] = list = new List<AudioSource>();
         list.Add(source);

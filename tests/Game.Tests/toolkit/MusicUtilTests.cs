@@ -210,6 +210,26 @@ public class MusicUtilTests
         Assert.Empty(mu.CurrEffectPlayingSources["Money_scelebration"]);
     }
 
+    [Theory]
+    [InlineData("DL_Win")]
+    [InlineData("Money_scelebration")]
+    public void A_covering_effect_on_a_just_stopped_channel_is_listed_only_under_its_own_clip(string cover)
+    {
+        using var host = new HeadlessHost();
+        var mu = MusicUtil.Instance;
+        mu.PlayEffectMusic("Money_scelebration", false);
+        var channel = mu.CurrEffectPlayingSources["Money_scelebration"].Single();
+
+        mu.PlayEffectMusic(cover, true);
+        Assert.Same(channel, mu.CurrEffectPlayingSources[cover].Single());
+        host.Step();
+
+        mu.StopTargetEffectMusic(cover == "DL_Win" ? "Money_scelebration" : "DL_Win");
+        Assert.True(channel.IsPlaying);
+        Assert.Equal(new[] { channel }, mu.CurrEffectPlayingSources[cover]);
+        Assert.All(mu.CurrEffectPlayingSources.Where(kv => kv.Key != cover), kv => Assert.Empty(kv.Value));
+    }
+
     [Fact]
     public void Unknown_clip_names_are_ignored()
     {
