@@ -72,6 +72,9 @@ public abstract class RollValueBase<TSelf, TTag> : Component
 
     public void setValue(float value, TTag tag)
     {
+        // A value set mid-roll ends that roll: left running, it would keep writing the label and, once a
+        // new roll starts, outlive it and show the reset value.
+        StopRoll(tag);
         tag.isRolling = false;
         tag.endValue = value;
         setLabel(prefix + formatMoney(value) + suffix, tag);
@@ -140,12 +143,17 @@ public abstract class RollValueBase<TSelf, TTag> : Component
         setLabel(prefix + formatMoney(tag.tempValue) + suffix, tag);
     }
 
-    private void FinishRoll(TTag tag)
+    private void StopRoll(TTag tag)
     {
         var routine = tag.routine;
+        if (routine == null) return;
         tag.routine = null;
         if (ReferenceEquals(_scheduleHandle, routine)) _scheduleHandle = null;
         StopRoutine(routine);
+    }
+
+    private void FinishRoll(TTag tag)
+    {
         setValue(tag.endValue, tag);
         // Each label is reset when its own roll ends, so its next roll starts from 0; a finishing label
         // never touches the other label's roll.

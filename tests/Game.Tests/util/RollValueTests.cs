@@ -135,6 +135,21 @@ public class RollValueTests : IDisposable
     }
 
     [Fact]
+    public void Setting_a_value_mid_roll_ends_that_roll()
+    {
+        _rv.addValue(RollValue.tagDate0, 100, true, 1000);
+        _host.RunFor(0.3f);
+        _rv.setValue(50, RollValue.tagDate0);
+        _host.RunFor(0.1f);
+        Assert.Equal("50.00", _t0.Value);            // the old roll no longer writes the label
+        _rv.addValue(RollValue.tagDate0, 10, true, 1000);
+        _host.RunFor(1.05f);
+        Assert.Equal("60.00", _t0.Value);
+        _host.RunFor(0.5f);
+        Assert.Equal("60.00", _t0.Value);            // and no left-over roll writes the reset value
+    }
+
+    [Fact]
     public void Labels_show_two_decimals_and_a_minus_sign()
     {
         _rv.setValue(-3.456f, RollValue.tagDate0);
