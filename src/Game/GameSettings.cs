@@ -8,7 +8,7 @@ public sealed class GameSettings
     public string ConfigurationZipPassword1 { get; set; } = "";
     /// <summary>Second of the two 16-character configuration-archive passwords.</summary>
     public string ConfigurationZipPassword2 { get; set; } = "";
-    /// <summary>Pass phrase of the Blowfish facade.</summary>
+    /// <summary>Pass phrase of the Blowfish facade (an 11-character text).</summary>
     public string BlowfishPassPhrase { get; set; } = "";
     public string RedeemBaseUrl { get; set; } = "";
     public string LogServiceUrl { get; set; } = "";

@@ -22,7 +22,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(16, s.ConfigurationZipPassword1.Length);
         Assert.Equal(16, s.ConfigurationZipPassword2.Length);
         Assert.NotEqual(s.ConfigurationZipPassword1, s.ConfigurationZipPassword2);
-        Assert.False(string.IsNullOrEmpty(s.BlowfishPassPhrase));
+        Assert.Equal(11, s.BlowfishPassPhrase.Length);
     }
 
     [Fact]
