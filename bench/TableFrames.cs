@@ -28,8 +28,10 @@ public static class TableFrames
             deal++;
         }
         Next();
+        // One delegate for the whole run: converting the local function at every call would allocate in the measured frames.
+        Action next = Next;
         // Warm up the JIT and the pools.
-        for (int i = 0; i < 3000; i++) Frame(host, bot, i, frame, ref deal, Next);
+        for (int i = 0; i < 3000; i++) Frame(host, bot, i, frame, ref deal, next);
 
         var stepTimes = new List<double>(frames);
         var stepBytes = new List<long>(frames);
@@ -46,7 +48,7 @@ public static class TableFrames
             int dealBefore = deal;
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
-            Frame(host, bot, i, frame, ref deal, Next);
+            Frame(host, bot, i, frame, ref deal, next);
             sw.Stop();
             long b1 = GC.GetAllocatedBytesForCurrentThread();
             var (times, bytes) = deal != dealBefore ? (dealTimes, dealBytes) : acts ? (actTimes, actBytes) : (stepTimes, stepBytes);
