@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Engine;
 using Game.Scenes;
-using Game.Tests.Table.Core;
+using Game.Testing;
 
 namespace Bench;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Engine;
-using Game.Tests.Table.Core;
+using Game.Testing;
 
 namespace WindowFps;
 

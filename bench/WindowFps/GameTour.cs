@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Game.Tests.Table.Core;
+using Game.Testing;
 
 namespace WindowFps;
 

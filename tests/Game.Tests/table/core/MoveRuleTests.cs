@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using static Game.Tests.Table.Core.TableFixture;
+using static Game.Testing.TableFixture;
 
 namespace Game.Tests.Table.Core;
 

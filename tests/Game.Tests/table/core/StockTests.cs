@@ -1,5 +1,5 @@
 using Engine;
-using static Game.Tests.Table.Core.TableFixture;
+using static Game.Testing.TableFixture;
 
 namespace Game.Tests.Table.Core;
 

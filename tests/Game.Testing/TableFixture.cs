@@ -3,7 +3,7 @@ using Engine;
 using Game.Scenes;
 using Velmora.CashOut;
 
-namespace Game.Tests.Table.Core;
+namespace Game.Testing;
 
 /// <summary>The real play scene on a headless host, dealt and ready, with helpers that act through pointer events.</summary>
 public sealed class TableFixture : IDisposable

@@ -2,12 +2,11 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Scenes;
-using Game.Tests.Table.Core;
 using Velmora.Ad;
 using Velmora.CashOut;
 using Velmora.ToolUtil;
 
-namespace Game.Tests.Table.Ui;
+namespace Game.Testing;
 
 /// <summary>
 /// The whole game from its start scene on a headless host: the loading overlay opens the play scene, whose

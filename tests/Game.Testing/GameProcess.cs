@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Desktop.Tests;
+namespace Game.Testing;
 
 /// <summary>Runs the built game executable as a subprocess and collects its exit code and output.</summary>
 public static class GameProcess

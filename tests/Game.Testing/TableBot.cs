@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Tests.Table.Core;
+namespace Game.Testing;
 
 /// <summary>
 /// Plays the loaded table through its public move operations (taps, drops, stock taps and undo) with a seeded

@@ -1,4 +1,4 @@
-namespace Game.Tests.Table.Core;
+namespace Game.Testing;
 
 /// <summary>
 /// Lays the loaded table out from card names ("H13" is the King of hearts, a leading "~" a face-down card).
