@@ -1,0 +1,71 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Checks, before the window library is touched, that there is an X display to open the window on and that it
+/// offers OpenGL with 24-bit colour. The window library cannot report these itself: it takes the process down.
+/// </summary>
+public static class DisplayProbe
+{
+    /// <summary>What the probe found: the problem in a player's words (null when the window can open) and the screen size.</summary>
+    public readonly record struct Result(string Problem, int ScreenWidth, int ScreenHeight);
+
+    private const int GlxRgba = 4, GlxDoubleBuffer = 5, GlxRedSize = 8, GlxGreenSize = 9, GlxBlueSize = 10;
+
+    private delegate IntPtr XOpenDisplayFn(IntPtr name);
+    private delegate int XCloseDisplayFn(IntPtr display);
+    private delegate int XIntFn(IntPtr display);
+    private delegate int XScreenIntFn(IntPtr display, int screen);
+    private delegate int XFreeFn(IntPtr data);
+    private delegate int GlxQueryExtensionFn(IntPtr display, out int errorBase, out int eventBase);
+    private delegate IntPtr GlxChooseVisualFn(IntPtr display, int screen, int[] attributes);
+
+    public static Result Check(Func<string, string> environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        if (!OperatingSystem.IsLinux()) return new Result(null, 0, 0);
+        var display = environment("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))
+                ? new Result("No display to open the window on: DISPLAY is not set (start it under a desktop session or xvfb-run)", 0, 0)
+                : new Result("No X display to open the window on: only WAYLAND_DISPLAY is set, and the window needs X (set DISPLAY, for example to the desktop's XWayland display)", 0, 0);
+        }
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+            return new Result("The X library libX11.so.6 is missing (install libx11-6)", 0, 0);
+        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
+            return new Result("The OpenGL library libGL.so.1 is missing (install libgl1 and libgl1-mesa-dri)", 0, 0);
+
+        var open = Fn<XOpenDisplayFn>(x11, "XOpenDisplay");
+        var close = Fn<XCloseDisplayFn>(x11, "XCloseDisplay");
+        var dpy = open(IntPtr.Zero);
+        if (dpy == IntPtr.Zero) return new Result($"Cannot connect to the X display {display} (is it running, and may this user use it?)", 0, 0);
+        try
+        {
+            int screen = Fn<XIntFn>(x11, "XDefaultScreen")(dpy);
+            int width = Fn<XScreenIntFn>(x11, "XDisplayWidth")(dpy, screen);
+            int height = Fn<XScreenIntFn>(x11, "XDisplayHeight")(dpy, screen);
+            if (!HasGlx(gl, dpy))
+                return new Result($"The X display {display} has no OpenGL (the GLX extension is missing)", width, height);
+            var visual = Fn<GlxChooseVisualFn>(gl, "glXChooseVisual")(dpy, screen,
+                new[] { GlxRgba, GlxDoubleBuffer, GlxRedSize, 8, GlxGreenSize, 8, GlxBlueSize, 8, 0 });
+            if (visual == IntPtr.Zero)
+            {
+                int depth = Fn<XScreenIntFn>(x11, "XDefaultDepth")(dpy, screen);
+                return new Result($"The X display {display} offers no OpenGL visual with 24-bit colour (its screen is {depth}-bit)", width, height);
+            }
+            Fn<XFreeFn>(x11, "XFree")(visual);
+            return new Result(null, width, height);
+        }
+        finally
+        {
+            close(dpy);
+        }
+    }
+
+    private static bool HasGlx(IntPtr gl, IntPtr dpy) => Fn<GlxQueryExtensionFn>(gl, "glXQueryExtension")(dpy, out _, out _) != 0;
+
+    private static T Fn<T>(IntPtr library, string name) where T : Delegate =>
+        Marshal.GetDelegateForFunctionPointer<T>(NativeLibrary.GetExport(library, name));
+}
