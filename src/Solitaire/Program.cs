@@ -60,6 +60,7 @@ public static class Program
         }
         catch (Exception ex)
         {
+            Log.EchoToConsole = false;
             Log.Error($"Unhandled: {ex}");
             var where = Log.WritesToFile ? " (details in the log)" : "";
             Console.Error.WriteLine($"Solitaire: unhandled error: {ex.GetType().Name}: {LogLine.Clean(ex.Message)}{where}");
@@ -75,6 +76,7 @@ public static class Program
     /// <summary>One line on the console; the whole error in the log, where the log works.</summary>
     private static int Fail(string message, Exception ex)
     {
+        Log.EchoToConsole = false;
         Log.Error($"{message}{(ex.InnerException != null ? $" ({ex.InnerException})" : "")}");
         Console.Error.WriteLine($"Solitaire: {LogLine.Clean(message)}");
         return ExitEnvironment;
@@ -157,7 +159,7 @@ public static class Program
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         }
         catch (UnauthorizedAccessException) { throw new StartupException(path, $"no permission to create the folder {dir}"); }
-        catch (IOException ex) { throw new StartupException(path, $"the folder {dir} cannot be created ({ex.Message})"); }
+        catch (IOException ex) { throw new StartupException(path, FileInTheWay(dir) is { } f ? $"{f} is a file, not a folder" : $"the folder {dir} cannot be created ({ex.Message})"); }
         bool existed = File.Exists(path);
         try
         {
@@ -166,5 +168,13 @@ public static class Program
         }
         catch (UnauthorizedAccessException) { throw new StartupException(path, "no permission to write the screenshot"); }
         catch (IOException ex) { throw new StartupException(path, $"the screenshot cannot be written ({ex.Message})"); }
+    }
+
+    /// <summary>The nearest part of <paramref name="dir"/> that exists as a file, or null.</summary>
+    internal static string FileInTheWay(string dir)
+    {
+        for (var d = dir; !string.IsNullOrEmpty(d); d = Path.GetDirectoryName(d))
+            if (File.Exists(d)) return d;
+        return null;
     }
 }

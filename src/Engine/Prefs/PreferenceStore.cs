@@ -38,6 +38,9 @@ public sealed class PreferenceStore : IDisposable
 
     public bool HasKey(string key) { lock (_lock) return _cache.ContainsKey(key); }
 
+    /// <summary>The value held under <paramref name="key"/> with its kind.</summary>
+    public bool TryGetValue(string key, out PrefValue value) { lock (_lock) return _cache.TryGetValue(key, out value); }
+
     public int GetInt(string key, int defaultValue = 0)
     {
         lock (_lock) return _cache.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? (int)v.Int : defaultValue;
@@ -126,11 +129,15 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    /// <summary>Hands waiting changes over now and checkpoints the backend; true when nothing is left waiting.</summary>
+    /// <summary>
+    /// Hands waiting changes over now and checkpoints the backend; true when nothing is left waiting. Inside a
+    /// batch it does nothing: the batch's end stores its changes together.
+    /// </summary>
     public bool Save()
     {
         lock (_lock)
         {
+            if (_batchDepth > 0) return false;
             if (!TryFlush()) return false;
             try { _backend.Flush(); } catch (Exception ex) { Log.Warning($"Preferences: checkpoint failed: {ex.Message}"); }
             return true;
