@@ -46,15 +46,17 @@ public static class DisplayProbe
             int screen = Fn<XIntFn>(x11, "XDefaultScreen")(dpy);
             int width = Fn<XScreenIntFn>(x11, "XDisplayWidth")(dpy, screen);
             int height = Fn<XScreenIntFn>(x11, "XDisplayHeight")(dpy, screen);
+            int depth = Fn<XScreenIntFn>(x11, "XDefaultDepth")(dpy, screen);
             if (!HasGlx(gl, dpy))
-                return new Result($"The X display {display} has no OpenGL (the GLX extension is missing)", width, height);
+            {
+                return depth < 24
+                    ? new Result($"The X display {display} has {depth}-bit colour and no OpenGL; the window needs 24-bit colour with OpenGL (GLX)", width, height)
+                    : new Result($"The X display {display} has no OpenGL (the GLX extension is missing)", width, height);
+            }
             var visual = Fn<GlxChooseVisualFn>(gl, "glXChooseVisual")(dpy, screen,
                 new[] { GlxRgba, GlxDoubleBuffer, GlxRedSize, 8, GlxGreenSize, 8, GlxBlueSize, 8, 0 });
             if (visual == IntPtr.Zero)
-            {
-                int depth = Fn<XScreenIntFn>(x11, "XDefaultDepth")(dpy, screen);
                 return new Result($"The X display {display} offers no OpenGL visual with 24-bit colour (its screen is {depth}-bit)", width, height);
-            }
             Fn<XFreeFn>(x11, "XFree")(visual);
             return new Result(null, width, height);
         }

@@ -22,6 +22,7 @@ public static class DataFolder
         return s.Length == 0 || s == "." || s == ".." ? "Solitaire" : s;
     }
 
+    private const int NoSpace = 28;
     private const UnixFileMode FolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
     private const UnixFileMode FileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
@@ -47,7 +48,14 @@ public static class DataFolder
         var probe = Path.Combine(path, $".write-check-{Environment.ProcessId}");
         try
         {
-            using (new FileStream(probe, System.IO.FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            // A few bytes written and flushed: a full disk shows here, before the store and the log meet it.
+            using var f = new FileStream(probe, System.IO.FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            f.Write(new byte[4096]);
+            f.Flush(true);
+        }
+        catch (IOException ex) when (ex.HResult == NoSpace || ex.Message.Contains("No space", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new StartupException(path, "the disk is full");
         }
         catch (UnauthorizedAccessException) { throw new StartupException(path, "no permission to write in the data folder"); }
         catch (IOException ex) { throw new StartupException(path, $"the data folder cannot be written ({ex.Message})"); }
