@@ -54,7 +54,8 @@ public sealed class FaultRig : IDisposable
         using var cmd = c.CreateCommand();
         cmd.CommandText = "SELECT key, kind, ival, fval, sval FROM prefs;";
         using var r = cmd.ExecuteReader();
-        while (r.Read()) d[r.GetString(0)] = $"{r.GetValue(1)}|{r.GetValue(2)}|{r.GetValue(3)}|{r.GetValue(4)}";
+        while (r.Read())
+            if (r.GetValue(0) is string key) d[key] = $"{r.GetValue(1)}|{r.GetValue(2)}|{r.GetValue(3)}|{r.GetValue(4)}";
         return d;
     }
 

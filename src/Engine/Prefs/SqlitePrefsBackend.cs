@@ -44,10 +44,10 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         try { Directory.CreateDirectory(dir); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { throw new PrefsUnavailableException(FilePath, ex.Message, ex); }
 
-        string damage;
+        string damage = NotADatabase();
         try
         {
-            damage = OpenAndLoad();
+            if (damage == null) damage = OpenAndLoad();
         }
         catch (SqliteException ex) when (IsDamage(ex.SqliteErrorCode))
         {
@@ -73,6 +73,25 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         {
             throw new PrefsUnavailableException(FilePath, Reason(ex), ex);
         }
+    }
+
+    /// <summary>A file that does not even start as a database is set aside before the database library touches it (or its -wal and -shm).</summary>
+    private string NotADatabase()
+    {
+        if (!File.Exists(FilePath)) return null;
+        var header = new byte[16];
+        int read;
+        try
+        {
+            using var f = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            if (f.Length == 0) return null;
+            read = f.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new PrefsUnavailableException(FilePath, ex is UnauthorizedAccessException ? "no permission to read it" : ex.Message, ex);
+        }
+        return read == header.Length && header.AsSpan().SequenceEqual("SQLite format 3\0"u8) ? null : "file is not a database";
     }
 
     private static bool IsDamage(int code) => code is SqliteCorrupt or SqliteNotADb;
@@ -113,13 +132,8 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
             c.CommandText = "SELECT type FROM sqlite_master WHERE name = 'prefs';";
             type = c.ExecuteScalar() as string;
         }
-        // Another program holding the file may keep the journal mode from changing now; the store works either way.
-        int rc = raw.sqlite3_exec(_db.Handle, "PRAGMA journal_mode=WAL;");
-        if (rc != 0 && rc != SqliteBusy && rc != SqliteLocked) ThrowIfFailed(rc);
-        if (rc != 0) Log.Warning($"Preferences: {FilePath} is busy; it stays in its present journal mode for now");
-        ThrowIfFailed(raw.sqlite3_exec(_db.Handle, "PRAGMA synchronous=NORMAL;"));
-        if (type == null)
-            ThrowIfFailed(raw.sqlite3_exec(_db.Handle, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ival INTEGER, fval REAL, sval TEXT);"));
+        // Checked before anything is written, so that a file set aside is the file as it was found.
+        if (type == null) { }
         else if (type != "table")
             return $"'prefs' is a {type}, not a table";
         else
@@ -131,6 +145,7 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
             while (r.Read()) names.Add(r.GetString(1));
             var missing = Columns.Where(n => !names.Contains(n)).ToArray();
             if (missing.Length > 0) return $"the prefs table has another shape (no column {string.Join(", ", missing)})";
+            if (!KeyIsUnique()) return "the prefs table has another shape (its key is not unique)";
         }
         using (var c = _db.CreateCommand())
         {
@@ -138,6 +153,13 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
             var result = c.ExecuteScalar() as string;
             if (result != "ok") return $"integrity check: {result}";
         }
+        // Another program holding the file may keep the journal mode from changing now; the store works either way.
+        int rc = raw.sqlite3_exec(_db.Handle, "PRAGMA journal_mode=WAL;");
+        if (rc != 0 && rc != SqliteBusy && rc != SqliteLocked) ThrowIfFailed(rc);
+        if (rc != 0) Log.Warning($"Preferences: {FilePath} is busy; it stays in its present journal mode for now");
+        ThrowIfFailed(raw.sqlite3_exec(_db.Handle, "PRAGMA synchronous=NORMAL;"));
+        if (type == null)
+            ThrowIfFailed(raw.sqlite3_exec(_db.Handle, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ival INTEGER, fval REAL, sval TEXT);"));
 
         _loaded = ReadRows(out var skipped);
         SkippedRows = skipped;
@@ -155,6 +177,23 @@ public sealed class SqlitePrefsBackend : IPrefsBackend
         _delete.Parameters.Add("$k", SqliteType.Text);
         raw.sqlite3_busy_timeout(_db.Handle, WriteWaitMilliseconds);
         return null;
+    }
+
+    /// <summary>Whether "key" alone is the primary key or has a unique index: the writes' upsert needs one of them.</summary>
+    private bool KeyIsUnique()
+    {
+        using (var c = _db.CreateCommand())
+        {
+            c.CommandText = "SELECT count(*) FROM pragma_table_info('prefs') WHERE pk > 0;";
+            long pks = (long)c.ExecuteScalar();
+            c.CommandText = "SELECT count(*) FROM pragma_table_info('prefs') WHERE pk = 1 AND name = 'key' COLLATE NOCASE;";
+            if (pks == 1 && (long)c.ExecuteScalar() == 1) return true;
+        }
+        using (var c = _db.CreateCommand())
+        {
+            c.CommandText = "SELECT count(*) FROM pragma_index_list('prefs') l WHERE l.\"unique\" = 1 AND (SELECT count(*) FROM pragma_index_info(l.name)) = 1 AND (SELECT name FROM pragma_index_info(l.name)) = 'key' COLLATE NOCASE;";
+            return (long)c.ExecuteScalar() > 0;
+        }
     }
 
     private List<KeyValuePair<string, PrefValue>> ReadRows(out List<string> skipped)
