@@ -61,7 +61,7 @@ public static class Program
         catch (Exception ex)
         {
             Log.EchoToConsole = false;
-            Log.Error($"Unhandled: {ex}");
+            LogWhole("Unhandled", ex);
             var where = Log.WritesToFile ? " (details in the log)" : "";
             Console.Error.WriteLine($"Solitaire: unhandled error: {ex.GetType().Name}: {LogLine.Clean(ex.Message)}{where}");
             return ExitEnvironment;
@@ -73,11 +73,18 @@ public static class Program
         }
     }
 
+    /// <summary>The whole error in the log, one entry per line of it, so that no line is cut.</summary>
+    private static void LogWhole(string what, Exception ex)
+    {
+        foreach (var line in ex.ToString().Split('\n')) Log.Error($"{what}: {line.TrimEnd('\r')}");
+    }
+
     /// <summary>One line on the console; the whole error in the log, where the log works.</summary>
     private static int Fail(string message, Exception ex)
     {
         Log.EchoToConsole = false;
-        Log.Error($"{message}{(ex.InnerException != null ? $" ({ex.InnerException})" : "")}");
+        Log.Error(message);
+        if (ex.InnerException != null) LogWhole("Cause", ex.InnerException);
         Console.Error.WriteLine($"Solitaire: {LogLine.Clean(message)}");
         return ExitEnvironment;
     }

@@ -52,8 +52,10 @@ public sealed class EnvironmentFaultTests : IDisposable
         switch (fault)
         {
             case "display unreachable":
-                env["DISPLAY"] = ":99";
-                (exit, line) = (1, "Cannot connect to the X display :99");
+                // A display number no server on this machine holds (other test runs may hold the low ones).
+                var free = Enumerable.Range(900, 99).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+                env["DISPLAY"] = $":{free}";
+                (exit, line) = (1, $"Cannot connect to the X display :{free}");
                 break;
             case "wayland only":
                 env["DISPLAY"] = "";

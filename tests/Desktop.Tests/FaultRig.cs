@@ -85,7 +85,7 @@ public sealed class FaultRig : IDisposable
     {
         for (int attempt = 0; attempt < 5; attempt++)
         {
-            int n = Random.Shared.Next(200, 900);
+            int n = Random.Shared.Next(200, 890);
             if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
             var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             psi.ArgumentList.Add($":{n}");

@@ -146,16 +146,18 @@ public sealed class PreferenceStore : IDisposable
 
     public IReadOnlyCollection<string> Keys { get { lock (_lock) return _cache.Keys.ToArray(); } }
 
+    /// <summary>How long closing the store keeps trying to hand over changes that are still waiting.</summary>
+    public static readonly TimeSpan CloseRetryTime = TimeSpan.FromSeconds(2);
+
     public void Dispose()
     {
         lock (_lock)
         {
+            // Closing is no frame: waiting changes get a little time for a lock held elsewhere to go.
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while ((_pending.Count > 0 || _pendingClear) && !TryFlush() && waited.Elapsed < CloseRetryTime) Thread.Sleep(50);
             if (_pending.Count > 0 || _pendingClear)
-            {
-                TryFlush();
-                if (_pending.Count > 0 || _pendingClear)
-                    Log.Error($"Preferences: {PendingCount} change(s) could not be saved before closing");
-            }
+                Log.Error($"Preferences: {PendingCount} change(s) could not be saved before closing");
         }
         _backend.Dispose();
     }
