@@ -98,7 +98,13 @@ public sealed class FaultRig : IDisposable
             var p = Process.Start(psi)!;
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
-            Later(() => { p.Kill(); p.WaitForExit(5000); p.Dispose(); });
+            // Asked to end (not killed), so that it removes its socket and lock file.
+            Later(() =>
+            {
+                if (!p.HasExited) Run("kill", "-TERM", p.Id.ToString());
+                if (!p.WaitForExit(5000)) p.Kill();
+                p.Dispose();
+            });
             // The server is ready once its socket is there.
             var deadline = Stopwatch.StartNew();
             while (deadline.Elapsed < TimeSpan.FromSeconds(15) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
