@@ -8,7 +8,7 @@ public static class Pictures
 {
     /// <summary>Suit letters in picture names: spades, hearts, diamonds, clubs.</summary>
     public const string Suits = "SHDC";
-    public const float CardWidth = 210, CardHeight = 280;
+    public const float CardWidth = CardMetrics.Width, CardHeight = CardMetrics.Height;
     public static readonly string[] Themes = { "Default", "Candy", "newskin" };
     public static readonly string[] IconNames =
     {
@@ -19,8 +19,22 @@ public static class Pictures
     /// <summary>"card/H12" for the queen of hearts; <paramref name="suit"/> is one of S, H, D, C and rank 1 (ace) to 13 (king).</summary>
     public static string Card(char suit, int rank) => $"card/{suit}{rank}";
     public static string CardBack(string theme) => $"cardback/{theme}";
+    public static string CardBack(Enums.Themes theme) => CardBack(theme.ToString());
     public static string Felt(string theme) => $"felt/{theme}";
+    public static string Felt(Enums.Themes theme) => Felt(theme.ToString());
     public static string Icon(string name) => $"icon/{name}";
+
+    public const string IconUndo = "icon/undo";
+    public const string IconHint = "icon/hint";
+    public const string IconRestart = "icon/restart";
+    public const string IconThemes = "icon/themes";
+    public const string IconOptions = "icon/options";
+    public const string IconClose = "icon/close";
+    public const string IconCoin = "icon/coin";
+    public const string IconGiftCard = "icon/giftcard";
+    public const string IconStar = "icon/star";
+    public const string IconTrophy = "icon/trophy";
+    public const string IconClock = "icon/clock";
 
     public const string SlotEmpty = "slot/empty";
     public const string SlotFoundation = "slot/foundation";
