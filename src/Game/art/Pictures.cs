@@ -24,17 +24,10 @@ public static class Pictures
     public static string Felt(Enums.Themes theme) => Felt(theme.ToString());
     public static string Icon(string name) => $"icon/{name}";
 
-    public const string IconUndo = "icon/undo";
-    public const string IconHint = "icon/hint";
-    public const string IconRestart = "icon/restart";
-    public const string IconThemes = "icon/themes";
-    public const string IconOptions = "icon/options";
-    public const string IconClose = "icon/close";
-    public const string IconCoin = "icon/coin";
-    public const string IconGiftCard = "icon/giftcard";
-    public const string IconStar = "icon/star";
-    public const string IconTrophy = "icon/trophy";
-    public const string IconClock = "icon/clock";
+    /// <summary>The icons the scenes draw by name (every icon of <see cref="IconNames"/> is painted).</summary>
+    public const string IconUndo = "icon/undo", IconHint = "icon/hint", IconRestart = "icon/restart", IconThemes = "icon/themes",
+        IconOptions = "icon/options", IconClose = "icon/close", IconCoin = "icon/coin", IconGiftCard = "icon/giftcard",
+        IconStar = "icon/star", IconTrophy = "icon/trophy", IconClock = "icon/clock";
 
     public const string SlotEmpty = "slot/empty";
     public const string SlotFoundation = "slot/foundation";

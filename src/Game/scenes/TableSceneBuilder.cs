@@ -61,10 +61,10 @@ public static class TableSceneBuilder
 
         var pulses = new List<Animator>();
         var roots = new RectTransform[4];
-        var order = new[] { ("PortraitRight", true, true), ("PortraitLeft", true, false), ("LandscapeRight", false, true), ("LandscapeLeft", false, false) };
-        for (int i = 0; i < order.Length; i++)
+        for (int i = 0; i < TableLayout.All.Length; i++)
         {
-            var (name, portrait, right) = order[i];
+            var key = TableLayout.All[i];
+            var (name, portrait, right) = (key.Name, key.Portrait, key.RightHanded);
             var layout = portrait ? Portrait(right) : Landscape(right);
             var root = Ui.Node(table, name, Ui.Center, Vector2.Zero, Vector2.Zero);
             roots[i] = root.RectTransform;
@@ -92,13 +92,9 @@ public static class TableSceneBuilder
             };
             pulses.Add(StockButton(root, layout.Stock, input));
 
-            switch (name)
-            {
-                case "PortraitRight": pcm.PortraitContentOnRight = columns; rcm.PortraitTransformOnRight = piles; hcm.PortraitTransformOnRight = stockWaste; break;
-                case "PortraitLeft": pcm.PortraitContentOnLeft = columns; rcm.PortraitTransformOnLeft = piles; hcm.PortraitTransformOnLeft = stockWaste; break;
-                case "LandscapeRight": pcm.LandscapeContentOnRight = columns; rcm.LandscapeTransformOnRight = piles; hcm.LandscapeTransformOnRight = stockWaste; break;
-                default: pcm.LandscapeContentOnLeft = columns; rcm.LandscapeTransformOnLeft = piles; hcm.LandscapeTransformOnLeft = stockWaste; break;
-            }
+            pcm.SetAnchors(key, columns);
+            rcm.SetAnchors(key, piles);
+            hcm.SetAnchors(key, stockWaste);
             root.SetActive(i == 0);
         }
         hcm.AnimationHint = pulses.ToArray();
