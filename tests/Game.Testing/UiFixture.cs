@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Scenes;
-using Velmora.Ad;
 using Velmora.CashOut;
 using Velmora.ToolUtil;
 
@@ -22,13 +21,7 @@ public sealed class UiFixture : IDisposable
     {
         Host = new HeadlessHost(width, height);
         NewSkinGame.IsNewSkinGame = replay;
-        Contains.Score = 0;
-        Contains.Moves = 0;
-        Contains.IsSoundOn = true;
-        Contains.IsMusicOn = true;
         CashOutManger.CashOutBool = cashOpen;
-        CashOutManger.FormCount = 0;
-        CAd.instance.ad.isAdTime = false;
         Prefs.SetInt(Contains.LevelKey, level);
         _onReward = e => Rewards.Add(e?.Value);
         MessageCenter.AddMsgListener(GamePlay.RewardMessage, _onReward);
@@ -110,9 +103,6 @@ public sealed class UiFixture : IDisposable
     public void Dispose()
     {
         MessageCenter.RemoveMsgListener(GamePlay.RewardMessage, _onReward);
-        CashOutManger.CashOutBool = false;
-        CashOutManger.FormCount = 0;
-        NewSkinGame.IsNewSkinGame = false;
         Host.Dispose();
     }
 }

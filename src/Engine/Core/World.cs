@@ -10,7 +10,22 @@ namespace Engine;
 /// </summary>
 public sealed class World : IDisposable
 {
-    public static World Current { get; set; }
+    // Ambient per flow of execution rather than per process: two worlds driven side by side (tests in
+    // parallel, tools that run hosts one after another) each see their own; work started from a world's
+    // flow (tasks, threads) inherits it.
+    private static readonly AsyncLocal<World> CurrentLocal = new();
+
+    public static World Current
+    {
+        get => CurrentLocal.Value;
+        set { if (!ReferenceEquals(CurrentLocal.Value, value)) CurrentLocal.Value = value; }
+    }
+
+    /// <summary>
+    /// The game's state for this world, owned by whoever sets it (the engine does not look inside); dropped,
+    /// and disposed when it is <see cref="IDisposable"/>, when the world is disposed.
+    /// </summary>
+    public object Session { get; set; }
 
     internal readonly List<SceneObject> _roots = new();
     private readonly List<Component> _steppers = new();
@@ -521,6 +536,9 @@ public sealed class World : IDisposable
     public void Dispose()
     {
         foreach (var r in _roots.ToArray()) DestroyObjectNow(r);
+        var session = Session;
+        Session = null;
+        (session as IDisposable)?.Dispose();
         Prefs?.Dispose();
         if (ReferenceEquals(Current, this)) Current = null;
     }
