@@ -87,7 +87,7 @@ public sealed class TableFixture : IDisposable
     }
 
     /// <summary>Lays the table out as given (see <see cref="TableArranger.Arrange"/>) and steps a frame.</summary>
-    public void Arrange(string[] columns = null, string[] foundations = null, string stock = "", string waste = "", bool restInStock = true)
+    public void Arrange(string[]? columns = null, string[]? foundations = null, string stock = "", string waste = "", bool restInStock = true)
     {
         TableArranger.Arrange(columns, foundations, stock, waste, restInStock);
         Host.Step();

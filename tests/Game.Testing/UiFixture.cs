@@ -14,7 +14,7 @@ namespace Game.Testing;
 public sealed class UiFixture : IDisposable
 {
     public HeadlessHost Host { get; }
-    public readonly List<object[]> Rewards = new();
+    public readonly List<object?[]?> Rewards = new();
     private readonly MessageCenter.DelMessageDelivery _onReward;
 
     public UiFixture(int width = 540, int height = 960, int level = 0, bool cashOpen = false, bool replay = false)
@@ -88,7 +88,7 @@ public sealed class UiFixture : IDisposable
     public void Run(float seconds) => Host.RunFor(seconds);
 
     /// <summary>Lays the table out as given (see <see cref="TableArranger.Arrange"/>) and steps a frame.</summary>
-    public void Arrange(string[] columns = null, string[] foundations = null, string stock = null, string waste = "", bool restInStock = true)
+    public void Arrange(string[]? columns = null, string[]? foundations = null, string? stock = null, string waste = "", bool restInStock = true)
     {
         TableArranger.Arrange(columns, foundations, stock, waste, restInStock);
         Host.Step();

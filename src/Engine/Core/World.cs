@@ -51,6 +51,13 @@ public sealed class World : IDisposable
     public IAudioBackend Audio { get; set; } = new NullAudioBackend();
     public Random Random { get; set; } = new(12345);
     public AppInfo App { get; set; } = new();
+
+    /// <summary>
+    /// Carries this world's web requests when set (tests answer them, faults included, without a socket); null
+    /// sends them over the network. Called off the main thread; a <see cref="TimeoutException"/> or a cancelled
+    /// token counts as the request timing out.
+    /// </summary>
+    public Func<HttpRequestMessage, CancellationToken, Task<HttpResponseMessage>> WebTransport { get; set; }
     internal readonly List<Camera> Cameras = new();
     public Camera MainCamera => Cameras.Count > 0 ? Cameras[0] : null;
     private DrawList _drawList;
