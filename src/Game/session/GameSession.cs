@@ -27,9 +27,14 @@ public sealed class GameSession : IDisposable
             var world = World.Current;
             if (world == null) return Detached.Value ??= new GameSession();
             if (world.Session is GameSession s) return s;
-            s = new GameSession();
-            world.Session = s;
-            return s;
+            // The first touch may come from several threads at once (log records are made off the main thread).
+            lock (world)
+            {
+                if (world.Session is GameSession again) return again;
+                s = new GameSession();
+                world.Session = s;
+                return s;
+            }
         }
     }
 
@@ -59,12 +64,37 @@ public sealed class GameSession : IDisposable
     /// <summary>A number for a new per-type slot (singleton instances, dispatchers); fixed for the process.</summary>
     internal static int AllocateSlot() => Interlocked.Increment(ref _slotCount) - 1;
 
-    internal T GetSlot<T>(int id) where T : class => id < _slots.Length ? (T)_slots[id] : null;
+    internal T GetSlot<T>(int id) where T : class
+    {
+        var slots = _slots;
+        return id < slots.Length ? (T)slots[id] : null;
+    }
+
+    /// <summary>The slot's value, made by <paramref name="make"/> the first time; safe from any thread.</summary>
+    internal T GetOrMakeSlot<T>(int id, Func<T> make) where T : class
+    {
+        if (GetSlot<T>(id) is { } v) return v;
+        lock (this)
+        {
+            if (GetSlot<T>(id) is { } again) return again;
+            var made = make();
+            SetSlot(id, made);
+            return made;
+        }
+    }
 
     internal void SetSlot<T>(int id, T value) where T : class
     {
-        if (id >= _slots.Length) Array.Resize(ref _slots, Math.Max(id + 1, _slots.Length * 2));
-        _slots[id] = value;
+        lock (this)
+        {
+            if (id >= _slots.Length)
+            {
+                var grown = new object[Math.Max(id + 1, _slots.Length * 2)];
+                Array.Copy(_slots, grown, _slots.Length);
+                _slots = grown;
+            }
+            _slots[id] = value;
+        }
     }
 
     public void Dispose()

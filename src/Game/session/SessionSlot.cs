@@ -13,4 +13,7 @@ public sealed class SessionSlot<T> where T : class
         get => GameSession.Current.GetSlot<T>(_id);
         set => GameSession.Current.SetSlot(_id, value);
     }
+
+    /// <summary>The value, made once per session by <paramref name="make"/> (from any thread, one wins).</summary>
+    public T GetOrMake(Func<T> make) => GameSession.Current.GetOrMakeSlot(_id, make);
 }
