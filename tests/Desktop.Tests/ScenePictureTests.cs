@@ -7,20 +7,12 @@ using Solitaire.Art;
 
 namespace Desktop.Tests;
 
-/// <summary>Scene tests that build the game's scenes in this process (no window); they share the game's process-wide state.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class InProcessScenesCollection
-{
-    public const string Name = "In-process scenes";
-}
-
 /// <summary>
 /// Every picture name the built scenes use is one the window's painters paint: the names on every object, shown or
 /// hidden, and the pictures components keep to show later (theme pictures, card faces and backs), collected through
 /// the start scene and the play scene with its overlays, dialogs, hint, panels, themes, hands and orientations.
 /// A name is checked exactly as the window resolves it, so a misspelt name (drawn as the grey placeholder) fails here.
 /// </summary>
-[Collection(InProcessScenesCollection.Name)]
 public sealed class ScenePictureTests
 {
     private static readonly PainterRegistry Painters = GamePictures.CreateRegistry();
