@@ -93,7 +93,6 @@ public static class Program
     {
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         var settings = SettingsLoader.Load(assets, Environment.GetEnvironmentVariables());
-        GameSettings.Current = settings;
         if (options.IsSmoke) CheckScreenshotPath(options.ScreenshotPath);
         var data = options.DataDir ?? DataFolder.Default(settings.ProductName, Environment.GetEnvironmentVariable);
         DataFolder.Prepare(data);
@@ -119,6 +118,7 @@ public static class Program
             App = new AppInfo { ProductName = settings.ProductName, Version = version, PersistentDataPath = data, AssetsPath = assets },
         };
         World.Current = world;
+        GameSettings.Current = settings;
         var prefs = new SqlitePrefsBackend(Path.Combine(data, "prefs.db"));
         world.Prefs = new PreferenceStore(prefs);
         world.Random = new Random();

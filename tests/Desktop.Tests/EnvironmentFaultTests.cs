@@ -5,6 +5,7 @@ namespace Desktop.Tests;
 /// bad settings and options. Each case runs the real game on a seeded data folder and expects its exit code,
 /// one line naming what is wrong (no stack trace), no secret on the console, and every stored value kept.
 /// </summary>
+[System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public sealed class EnvironmentFaultTests : IDisposable
 {
     private readonly FaultRig _rig = new();

@@ -8,6 +8,7 @@ namespace Desktop.Tests;
 /// quiet), and what it writes is one capped, escaped line per entry with personal data masked, in files only
 /// the user can read.
 /// </summary>
+[System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public sealed class LogFaultTests : IDisposable
 {
     private readonly FaultRig _rig = new();

@@ -25,7 +25,7 @@ public partial class GamePlay
     /// <summary>Game over, counters up, the remaining column cards sent up one by one, then the win panel.</summary>
     public IEnumerator DoWining()
     {
-        GameManager.Instance.UpdateState(Enums.StateGame.GameOver);
+        GameManager.Instance.EndDeal(DealOutcome.Won);
         // Both counters land together: a crash between them must not leave one raised without the other.
         using (Prefs.Batch())
         {
@@ -55,7 +55,7 @@ public partial class GamePlay
         if (IsCanotMove())
         {
             HudSystem.Instance?.EnableLose();
-            GameManager.Instance.UpdateState(Enums.StateGame.GameOver);
+            GameManager.Instance.EndDeal(DealOutcome.Lost);
         }
         yield break;
     }

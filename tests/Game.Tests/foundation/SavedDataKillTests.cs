@@ -13,16 +13,16 @@ public class SavedDataKillTests : IDisposable
     public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
 
     [Fact]
-    public void Kills_at_random_moments_lose_no_acknowledged_write_and_tear_no_pair()
+    public async Task Kills_at_random_moments_lose_no_acknowledged_write_and_tear_no_pair()
     {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "GameScript.dll"));
         foreach (var a in new[] { "kills", "12", _dir }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEnd();
+        var output = await p.StandardOutput.ReadToEndAsync();
         Assert.True(p.WaitForExit(300_000));
-        var summary = $"{output}\n{err.Result}";
+        var summary = $"{output}\n{await err}";
         Assert.True(p.ExitCode == 0, summary);
         var m = System.Text.RegularExpressions.Regex.Match(output, @"kills 12, units acknowledged (\d+), wins (\d+), acknowledged values checked (\d+), lost 0, torn 0, unclean restarts 0");
         Assert.True(m.Success, summary);
