@@ -20,8 +20,9 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length >= 3 && args[0] == "script") return Script(args[1], int.Parse(args[2], CultureInfo.InvariantCulture));
+        if (args.Length >= 3 && args[0] == "sound") return Sound(args[1], int.Parse(args[2], CultureInfo.InvariantCulture));
         if (args.Length >= 2 && args[0] == "kills") return Kills(int.Parse(args[1], CultureInfo.InvariantCulture), args.Length > 2 ? args[2] : null);
-        Console.Error.WriteLine("usage: GameScript script DIR SEED | GameScript kills N [DIR]");
+        Console.Error.WriteLine("usage: GameScript script DIR SEED | GameScript kills N [DIR] | GameScript sound DIR TOGGLES");
         return 2;
     }
 
@@ -60,6 +61,40 @@ public static class Program
             }
             host.Step(frame);
         }
+    }
+
+    private static int Sound(string dir, int toggles)
+    {
+        var warnings = new List<string>();
+        Log.AddListener((level, text) => { if (level >= LogLevel.Warning) lock (warnings) warnings.Add(text); });
+        var open = Stopwatch.StartNew();
+        var backend = new SqlitePrefsBackend(Path.Combine(dir, "prefs.db"));
+        using var host = new HeadlessHost(540, 960, backend);
+        Console.Out.WriteLine($"open-ms {open.ElapsedMilliseconds}");
+        Velmora.CashOut.CashOutManger.CashOutBool = false;
+        GameScenes.Register(host.World);
+        const float frame = 1f / 60f;
+        TableBot.NewDeal(host, 0, Enums.ModeGame.Easy, frame);
+        var store = host.World.Prefs;
+        var music = Velmora.ToolUtil.MusicUtil.Instance;
+        double longest = 0;
+        int waiting = 0, done = 0;
+        for (int i = 0; done < toggles || store.PendingCount > 0; i++)
+        {
+            if (i > toggles * 10 + 30 * 60) { Console.Out.WriteLine("gave up"); return 1; }
+            var sw = Stopwatch.StartNew();
+            // What the options dialog's sound switch stores.
+            if (i % 10 == 0 && done < toggles) { music.SetEffectMusicSwitch(!music.MusicInfo.IsEffectMusic); done++; }
+            host.Step(frame);
+            longest = Math.Max(longest, sw.Elapsed.TotalMilliseconds);
+            if (store.PendingCount > 0) waiting++;
+            Thread.Sleep(16);
+        }
+        Console.Out.WriteLine($"longest-frame-ms {longest:F0}");
+        Console.Out.WriteLine($"waiting-frames {waiting}");
+        Console.Out.WriteLine($"final {(music.MusicInfo.IsEffectMusic ? 1 : 0)}");
+        lock (warnings) foreach (var w in warnings) Console.Out.WriteLine("warning " + w);
+        return 0;
     }
 
     /// <summary>
