@@ -27,9 +27,8 @@ public static class DataFolder
     private const UnixFileMode FileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     /// <summary>
-    /// Makes sure <paramref name="path"/> is a folder this user can write in, created private to the user (0700)
-    /// when it is new; the game's own files already there are made private too. Throws
-    /// <see cref="StartupException"/> naming the path and the reason.
+    /// Makes sure <paramref name="path"/> is a folder, created private to the user (0700) when it is new. Writes
+    /// nothing in a folder that exists. Throws <see cref="StartupException"/> naming the path and the reason.
     /// </summary>
     public static void Prepare(string path)
     {
@@ -44,6 +43,14 @@ public static class DataFolder
         }
         catch (UnauthorizedAccessException) { throw new StartupException(path, "no permission to create the data folder"); }
         catch (IOException ex) { throw new StartupException(path, $"the data folder cannot be created ({ex.Message})"); }
+    }
+
+    /// <summary>
+    /// Called once this process holds the folder's lock: checks that it can be written (a full disk shows here)
+    /// and makes the game's files in it private. Throws <see cref="StartupException"/> naming the path and the reason.
+    /// </summary>
+    public static void CheckWritable(string path)
+    {
         if (!OperatingSystem.IsWindows()) MakePrivate(path);
         var probe = Path.Combine(path, $".write-check-{Environment.ProcessId}");
         try

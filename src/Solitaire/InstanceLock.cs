@@ -27,7 +27,11 @@ public sealed class InstanceLock : IDisposable
         }
         catch (UnauthorizedAccessException)
         {
-            throw new StartupException(path, "no permission to create the lock file in the data folder");
+            throw new StartupException(dataFolder, "no permission to write in the data folder");
+        }
+        catch (IOException ex)
+        {
+            throw new StartupException(dataFolder, $"the data folder cannot be written ({ex.Message})");
         }
     }
 

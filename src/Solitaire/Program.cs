@@ -103,6 +103,7 @@ public static class Program
             Console.Error.WriteLine($"Solitaire: Solitaire is already running with the data folder {data}");
             return ExitAlreadyRunning;
         }
+        DataFolder.CheckWritable(data);
         Log.ToFile(Path.Combine(data, "logs"));
         Log.EchoToConsole = true;
         Log.ConsoleLevel = LogLevel.Warning;
