@@ -106,7 +106,7 @@ public static class HudSceneBuilder
         top.RectTransform.AnchorMin = new Vector2(0, 1);
         top.RectTransform.AnchorMax = new Vector2(1, 1);
         top.RectTransform.SizeDelta = new Vector2(0, height);
-        top.AddComponent<Image>(i => { i.Color = HudWidgets.StripColor; i.RaycastTarget = false; });
+        HudWidgets.ThemeStrip(top.AddComponent<Image>(i => { i.Color = HudWidgets.StripColor; i.RaycastTarget = false; }));
         float cell = width / 3f;
         parts.Score.Add(Ui.Label(top, "Score", string.Format(HudSystem.ScoreFormat, 0), fontSize, Color.White, new Vector2(1 / 6f, 0.5f), Vector2.Zero, new Vector2(cell, height)));
         parts.Moves.Add(Ui.Label(top, "Moves", string.Format(HudSystem.MoveFormat, 0), fontSize, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(cell, height)));
@@ -142,9 +142,17 @@ public static class HudSceneBuilder
         // 250 normally, 400 with a banner below it.
         var dock = Ui.Node(layout, "BottomDock", Ui.Bottom, Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0f));
         var bar = Ui.Node(dock, "MenuBar", Ui.Center, new Vector2(0, HudSystem.BarHiddenY), new Vector2(1080, 250), new Vector2(0.5f, 1f));
-        Ui.Fill(bar, "Shade", "ui/gradient_v", new Color(0, 0, 0, 0.35f), raycast: false);
+        // The shade runs far past the bar's ends so that it spans the window however wide the canvas is; the
+        // buttons hang inside it, their circles below its top edge and their labels just above the window's bottom.
+        var shade = Ui.Stretch(bar, "Shade", -4000, 0, -4000, 0).AddComponent<Image>(i =>
+        {
+            i.Sprite = Sprite.Named("ui/gradient_v");
+            i.Color = new Color(0, 0, 0, 0.35f);
+            i.RaycastTarget = false;
+        });
+        shade.Object.AddComponent<ThemedColor>(t => { t.Target = shade; t.Default = shade.Color; t.Candy = HudWidgets.CandyBar.WithAlpha(0.7f); });
         parts.Bars.Add(bar.RectTransform);
-        Buttons(bar, touch, parts, i => new Vector2(-412 + i * 206, -14), Ui.Top, 132, 34);
+        Buttons(bar, touch, parts, i => new Vector2(-412 + i * 206, -128), Ui.Top, 132, 34);
     }
 
     // Landscape has little height to spare: the texts take the left half of the top strip, the buttons the right.
@@ -155,7 +163,7 @@ public static class HudSceneBuilder
         top.RectTransform.AnchorMin = new Vector2(0, 1);
         top.RectTransform.AnchorMax = new Vector2(1, 1);
         top.RectTransform.SizeDelta = new Vector2(0, height);
-        top.AddComponent<Image>(i => { i.Color = HudWidgets.StripColor; i.RaycastTarget = false; });
+        HudWidgets.ThemeStrip(top.AddComponent<Image>(i => { i.Color = HudWidgets.StripColor; i.RaycastTarget = false; }));
         var texts = Ui.Stretch(top, "Texts");
         texts.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
         texts.RectTransform.SizeDelta = Vector2.Zero;
@@ -166,7 +174,8 @@ public static class HudSceneBuilder
         Ui.Image(time, "Clock", "icon/clock", new Color(1, 1, 1, 0.85f), Ui.Center, new Vector2(-font * 1.9f, 0), new Vector2(font * 0.85f, font * 0.85f));
         parts.Time.Add(Ui.Label(time, "Time", " 00:00", font, Color.White, Ui.Center, new Vector2(font * 0.4f, 0), new Vector2(300, height)));
         var buttons = Ui.Node(top, "Buttons", Ui.Right, new Vector2(-350, 0), new Vector2(700, height));
-        Buttons(buttons, touch, parts, i => new Vector2(-280 + i * 140, -66), Ui.Top, 80, 26);
+        // Circles clear of the window's top edge, labels inside the strip.
+        Buttons(buttons, touch, parts, i => new Vector2(-280 + i * 140, -68), Ui.Top, 72, 24);
     }
 
     /// <summary>The hint ghost: the card's face with a soft yellow glow, on a world canvas above the cards.</summary>

@@ -6,12 +6,18 @@ namespace Game.Scenes;
 public static class HudWidgets
 {
     public static readonly Color StripColor = new(0, 0, 0, 0.4f);
+    /// <summary>The Candy theme's strip and bar: a berry that stands off the pink felt (black over pink turns a dull grey).</summary>
+    public static readonly Color CandyBar = Color.Hex("#9C2F6A");
     public static readonly Color RoundButtonColor = new(0, 0, 0, 0.38f);
     public static readonly Color Scrim = new(0, 0, 0, 0.5f);
     public static readonly Color Ink = Color.Hex("#263238");
     public static readonly Color SoftInk = Color.Hex("#607D8B");
     public static readonly Color Gold = Color.Hex("#FFD54F");
     public static readonly Color GlowYellow = Color.Hex("#FFE066");
+
+    /// <summary>The HUD's top strip in the theme's colour.</summary>
+    public static void ThemeStrip(Image strip) =>
+        strip.Object.AddComponent<ThemedColor>(t => { t.Target = strip; t.Default = StripColor; t.Candy = CandyBar.WithAlpha(0.82f); });
 
     /// <summary>Title band and primary colour of a dialog skin.</summary>
     public static Color Accent(Enums.Themes skin) => skin == Enums.Themes.Default ? Color.Hex("#1F8A5B") : Color.Hex("#E85D8F");

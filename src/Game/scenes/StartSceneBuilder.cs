@@ -21,6 +21,11 @@ public static class StartSceneBuilder
         var group = overlay.AddComponent<CanvasGroup>(g => g.Alpha = 0f);
         Ui.Fill(overlay, "Backdrop", "felt/Default", Color.White);
         Ui.Fill(overlay, "Shade", "ui/gradient_v", new Color(0, 0, 0, 0.35f), raycast: false);
+        // The pictures and texts leave at once when the overlay starts fading out over the loaded scene, so that
+        // the two scenes' cards and titles are never seen through one another; only the felt fades.
+        var content = Ui.Stretch(overlay, "Content");
+        var contentGroup = content.AddComponent<CanvasGroup>();
+        overlay = content;
         Ui.Image(overlay, "CardFan", "cardback/Default", Color.White, Ui.Center, new Vector2(-120, 260), new Vector2(210, 280))
             .Transform.LocalEulerAngles = new Vector3(0, 0, 12);
         Ui.Image(overlay, "CardFanFace", "card/S1", Color.White, Ui.Center, new Vector2(90, 270), new Vector2(210, 280))
@@ -41,7 +46,8 @@ public static class StartSceneBuilder
             l.UILoadingInformation = info;
         });
         lb.OnStartLoading = lb.GameReadAction;
-        overlay.SetActive(false);
+        content.AddComponent<HideWhen>(h => { h.Group = contentGroup; h.Condition = () => lb.IsHandingOver; });
+        group.Object.SetActive(false);
         return lb;
     }
 }

@@ -21,7 +21,14 @@ public static class TableSceneBuilder
         public Vector2 Stock, Waste;
     }
 
-    /// <summary>Portrait: stock, waste and foundations in a row under the HUD strip, the columns below.</summary>
+    /// <summary>How far the waste's three fanned cards spread (two steps of the fan).</summary>
+    private const float WasteSpread = 2 * Contains.DistanceSortHintCards;
+
+    /// <summary>
+    /// Portrait: foundations, waste and stock in a row under the HUD strip, each over a column, the columns below.
+    /// The waste fans to the right: right-handed its top card lands over column 6, beside the stock over column 7;
+    /// left-handed it starts over column 2, beside the stock over column 1.
+    /// </summary>
     public static PileLayout Portrait(bool rightHanded)
     {
         const float top = 8.25f, columns = 5.75f;
@@ -29,21 +36,26 @@ public static class TableSceneBuilder
         float X(int k) => (k - 3) * ColumnSpacing;
         for (int k = 0; k < 7; k++) l.Columns[k] = new Vector2(X(k), columns);
         for (int j = 0; j < 4; j++) l.Foundations[j] = new Vector2(X(rightHanded ? j : 3 + j), top);
-        l.Waste = new Vector2(X(rightHanded ? 4 : 2), top);
+        l.Waste = new Vector2(rightHanded ? X(5) - WasteSpread : X(1), top);
         l.Stock = new Vector2(X(rightHanded ? 6 : 0), top);
         return l;
     }
 
-    /// <summary>Landscape: the columns in the middle, the foundations down one side, stock and waste down the other.</summary>
+    /// <summary>
+    /// Landscape: the columns in the middle; two column steps out, the foundations down one side and the stock over
+    /// the waste down the other, their first places level with the columns' tops. The waste fans to the right, ending
+    /// under the stock (right-handed) or starting under it (left-handed).
+    /// </summary>
     public static PileLayout Landscape(bool rightHanded)
     {
-        const float top = 5.0f, side = 8.6f, step = 2.35f;
+        const float top = 5.0f, step = 2.35f;
+        const float side = 5 * ColumnSpacing;
         var l = new PileLayout();
         for (int k = 0; k < 7; k++) l.Columns[k] = new Vector2((k - 3) * ColumnSpacing, top);
         float f = rightHanded ? -side : side;
         for (int j = 0; j < 4; j++) l.Foundations[j] = new Vector2(f, top - j * step);
         l.Stock = new Vector2(-f, top);
-        l.Waste = new Vector2(-f, top - 2.6f);
+        l.Waste = new Vector2(rightHanded ? -f - WasteSpread : -f, top - 2.6f);
         return l;
     }
 

@@ -12,7 +12,7 @@ public class TableView : Component
     /// <summary>Top and bottom of the portrait table below the HUD strip, and the half width it needs (world units).</summary>
     public float PortraitTop = 9.34f, PortraitBottom = -10.8f, PortraitHalfWidth = 6.15f;
     /// <summary>The same for the landscape table.</summary>
-    public float LandscapeTop = 6.2f, LandscapeBottom = -6.6f, LandscapeHalfWidth = 10.2f;
+    public float LandscapeTop = 6.15f, LandscapeBottom = -6.4f, LandscapeHalfWidth = 9.55f;
     /// <summary>Height of the HUD strip over the table, in reference canvas units (1080 x 1920, matched half by width and half by height).</summary>
     public float HudStrip = 132f;
     public float CanvasUnitsPerWorldUnit = 140f;

@@ -24,7 +24,10 @@ public partial class HidenCardsManager : Singleton<HidenCardsManager>
     public int Refresh;
     public string IsActiveAnimation = "IsActiveAnimation";
 
-    /// <summary>The fan direction of the anchor set in force (portrait right-handed fans to the right).</summary>
+    /// <summary>
+    /// The waste's fan direction: always to the right, so that every card under the top one shows its upright
+    /// top-left corner index; each layout places the waste so the fan stays clear of the stock.
+    /// </summary>
     public Enums.Direction FanDirection { get; private set; } = Enums.Direction.Right;
 
     private TimerHandle _waiting;
@@ -81,7 +84,8 @@ public partial class HidenCardsManager : Singleton<HidenCardsManager>
 
     public void RefreshCards(Enums.Direction direction)
     {
-        Helper.SortCards(cardsUsingLock, TransformCardsHidden, 3, direction, Contains.DistanceSortReview, true);
+        // The stock's last cards step down, not sideways, so the pile keeps to its column's width.
+        Helper.SortCards(cardsUsingLock, TransformCardsHidden, 3, Enums.Direction.Down, Contains.DistanceSortReview, true);
         Helper.SortCards(cardUsingUnlock, TransformCardsShower, 3, direction, Contains.DistanceSortHintCards, true);
     }
 
@@ -92,7 +96,7 @@ public partial class HidenCardsManager : Singleton<HidenCardsManager>
         FanDirection = fan;
     }
 
-    /// <summary>Takes the anchor pair of a layout; the fan runs away from the stock towards the table.</summary>
+    /// <summary>Takes the anchor pair of a layout.</summary>
     public void UseLayout(bool portrait, bool rightHanded)
     {
         if (portrait && rightHanded) UpdatePortraitOnRight();
@@ -101,10 +105,10 @@ public partial class HidenCardsManager : Singleton<HidenCardsManager>
         else UpdateLandscapeOnLeft();
     }
 
-    public void UpdatePortraitOnLeft() => Use(PortraitTransformOnLeft, Enums.Direction.Left);
+    public void UpdatePortraitOnLeft() => Use(PortraitTransformOnLeft, Enums.Direction.Right);
     public void UpdatePortraitOnRight() => Use(PortraitTransformOnRight, Enums.Direction.Right);
     public void UpdateLandscapeOnLeft() => Use(LandscapeTransformOnLeft, Enums.Direction.Right);
-    public void UpdateLandscapeOnRight() => Use(LandscapeTransformOnRight, Enums.Direction.Left);
+    public void UpdateLandscapeOnRight() => Use(LandscapeTransformOnRight, Enums.Direction.Right);
 
     public void InvokeCompletedAnimation() => IsWaitingAnimation = false;
 

@@ -34,11 +34,11 @@ public class StockTests
         var anchor = Stock.TransformCardsShower.Position;
         for (int i = 0; i < 3; i++) Near(anchor, w[i].Transform.Position, $"stacked {i}");
         for (int i = 3; i < 6; i++) Near(anchor + new System.Numerics.Vector3(0.5f * (i - 3), 0, 0), w[i].Transform.Position, $"fanned {i}");
-        // The stock stacks all but its top three, which fan 0.1 apart.
+        // The stock stacks all but its top three, which step 0.1 down, keeping to the stock's width.
         var s = Stock.cardsUsingLock;
         var sa = Stock.TransformCardsHidden.Position;
         Near(sa, s[0].Transform.Position);
-        Near(sa + new System.Numerics.Vector3(0.2f, 0, 0), s[^1].Transform.Position);
+        Near(sa + new System.Numerics.Vector3(0, -0.2f, 0), s[^1].Transform.Position);
         // The waste's top card is drawn above the others.
         Assert.Equal(w.Count - 1, w[^1].Transform.GetSiblingIndex());
     }
