@@ -26,8 +26,8 @@ public static class TableSceneBuilder
 
     /// <summary>
     /// Portrait: foundations, waste and stock in a row under the HUD strip, each over a column, the columns below.
-    /// The waste fans to the right: right-handed its top card lands over column 6, beside the stock over column 7;
-    /// left-handed it starts over column 2, beside the stock over column 1.
+    /// The waste's top card lies on the waste's place and the cards under it fan out to its left: right-handed over
+    /// column 6, beside the stock over column 7; left-handed over column 3, clear of the stock over column 1.
     /// </summary>
     public static PileLayout Portrait(bool rightHanded)
     {
@@ -36,15 +36,15 @@ public static class TableSceneBuilder
         float X(int k) => (k - 3) * ColumnSpacing;
         for (int k = 0; k < 7; k++) l.Columns[k] = new Vector2(X(k), columns);
         for (int j = 0; j < 4; j++) l.Foundations[j] = new Vector2(X(rightHanded ? j : 3 + j), top);
-        l.Waste = new Vector2(rightHanded ? X(5) - WasteSpread : X(1), top);
+        l.Waste = new Vector2(X(rightHanded ? 5 : 2), top);
         l.Stock = new Vector2(X(rightHanded ? 6 : 0), top);
         return l;
     }
 
     /// <summary>
     /// Landscape: the columns in the middle; two column steps out, the foundations down one side and the stock over
-    /// the waste down the other, their first places level with the columns' tops. The waste fans to the right, ending
-    /// under the stock (right-handed) or starting under it (left-handed).
+    /// the waste down the other, their first places level with the columns' tops. The waste's fan ends under the stock
+    /// (right-handed) or starts under it (left-handed).
     /// </summary>
     public static PileLayout Landscape(bool rightHanded)
     {
@@ -55,7 +55,7 @@ public static class TableSceneBuilder
         float f = rightHanded ? -side : side;
         for (int j = 0; j < 4; j++) l.Foundations[j] = new Vector2(f, top - j * step);
         l.Stock = new Vector2(-f, top);
-        l.Waste = new Vector2(rightHanded ? -f - WasteSpread : -f, top - 2.6f);
+        l.Waste = new Vector2(rightHanded ? -f : -f + WasteSpread, top - 2.6f);
         return l;
     }
 

@@ -86,7 +86,10 @@ public partial class HidenCardsManager : Singleton<HidenCardsManager>
     {
         // The stock's last cards step down, not sideways, so the pile keeps to its column's width.
         Helper.SortCards(cardsUsingLock, TransformCardsHidden, 3, Enums.Direction.Down, Contains.DistanceSortReview, true);
-        Helper.SortCards(cardUsingUnlock, TransformCardsShower, 3, direction, Contains.DistanceSortHintCards, true);
+        // The waste's top card always lies on the waste's place; the cards under it fan out behind it.
+        int fanned = Math.Min(3, cardUsingUnlock.Count);
+        var back = -Helper.Step(direction, Contains.DistanceSortHintCards) * Math.Max(0, fanned - 1);
+        Helper.SortCards(cardUsingUnlock, TransformCardsShower, 3, direction, Contains.DistanceSortHintCards, true, back);
     }
 
     private void Use(TransformContents set, Enums.Direction fan)
