@@ -46,6 +46,7 @@ public static class LayoutCheck
             if (d.Component is Text text) problems.AddRange(TextProblems(where, text, d));
         }
         problems.AddRange(HudBarProblems(world, where, drawn));
+        problems.AddRange(BandProblems(where, drawn));
         return problems;
     }
 
@@ -149,6 +150,22 @@ public static class LayoutCheck
             float below = MathF.Min(shade.Box.YMax, world.ScreenHeight) - labelBottom;
             if (below > labelHeight * 1.2f)
                 yield return $"{where}: {below:0} px of empty menu bar below its labels";
+        }
+    }
+
+    /// <summary>Pictures of a panel's body (rays, icons) stay below its title band, or the band cuts them off flat.</summary>
+    private static IEnumerable<string> BandProblems(string where, List<Drawn> drawn)
+    {
+        foreach (var band in drawn.Where(d => d.Object.Name == "TitleBand" && d.Object.Parent != null && IsPanel(d.Object.Parent)))
+        {
+            var panel = band.Object.Parent;
+            foreach (var d in drawn)
+            {
+                if (d.Component is not Image || !ReferenceEquals(d.Object.Parent, panel) || ReferenceEquals(d.Object, band.Object)) continue;
+                if (d.Object.GetComponent<Selectable>() != null || d.Box.Y >= band.Box.YMax - Slack || d.Box.YMax <= band.Box.Y) continue;
+                if (d.Box.Height > band.Box.Height * 1.2f)
+                    yield return $"{where}: {d.Object.Path} {Show(d.Box)} runs into the title band of {panel.Name}";
+            }
         }
     }
 

@@ -106,6 +106,13 @@ public static class DialogSceneBuilder
                 Ui.Label(frame, "Label", tile.Label, 42, HudWidgets.Ink, Ui.Bottom, new Vector2(0, 60), new Vector2(260, 60), bold: true);
                 if (tile.Open)
                 {
+                    // The theme in use: an accent ring round its picture, a check badge on its corner and "In use" under its name.
+                    var inUse = Ui.Node(frame, "InUse", Ui.Center, Vector2.Zero, new Vector2(260, 460));
+                    Ui.Image(inUse, "Ring", "ui/roundrect_outline", accent, Ui.Top, new Vector2(0, -170), new Vector2(272, 362));
+                    var badge = Ui.Image(inUse, "Badge", "ui/circle", accent, Ui.TopRight, new Vector2(-14, -16), new Vector2(64, 64));
+                    Ui.Image(badge.Object, "Check", "icon/check", Color.White, Ui.Center, Vector2.Zero, new Vector2(40, 40));
+                    Ui.Label(inUse, "Note", "In use", 32, accent, Ui.Bottom, new Vector2(0, 15), new Vector2(260, 44), bold: true);
+                    frame.AddComponent<ThemeInUseMark>(a => { a.Mark = inUse; a.Theme = tile.Look; });
                     var b = felt.Object.AddComponent<Button>(x2 => x2.TargetGraphic = felt);
                     buttons.Add(b);
                     ids.Add(tile.Id);

@@ -184,6 +184,13 @@ public static class HudSceneBuilder
         var root = SceneObject.CreateUI("HintCanvas");
         root.AddComponent<Canvas>(c => { c.Mode = CanvasMode.WorldSpace; c.SortingOrder = HintOrder; });
         root.Transform.LocalScale = new Vector3(1 / TableCanvasScale, 1 / TableCanvasScale, 1);
+        var rings = new Image[2];
+        for (int i = 0; i < 2; i++)
+        {
+            rings[i] = Ui.Image(root, i == 0 ? "HintedCard" : "HintTarget", "ui/roundrect_outline", HudWidgets.GlowYellow, Ui.Center, Vector2.Zero, CardCanvasSize + new Vector2(18, 18));
+            rings[i].Object.SetActive(false);
+        }
+        root.AddComponent<HintOutline>(h => { h.Card = rings[0]; h.Target = rings[1]; });
         var holder = Ui.Node(root, "HintGhost", Ui.Center, Vector2.Zero, CardCanvasSize);
         var glow = Ui.Image(holder, "Glow", "ui/glow", HudWidgets.GlowYellow.WithAlpha(0.9f), Ui.Center, Vector2.Zero, CardCanvasSize + new Vector2(110, 110));
         var face = Ui.Image(holder, "Card", "card/S1", Color.White, Ui.Center, Vector2.Zero, CardCanvasSize);
