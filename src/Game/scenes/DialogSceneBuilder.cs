@@ -70,6 +70,8 @@ public static class DialogSceneBuilder
             messages.Add(Ui.Label(panel, "Message", "", 48, HudWidgets.Ink, Ui.Center, new Vector2(0, 40), new Vector2(760, 240)));
             yes.Add(HudWidgets.PillButton(panel, "Yes", "Yes", accent, true, Ui.Bottom, new Vector2(-190, 120), new Vector2(330, 120)));
             no.Add(HudWidgets.PillButton(panel, "No", "No", accent, false, Ui.Bottom, new Vector2(190, 120), new Vector2(330, 120)));
+            yes[^1].Object.AddComponent<KeyRole>(k => k.Role = KeyRole.Kind.Default);
+            no[^1].Object.AddComponent<KeyRole>(k => k.Role = KeyRole.Kind.Cancel);
             if (theme == Enums.Themes.Default) dlg.Content_Default = content; else dlg.Content_Candy = content;
         });
         d.UITitle = titles.ToArray(); d.UIMessage = messages.ToArray();

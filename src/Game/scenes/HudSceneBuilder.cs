@@ -31,6 +31,7 @@ public static class HudSceneBuilder
         var parts = new HudParts();
 
         var canvas = Ui.ScreenCanvas("HUD", HudOrder);
+        canvas.Object.AddComponent<DialogKeys>();
         var hudRoot = Ui.Stretch(canvas.Object, "HudRoot");
         var hudGroup = hudRoot.AddComponent<CanvasGroup>();
         var portrait = Ui.Stretch(hudRoot, "Portrait");

@@ -33,6 +33,8 @@ public static class HudWidgets
         {
             b.TargetGraphic = circle;
             b.PressedTint = new Color(0.55f, 0.55f, 0.55f, 1f);
+            // The disc is a dark glass: under the mouse it darkens (a tint cannot lighten black).
+            b.HoverTint = new Color(1f, 1f, 1f, 1.7f);
         });
         if (onClick != null) button.OnClick.AddListener(onClick);
         var img = Ui.Image(circle.Object, "Icon", icon, Color.White, Ui.Center, Vector2.Zero, new Vector2(diameter * 0.56f, diameter * 0.56f));
@@ -86,6 +88,7 @@ public static class HudWidgets
     public static Button CloseCross(SceneObject panel, Vector2 size, Action onClick = null)
     {
         var b = Ui.Button(panel, "Close", "ui/circle", new Color(1, 1, 1, 0.22f), Ui.TopRight, new Vector2(-80, -75), new Vector2(96, 96), onClick);
+        b.Object.AddComponent<KeyRole>(k => k.Role = KeyRole.Kind.Cancel);
         Ui.Image(b.Object, "Cross", "icon/close", Color.White, Ui.Center, Vector2.Zero, new Vector2(52, 52));
         return b;
     }

@@ -35,6 +35,7 @@ public static class ResultPanelBuilder
         var group = Ui.Node(panel, "ButtonGroup", Ui.Bottom, new Vector2(0, 125), new Vector2(560, 130));
         var cg = group.AddComponent<CanvasGroup>();
         var button = HudWidgets.PillButton(group, "RestartButton", buttonText, accent, true, Ui.Center, Vector2.Zero, new Vector2(560, 130), hud.RestartGame, 50);
+        button.Object.AddComponent<KeyRole>(k => k.Role = KeyRole.Kind.Default);
         // Greyed until the panel's button takes effect (4 s after the panel appears).
         group.AddComponent<InteractableWhen>(w => { w.Target = button; w.Group = cg; w.Condition = () => hud.IsReadyRestart; w.LookOnly = true; });
         // The wait shown: a bar under the button fills over those 4 s and goes once the button takes effect.

@@ -31,6 +31,7 @@ public static class StartOverlayBuilder
             touch.TouchGameEasy();
             touch.TouchDisableCanvasGroup(group);
         });
+        easy.Object.AddComponent<KeyRole>(k => k.Role = KeyRole.Kind.Default);
         Difficulty(buttons, "HardButton", "Hard", "Draw three cards", HardColor, new Vector2(0, -90), () =>
         {
             touch.TouchGameHard();

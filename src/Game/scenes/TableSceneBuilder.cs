@@ -121,6 +121,12 @@ public static class TableSceneBuilder
 
         var pool = Ui.Node(table, "Pool", Ui.Center, Vector2.Zero, Vector2.Zero).AddComponent<PoolSystem>();
         var drag = Ui.Node(table, "DragLayer", Ui.Center, Vector2.Zero, Vector2.Zero);
+        // The drag's shadow and landing ring come first on the drag layer, so the held cards are drawn over them.
+        var dragShadow = Ui.Image(drag, "DragShadow", "ui/shadow", new Color(0, 0, 0, 0.45f), Ui.Center, Vector2.Zero, CardSize);
+        var dropRing = Ui.Image(drag, "DropTarget", "ui/roundrect_outline", Color.Hex("#FFE066"), Ui.Center, Vector2.Zero, CardSize + new Vector2(18, 18));
+        dragShadow.Object.SetActive(false);
+        dropRing.Object.SetActive(false);
+        drag.AddComponent<DragCues>(d => { d.Shadow = dragShadow; d.Target = dropRing; d.CanvasUnitsPerWorldUnit = UnitsPerWorld; });
         new SceneObject("HelperCardsManager", managers).AddComponent<HelperCardsManager>(h => h.holderDefault = drag.RectTransform);
 
         var templates = Ui.Node(table, "Templates", Ui.Center, Vector2.Zero, Vector2.Zero);
