@@ -61,6 +61,8 @@ public sealed class RealInputTests : IDisposable
 
         string window = null;
         Assert.True(WaitFor(() => (window = Xdotool("search", "--name", "^Solitaire$")?.Split('\n')[^1]) != null, 30), "the window did not appear");
+        // A real hand on the mouse: the smoke run's automatic player stands aside and leaves the clicks to this test.
+        Xdotool("mousemove", "--window", window, "270", "300");
         // The play scene lays out its table once it has loaded; then the loading overlay fades out.
         Assert.True(WaitFor(() => File.Exists(log) && ReadShared(log).Contains("Table laid out for portrait"), 30), "the play scene did not load");
         Thread.Sleep(1200);
