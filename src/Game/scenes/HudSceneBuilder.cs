@@ -189,6 +189,8 @@ public static class HudSceneBuilder
         for (int i = 0; i < 2; i++)
         {
             rings[i] = Ui.Image(root, i == 0 ? "HintedCard" : "HintTarget", "ui/roundrect_outline", HudWidgets.GlowYellow, Ui.Center, Vector2.Zero, CardCanvasSize + new Vector2(18, 18));
+            // A second line just inside the first: a ring that reads at a glance on any card.
+            Ui.Image(rings[i].Object, "Inner", "ui/roundrect_outline", HudWidgets.GlowYellow, Ui.Center, Vector2.Zero, CardCanvasSize + new Vector2(8, 8));
             rings[i].Object.SetActive(false);
         }
         root.AddComponent<HintOutline>(h => { h.Card = rings[0]; h.Target = rings[1]; });
