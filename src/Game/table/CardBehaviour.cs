@@ -100,6 +100,12 @@ public partial class CardBehaviour : Component, IPointerDownHandler, IBeginDragH
 
     public bool IsMoving => _moveTween != null && _moveTween.IsActive;
 
+    /// <summary>The card's suit and rank.</summary>
+    public CardId Id => new(GetDataCard().GetCardType(), GetDataCard().GetCardValue());
+
+    /// <summary>True while the refusal shake is on or its clip still plays.</summary>
+    public bool IsShaking => _errorOff != null || (animation != null && animation.IsPlaying && animation.GetBool(IsRotation));
+
     /// <summary>The card is under the finger in a drag, or rides along with the card that is.</summary>
     public bool IsHeld => _dragActive || (transform?.Parent?.Object.GetComponent<CardBehaviour>() is { _dragActive: true });
 

@@ -61,7 +61,11 @@ public partial class GamePlay : Singleton<GamePlay>
             card.DisableOutline();
         }
         GameManager.Instance.ModeGame = Enums.ModeGame.None;
-        cardGet = Helper.SortRandom(cardGet);
+        // A deal asked for through the table's readout: its level or seed, and its difficulty at once.
+        var request = Game.GameSession.Current.NextDeal;
+        Game.GameSession.Current.NextDeal = null;
+        cardGet = Helper.SortRandom(cardGet, request?.Level ?? Contains.Level, request?.Seed);
+        if (request != null && request.Mode != Enums.ModeGame.None) GameManager.Instance.ModeGame = request.Mode;
         HidenCardsManager.Instance.UpdateCards(cardGet);
         handle.Add(Routines.Run(PrepareInitGame()));
     }
