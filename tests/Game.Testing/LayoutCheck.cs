@@ -51,7 +51,7 @@ public static class LayoutCheck
     }
 
     /// <summary>Buttons, texts and cards are what must lie inside the window and their panel.</summary>
-    private static bool Checked(Drawn d, out string what)
+    private static bool Checked(Drawn d, out string? what)
     {
         what = null;
         if (d.Component is Text t && !string.IsNullOrWhiteSpace(t.Value)) what = "text";
@@ -68,7 +68,7 @@ public static class LayoutCheck
     /// The panel an object belongs to: the panel drawn under the same overlay (the child of the canvas root
     /// that holds both), so that a control of an overlay floating beside its dialog counts as outside it.
     /// </summary>
-    private static Drawn PanelOf(SceneObject o, List<Drawn> panels)
+    private static Drawn? PanelOf(SceneObject o, List<Drawn> panels)
     {
         var overlay = OverlayRoot(o);
         if (overlay == null) return null;
@@ -77,9 +77,9 @@ public static class LayoutCheck
         return null;
     }
 
-    private static SceneObject OverlayRoot(SceneObject o)
+    private static SceneObject? OverlayRoot(SceneObject o)
     {
-        for (var p = o; p != null; p = p.Parent)
+        for (SceneObject? p = o; p != null; p = p.Parent)
             if (p.Parent != null && p.Parent.GetComponent<Canvas>() != null && p.Parent.Parent == null) return p;
         return null;
     }

@@ -17,7 +17,7 @@ public sealed class UiFixture : IDisposable
     public readonly List<object?[]?> Rewards = new();
     private readonly MessageCenter.DelMessageDelivery _onReward;
 
-    public UiFixture(int width = 540, int height = 960, int level = 0, bool cashOpen = false, bool replay = false, Action<World> watchLoading = null)
+    public UiFixture(int width = 540, int height = 960, int level = 0, bool cashOpen = false, bool replay = false, Action<World>? watchLoading = null)
     {
         Host = new HeadlessHost(width, height);
         NewSkinGame.IsNewSkinGame = replay;
