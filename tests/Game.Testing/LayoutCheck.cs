@@ -202,6 +202,14 @@ public static class LayoutCheck
             if (!OnColumn(X("Stock"))) problems.Add($"{where}: the stock (x {X("Stock"):0.00}) is not over a column");
             if (WasteEnds(stock) is var (first, last) && !OnColumn(first) && !OnColumn(last))
                 problems.Add($"{where}: the waste's fan ({first:0.00} to {last:0.00}) neither starts nor ends over a column");
+            // The waste lies next to the stock, without a card-wide hole between them.
+            var resting = stock.cardUsingUnlock.Where(c => !c.IsMoving).Select(c => c.Transform.Position.X).ToList();
+            if (resting.Count > 0)
+            {
+                float sx = X("Stock"), half = step * 0.45f;
+                float nearest = resting.Min(x => MathF.Abs(x - sx));
+                if (nearest - 2 * half > step * 0.3f) problems.Add($"{where}: a {nearest - 2 * half:0.00} gap lies between the waste and the stock");
+            }
         }
         else
         {

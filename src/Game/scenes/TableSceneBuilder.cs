@@ -21,13 +21,10 @@ public static class TableSceneBuilder
         public Vector2 Stock, Waste;
     }
 
-    /// <summary>How far the waste's three fanned cards spread (two steps of the fan).</summary>
-    private const float WasteSpread = 2 * Contains.DistanceSortHintCards;
-
     /// <summary>
     /// Portrait: foundations, waste and stock in a row under the HUD strip, each over a column, the columns below.
-    /// The waste's top card lies on the waste's place and the cards under it fan out to its left: right-handed over
-    /// column 6, beside the stock over column 7; left-handed over column 3, clear of the stock over column 1.
+    /// The waste fans to the right, its place beside the stock: right-handed its top card lies over column 6 (the
+    /// cards under it fan out to its left), left-handed its first card lies over column 2 (the fan runs to the right).
     /// </summary>
     public static PileLayout Portrait(bool rightHanded)
     {
@@ -36,7 +33,7 @@ public static class TableSceneBuilder
         float X(int k) => (k - 3) * ColumnSpacing;
         for (int k = 0; k < 7; k++) l.Columns[k] = new Vector2(X(k), columns);
         for (int j = 0; j < 4; j++) l.Foundations[j] = new Vector2(X(rightHanded ? j : 3 + j), top);
-        l.Waste = new Vector2(X(rightHanded ? 5 : 2), top);
+        l.Waste = new Vector2(X(rightHanded ? 5 : 1), top);
         l.Stock = new Vector2(X(rightHanded ? 6 : 0), top);
         return l;
     }
@@ -55,7 +52,7 @@ public static class TableSceneBuilder
         float f = rightHanded ? -side : side;
         for (int j = 0; j < 4; j++) l.Foundations[j] = new Vector2(f, top - j * step);
         l.Stock = new Vector2(-f, top);
-        l.Waste = new Vector2(rightHanded ? -f : -f + WasteSpread, top - 2.6f);
+        l.Waste = new Vector2(-f, top - 2.6f);
         return l;
     }
 

@@ -86,14 +86,18 @@ public partial class HidenCardsManager : Singleton<HidenCardsManager>
     {
         // The stock's last cards step down, not sideways, so the pile keeps to its column's width.
         Helper.SortCards(cardsUsingLock, TransformCardsHidden, 3, Enums.Direction.Down, Contains.DistanceSortReview, true);
-        // The waste's top card always lies on the waste's place; the cards under it fan out behind it.
+        // Right-handed, the waste's top card always lies on the waste's place (beside the stock) and the cards under
+        // it fan out behind it; left-handed the first card lies there (beside the stock) and the fan runs away from it.
         int fanned = Math.Min(3, cardUsingUnlock.Count);
-        var back = -Helper.Step(direction, Contains.DistanceSortHintCards) * Math.Max(0, fanned - 1);
+        var back = _wasteEndsOnPlace ? -Helper.Step(direction, Contains.DistanceSortHintCards) * Math.Max(0, fanned - 1) : Vector3.Zero;
         Helper.SortCards(cardUsingUnlock, TransformCardsShower, 3, direction, Contains.DistanceSortHintCards, true, back);
     }
 
-    private void Use(TransformContents set, Enums.Direction fan)
+    private bool _wasteEndsOnPlace = true;
+
+    private void Use(TransformContents set, Enums.Direction fan, bool wasteEndsOnPlace)
     {
+        _wasteEndsOnPlace = wasteEndsOnPlace;
         TransformCardsHidden = set.TransformCardsHidden;
         TransformCardsShower = set.TransformCardsShower;
         FanDirection = fan;
@@ -108,10 +112,10 @@ public partial class HidenCardsManager : Singleton<HidenCardsManager>
         else UpdateLandscapeOnLeft();
     }
 
-    public void UpdatePortraitOnLeft() => Use(PortraitTransformOnLeft, Enums.Direction.Right);
-    public void UpdatePortraitOnRight() => Use(PortraitTransformOnRight, Enums.Direction.Right);
-    public void UpdateLandscapeOnLeft() => Use(LandscapeTransformOnLeft, Enums.Direction.Right);
-    public void UpdateLandscapeOnRight() => Use(LandscapeTransformOnRight, Enums.Direction.Right);
+    public void UpdatePortraitOnLeft() => Use(PortraitTransformOnLeft, Enums.Direction.Right, false);
+    public void UpdatePortraitOnRight() => Use(PortraitTransformOnRight, Enums.Direction.Right, true);
+    public void UpdateLandscapeOnLeft() => Use(LandscapeTransformOnLeft, Enums.Direction.Right, false);
+    public void UpdateLandscapeOnRight() => Use(LandscapeTransformOnRight, Enums.Direction.Right, true);
 
     public void InvokeCompletedAnimation() => IsWaitingAnimation = false;
 
