@@ -40,9 +40,9 @@ public static class StartOverlayBuilder
 
         // The coin counter sits in the panel's top left corner, under the title band. Its cross folds it into a round coin chip in
         // the same place, and a tap on that chip unfolds it again.
-        var coinBtn = Ui.Button(panel, "CoinButton", "ui/circle", HudWidgets.Ink.WithAlpha(0.85f), Ui.TopLeft, new Vector2(36 + 44, -205), new Vector2(88, 88));
+        var coinBtn = Ui.Button(panel, "CoinButton", "ui/circle", HudWidgets.Ink.WithAlpha(0.85f), Ui.TopLeft, new Vector2(36 + 44, -220), new Vector2(88, 88));
         Ui.Image(coinBtn.Object, "Coin", "icon/coin", HudWidgets.Gold, Ui.Center, Vector2.Zero, new Vector2(58, 58));
-        var coinView = Ui.Image(panel, "CoinView", "ui/pill", HudWidgets.Ink.WithAlpha(0.85f), Ui.TopLeft, new Vector2(36 + 100, -205), new Vector2(200, 88), raycast: true).Object;
+        var coinView = Ui.Image(panel, "CoinView", "ui/pill", HudWidgets.Ink.WithAlpha(0.85f), Ui.TopLeft, new Vector2(36 + 100, -220), new Vector2(200, 88), raycast: true).Object;
         Ui.Image(coinView, "Coin", "icon/coin", HudWidgets.Gold, Ui.Left, new Vector2(44, 0), new Vector2(58, 58));
         var coinText = Ui.Label(coinView, "CoinText", "0", 42, Color.White, Ui.Center, new Vector2(-4, 0), new Vector2(76, 76), bold: true);
         coinText.BestFit = true;
