@@ -1,4 +1,5 @@
 using Engine.UI;
+using Game.Art;
 
 namespace Game.Scenes;
 
@@ -33,7 +34,7 @@ public class DragCues : Component
         float bottom = top.Y;
         foreach (var child in lead.Object.Children)
             if (child.GetComponent<CardBehaviour>() is { } rider) bottom = MathF.Min(bottom, rider.Transform.Position.Y);
-        var size = TableSceneBuilder.CardSize;
+        var size = CardMetrics.Size;
         float span = (top.Y - bottom) * CanvasUnitsPerWorldUnit;
         Shadow.RectTransform.SizeDelta = new Vector2(size.X + 36, size.Y + span + 36);
         Shadow.Transform.Position = new Vector3(top.X + Lift.X, (top.Y + bottom) / 2 + Lift.Y, 0);

@@ -1,4 +1,5 @@
 using Engine.UI;
+using Game.Art;
 
 namespace Game.Scenes;
 
@@ -11,8 +12,8 @@ public static class ResultPanelBuilder
     {
         var banner = Ui.Stretch(canvas, "ResultBanner");
         Ui.Fill(banner, "Scrim", null, HudWidgets.Scrim);
-        var win = Panel(banner, "WinPanel", "You Win!", Color.Hex("#F9A825"), "icon/trophy", "Every card is home.", "Next Deal", hud, score, moves, time);
-        var lose = Panel(banner, "LosePanel", "No More Moves", Color.Hex("#546E7A"), "icon/restart", "This deal cannot go on.", "Try Again", hud, score, moves, time);
+        var win = Panel(banner, "WinPanel", "You Win!", Color.Hex("#F9A825"), Pictures.IconTrophy, "Every card is home.", "Next Deal", hud, score, moves, time);
+        var lose = Panel(banner, "LosePanel", "No More Moves", Color.Hex("#546E7A"), Pictures.IconRestart, "This deal cannot go on.", "Try Again", hud, score, moves, time);
         win.SetActive(false);
         lose.SetActive(false);
         banner.SetActive(false);
@@ -25,12 +26,12 @@ public static class ResultPanelBuilder
         var holder = Ui.Stretch(banner, name);
         var (panel, _) = HudWidgets.Panel(holder, "Panel", title, accent, PanelSize, 68);
         // The rays stay whole inside the panel's body, below the title band.
-        Ui.Image(panel, "Burst", "ui/burst", accent.WithAlpha(0.35f), Ui.Top, new Vector2(0, -330), new Vector2(330, 330));
+        Ui.Image(panel, "Burst", Pictures.Burst, accent.WithAlpha(0.35f), Ui.Top, new Vector2(0, -330), new Vector2(330, 330));
         Ui.Image(panel, "Icon", icon, accent, Ui.Top, new Vector2(0, -330), new Vector2(180, 180));
         Ui.Label(panel, "Message", message, 42, HudWidgets.SoftInk, Ui.Top, new Vector2(0, -530), new Vector2(760, 70));
         score.Add(Ui.Label(panel, "Score", string.Format(HudSystem.ScoreFormat, 0), 46, HudWidgets.Ink, Ui.Top, new Vector2(0, -605), new Vector2(700, 64), bold: true));
         moves.Add(Ui.Label(panel, "Moves", string.Format(HudSystem.MoveFormat, 0), 42, HudWidgets.Ink, Ui.Top, new Vector2(0, -668), new Vector2(700, 60)));
-        Ui.Image(panel, "Clock", "icon/clock", HudWidgets.SoftInk, Ui.Top, new Vector2(-85, -726), new Vector2(40, 40));
+        Ui.Image(panel, "Clock", Pictures.IconClock, HudWidgets.SoftInk, Ui.Top, new Vector2(-85, -726), new Vector2(40, 40));
         time.Add(Ui.Label(panel, "Time", " 00:00", 42, HudWidgets.Ink, Ui.Top, new Vector2(20, -726), new Vector2(300, 60)));
         var group = Ui.Node(panel, "ButtonGroup", Ui.Bottom, new Vector2(0, 125), new Vector2(560, 130));
         var cg = group.AddComponent<CanvasGroup>();
@@ -39,8 +40,8 @@ public static class ResultPanelBuilder
         // Greyed until the panel's button takes effect (4 s after the panel appears).
         group.AddComponent<InteractableWhen>(w => { w.Target = button; w.Group = cg; w.Condition = () => hud.IsReadyRestart; w.LookOnly = true; });
         // The wait shown: a bar under the button fills over those 4 s and goes once the button takes effect.
-        var track = Ui.Image(panel, "WaitTrack", "ui/pill", accent.WithAlpha(0.18f), Ui.Bottom, new Vector2(0, 38), new Vector2(500, 16));
-        var fill = Ui.Image(track.Object, "WaitFill", "ui/pill", accent, Ui.Center, Vector2.Zero, new Vector2(500, 16));
+        var track = Ui.Image(panel, "WaitTrack", Pictures.Pill, accent.WithAlpha(0.18f), Ui.Bottom, new Vector2(0, 38), new Vector2(500, 16));
+        var fill = Ui.Image(track.Object, "WaitFill", Pictures.Pill, accent, Ui.Center, Vector2.Zero, new Vector2(500, 16));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;

@@ -1,4 +1,5 @@
 using Engine.UI;
+using Game.Art;
 
 namespace Game.Scenes;
 
@@ -19,9 +20,9 @@ public static class StartOverlayBuilder
         var size = new Vector2(820, 1080);
         var card = Ui.Node(root, "Card", Ui.Center, Vector2.Zero, size);
         var (panel, _) = HudWidgets.Panel(card, "Panel", GameSettings.Current.ProductName, Color.Hex("#1F8A5B"), size, 64);
-        Ui.Image(panel, "BackFan", "cardback/Default", Color.White, Ui.Top, new Vector2(-70, -375), HudSceneBuilder.CardCanvasSize * 0.85f)
+        Ui.Image(panel, "BackFan", Pictures.CardBack(Enums.Themes.Default), Color.White, Ui.Top, new Vector2(-70, -375), CardMetrics.Size * 0.85f)
             .Transform.LocalEulerAngles = new Vector3(0, 0, 10);
-        Ui.Image(panel, "FaceFan", "card/H1", Color.White, Ui.Top, new Vector2(70, -365), HudSceneBuilder.CardCanvasSize * 0.85f)
+        Ui.Image(panel, "FaceFan", Pictures.Card('H', 1), Color.White, Ui.Top, new Vector2(70, -365), CardMetrics.Size * 0.85f)
             .Transform.LocalEulerAngles = new Vector3(0, 0, -8);
         Ui.Label(panel, "Choose", "Choose a game", 48, HudWidgets.Ink, Ui.Top, new Vector2(0, -540), new Vector2(760, 64), bold: true);
 
@@ -40,15 +41,15 @@ public static class StartOverlayBuilder
 
         // The coin counter sits in the panel's top left corner, under the title band. Its cross folds it into a round coin chip in
         // the same place, and a tap on that chip unfolds it again.
-        var coinBtn = Ui.Button(panel, "CoinButton", "ui/circle", HudWidgets.Ink.WithAlpha(0.85f), Ui.TopLeft, new Vector2(36 + 44, -220), new Vector2(88, 88));
-        Ui.Image(coinBtn.Object, "Coin", "icon/coin", HudWidgets.Gold, Ui.Center, Vector2.Zero, new Vector2(58, 58));
-        var coinView = Ui.Image(panel, "CoinView", "ui/pill", HudWidgets.Ink.WithAlpha(0.85f), Ui.TopLeft, new Vector2(36 + 100, -220), new Vector2(200, 88), raycast: true).Object;
-        Ui.Image(coinView, "Coin", "icon/coin", HudWidgets.Gold, Ui.Left, new Vector2(44, 0), new Vector2(58, 58));
+        var coinBtn = Ui.Button(panel, "CoinButton", Pictures.Circle, HudWidgets.Ink.WithAlpha(0.85f), Ui.TopLeft, new Vector2(36 + 44, -220), new Vector2(88, 88));
+        Ui.Image(coinBtn.Object, "Coin", Pictures.IconCoin, HudWidgets.Gold, Ui.Center, Vector2.Zero, new Vector2(58, 58));
+        var coinView = Ui.Image(panel, "CoinView", Pictures.Pill, HudWidgets.Ink.WithAlpha(0.85f), Ui.TopLeft, new Vector2(36 + 100, -220), new Vector2(200, 88), raycast: true).Object;
+        Ui.Image(coinView, "Coin", Pictures.IconCoin, HudWidgets.Gold, Ui.Left, new Vector2(44, 0), new Vector2(58, 58));
         var coinText = Ui.Label(coinView, "CoinText", "0", 42, Color.White, Ui.Center, new Vector2(-4, 0), new Vector2(76, 76), bold: true);
         coinText.BestFit = true;
         coinText.MinFontSize = 22;
-        var close = Ui.Button(coinView, "CloseCoins", "ui/circle", new Color(1, 1, 1, 0.22f), Ui.Right, new Vector2(-40, 0), new Vector2(60, 60));
-        Ui.Image(close.Object, "Cross", "icon/close", Color.White, Ui.Center, Vector2.Zero, new Vector2(30, 30));
+        var close = Ui.Button(coinView, "CloseCoins", Pictures.Circle, new Color(1, 1, 1, 0.22f), Ui.Right, new Vector2(-40, 0), new Vector2(60, 60));
+        Ui.Image(close.Object, "Cross", Pictures.IconClose, Color.White, Ui.Center, Vector2.Zero, new Vector2(30, 30));
 
         var anim = buttons.AddComponent<Animator>();
         anim.AddClip(new AnimClip("Beckon", 1.5f, (o, t) =>
@@ -72,7 +73,7 @@ public static class StartOverlayBuilder
 
     private static Button Difficulty(SceneObject parent, string name, string title, string subtitle, Color color, Vector2 pos, Action onClick)
     {
-        var b = Ui.Button(parent, name, "ui/pill", color, Ui.Center, pos, new Vector2(640, 160), onClick);
+        var b = Ui.Button(parent, name, Pictures.Pill, color, Ui.Center, pos, new Vector2(640, 160), onClick);
         Ui.Label(b.Object, "Title", title, 58, Color.White, Ui.Center, new Vector2(0, 22), new Vector2(600, 76), bold: true);
         Ui.Label(b.Object, "Subtitle", subtitle, 34, new Color(1, 1, 1, 0.85f), Ui.Center, new Vector2(0, -38), new Vector2(600, 50));
         return b;

@@ -1,7 +1,7 @@
 using Engine;
 
 /// <summary>The stock (face-down cards left after the deal) and the waste (cards turned up from it).</summary>
-public partial class HidenCardsManager : Singleton<HidenCardsManager>
+public partial class HidenCardsManager : Singleton<HidenCardsManager>, ICardPiles
 {
     /// <summary>The stock and waste anchors of one layout.</summary>
     public class TransformContents
@@ -103,19 +103,24 @@ public partial class HidenCardsManager : Singleton<HidenCardsManager>
         FanDirection = fan;
     }
 
-    /// <summary>Takes the anchor pair of a layout.</summary>
-    public void UseLayout(bool portrait, bool rightHanded)
-    {
-        if (portrait && rightHanded) UpdatePortraitOnRight();
-        else if (portrait) UpdatePortraitOnLeft();
-        else if (rightHanded) UpdateLandscapeOnRight();
-        else UpdateLandscapeOnLeft();
-    }
+    private ref TransformContents Anchors(TableLayout layout) =>
+        ref layout.Slot(ref PortraitTransformOnRight, ref PortraitTransformOnLeft, ref LandscapeTransformOnRight, ref LandscapeTransformOnLeft);
 
-    public void UpdatePortraitOnLeft() => Use(PortraitTransformOnLeft, Enums.Direction.Right, false);
-    public void UpdatePortraitOnRight() => Use(PortraitTransformOnRight, Enums.Direction.Right, true);
-    public void UpdateLandscapeOnLeft() => Use(LandscapeTransformOnLeft, Enums.Direction.Right, false);
-    public void UpdateLandscapeOnRight() => Use(LandscapeTransformOnRight, Enums.Direction.Right, true);
+    /// <summary>Gives a layout its stock and waste anchors (the scene builder).</summary>
+    internal void SetAnchors(TableLayout layout, TransformContents set) => Anchors(layout) = set;
+
+    /// <summary>
+    /// Takes the anchor pair of a layout. The waste always fans to the right; right-handed its top card ends on the
+    /// waste's place beside the stock, left-handed its first card starts there.
+    /// </summary>
+    public void UseLayout(TableLayout layout) => Use(Anchors(layout), Enums.Direction.Right, layout.RightHanded);
+
+    public void UseLayout(bool portrait, bool rightHanded) => UseLayout(new TableLayout(portrait, rightHanded));
+
+    public void UpdatePortraitOnLeft() => UseLayout(TableLayout.PortraitLeft);
+    public void UpdatePortraitOnRight() => UseLayout(TableLayout.PortraitRight);
+    public void UpdateLandscapeOnLeft() => UseLayout(TableLayout.LandscapeLeft);
+    public void UpdateLandscapeOnRight() => UseLayout(TableLayout.LandscapeRight);
 
     public void InvokeCompletedAnimation() => IsWaitingAnimation = false;
 
@@ -186,4 +191,11 @@ public partial class HidenCardsManager : Singleton<HidenCardsManager>
         _waiting?.Cancel();
         _waiting = After(Contains.DurationPreview, InvokeCompletedAnimation);
     }
+
+    // ---- the pile contract: the stock is pile 0, the waste pile 1
+
+    int ICardPiles.PileCount => 2;
+    List<CardBehaviour> ICardPiles.PileCards(int pile) => pile switch { 0 => cardsUsingLock, 1 => cardUsingUnlock, _ => null };
+    Transform ICardPiles.PileAnchor(int pile) => pile switch { 0 => TransformCardsHidden, 1 => TransformCardsShower, _ => null };
+    void ICardPiles.LayOutCards() => RefreshCards();
 }
