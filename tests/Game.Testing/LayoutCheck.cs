@@ -221,6 +221,16 @@ public static class LayoutCheck
             if (WasteEnds(stock) is var (first, last) && !OnGrid(first) && !OnGrid(last))
                 problems.Add($"{where}: the waste's fan ({first:0.00} to {last:0.00}) neither starts nor ends on the columns' grid");
         }
+        // The longest column a deal can make (six face-down cards and a King-to-Ace run) ends in view, above the
+        // portrait menu bar.
+        var cam = Camera.Main;
+        float longest = columns.Length > 0 ? Y("Column7") - 6 * Contains.DistanceSortLockedCards - 12 * Contains.DistanceSortUnlockedCards - 1.0f : 0;
+        float longestPx = cam.WorldToScreen(new Vector3(0, longest, 0)).Y;
+        float floor = world.ScreenHeight;
+        if (portrait)
+            foreach (var it in world.BuildDrawList().Items)
+                if (it.Component?.Object is { Name: "Shade" } o && o.Parent?.Name == "MenuBar") floor = MathF.Min(floor, ScreenBox(it).Y);
+        if (longestPx > floor + Slack) problems.Add($"{where}: the longest column would end at y {longestPx:0}, under {(portrait ? "the menu bar" : "the window")} ({floor:0})");
         // Cards resting on the stock stay within the stock's place.
         var place = root.Find("Stock").RectTransform.WorldBounds;
         foreach (var c in stock.cardsUsingLock.Where(c => c.Object.ActiveInHierarchy && !c.IsMoving))
