@@ -144,6 +144,9 @@ public static class Program
             return 0;
         }
 
+        var player = new SceneObject("SmokePlayer");
+        player.MakePersistent();
+        player.AddComponent<SmokePlayer>();
         host.Run(options.SmokeSeconds.Value);
         world.Prefs.Save();
         bool shot = host.SaveScreenshot(options.ScreenshotPath);
