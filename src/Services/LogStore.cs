@@ -13,7 +13,15 @@ public sealed class LogStore : IAsyncDisposable
 {
     public const string FileName = "logs.db";
 
-    private sealed record Pending(string? ApiVersion, string? ContentType, List<List<KeyValuePair<string, string>>> Records, TaskCompletionSource Done);
+    /// <summary>One record ready to insert: the indexed fields and all fields as JSON.</summary>
+    public sealed record Row(string? Ev, string? LogIndex, string? ClientTs, string? DeviceId, string? SessionId, string Fields)
+    {
+        public static Row From(List<KeyValuePair<string, string>> fields) => new(
+            Field(fields, LogRecordFields.Event), Field(fields, LogRecordFields.LogIndex), Field(fields, LogRecordFields.ClientTs),
+            Field(fields, LogRecordFields.DeviceId), Field(fields, LogRecordFields.SessionId), Serialize(fields));
+    }
+
+    private sealed record Pending(string? ApiVersion, string? ContentType, List<Row> Records, TaskCompletionSource Done);
 
     private readonly SqliteConnection _db;
     private readonly Channel<Pending> _queue = Channel.CreateUnbounded<Pending>(new UnboundedChannelOptions { SingleReader = true });
@@ -46,7 +54,6 @@ public sealed class LogStore : IAsyncDisposable
               device_id TEXT,
               session_id TEXT,
               fields TEXT NOT NULL);
-            CREATE INDEX IF NOT EXISTS records_session ON records(session_id, log_index);
             """);
         _writer = Task.Run(WriteLoop);
     }
@@ -61,8 +68,10 @@ public sealed class LogStore : IAsyncDisposable
     /// <summary>Stores one post's records; completes once they are committed.</summary>
     public Task AddAsync(string? apiVersion, string? contentType, List<List<KeyValuePair<string, string>>> records)
     {
+        // Rows are made on the caller's thread, so the one writer only inserts.
+        var rows = records.ConvertAll(Row.From);
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        if (!_queue.Writer.TryWrite(new Pending(apiVersion, contentType, records, done))) done.SetException(new ObjectDisposedException(nameof(LogStore)));
+        if (!_queue.Writer.TryWrite(new Pending(apiVersion, contentType, rows, done))) done.SetException(new ObjectDisposedException(nameof(LogStore)));
         return done.Task;
     }
 
@@ -115,26 +124,26 @@ public sealed class LogStore : IAsyncDisposable
             pct.Value = (object?)p.ContentType ?? DBNull.Value;
             long postId = (long)post.ExecuteScalar()!;
             int seq = 0;
-            foreach (var fields in p.Records)
+            foreach (var row in p.Records)
             {
                 rp.Value = postId;
                 rs.Value = seq++;
-                rev.Value = Field(fields, LogRecordFields.Event);
-                rli.Value = Field(fields, LogRecordFields.LogIndex);
-                rts.Value = Field(fields, LogRecordFields.ClientTs);
-                rdev.Value = Field(fields, LogRecordFields.DeviceId);
-                rses.Value = Field(fields, LogRecordFields.SessionId);
-                rf.Value = Serialize(fields);
+                rev.Value = (object?)row.Ev ?? DBNull.Value;
+                rli.Value = (object?)row.LogIndex ?? DBNull.Value;
+                rts.Value = (object?)row.ClientTs ?? DBNull.Value;
+                rdev.Value = (object?)row.DeviceId ?? DBNull.Value;
+                rses.Value = (object?)row.SessionId ?? DBNull.Value;
+                rf.Value = row.Fields;
                 rec.ExecuteNonQuery();
             }
         }
         tx.Commit();
     }
 
-    private static object Field(List<KeyValuePair<string, string>> fields, string name)
+    private static string? Field(List<KeyValuePair<string, string>> fields, string name)
     {
         foreach (var (k, v) in fields) if (k == name) return v;
-        return DBNull.Value;
+        return null;
     }
 
     /// <summary>A record's fields as a JSON object, in their order.</summary>
