@@ -150,7 +150,7 @@ public sealed class LogStore : IAsyncDisposable
     public static string Serialize(List<KeyValuePair<string, string>> fields)
     {
         using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
             foreach (var (k, v) in fields) w.WriteString(k, v);
