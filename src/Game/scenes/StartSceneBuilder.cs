@@ -10,6 +10,7 @@ public static class StartSceneBuilder
     {
         BuildLoadingScreen();
         new SceneObject("Music").AddComponent<Velmora.ToolUtil.MusicUtil>();
+        new SceneObject("OrbitSDK").AddComponent<OrbitSDKNS.OrbitSDK>();
         new SceneObject("GameInit").AddComponent<GameInit>();
     }
 
