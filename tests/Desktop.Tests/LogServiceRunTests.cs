@@ -34,7 +34,11 @@ public sealed class LogServiceRunTests : IDisposable
         var records = Records(Path.Combine(data, "services", LogStore.FileName));
         Assert.Equal(("game_start", "0"), records[0]);
         Assert.Contains(("heartbeat", "1"), records);
-        Assert.Matches(@"log service: listening on http://127\.0\.0\.1:\d+", File.ReadAllText(Path.Combine(data, "logs", "game.log")));
+        var log = File.ReadAllText(Path.Combine(data, "logs", "game.log"));
+        Assert.Matches(@"log service: listening on http://127\.0\.0\.1:\d+", log);
+        Assert.Matches(@"redeem service: listening on http://127\.0\.0\.1:\d+", log);
+        Assert.True(File.Exists(Path.Combine(data, "services", "redeem.json")));
+        Assert.DoesNotContain("Kq7rWmT2pZ9xLb4V", log);   // the shared key is never logged
     }
 
     [WindowFact]
@@ -44,7 +48,8 @@ public sealed class LogServiceRunTests : IDisposable
         await using var service = await LogService.StartAsync(new LogServiceOptions { DataDir = serviceData });
         var data = Path.Combine(_tmp, "data");
         var r = GameProcess.Run(new[] { "--smoke", "6", "--screenshot", Path.Combine(_tmp, "s.png"), "--data-dir", data },
-            new Dictionary<string, string> { ["SOLITAIRE_LOGSERVICEURL"] = service.BaseUrl });
+            // The redeem address is named too: with it empty the game would start its own redeem endpoints.
+            new Dictionary<string, string> { ["SOLITAIRE_LOGSERVICEURL"] = service.BaseUrl, ["SOLITAIRE_REDEEMBASEURL"] = service.BaseUrl });
         Assert.True(r.ExitCode == 0, r.Stderr);
         Assert.Equal("game_start", Records(service.DatabasePath)[0].Ev);
         Assert.False(Directory.Exists(Path.Combine(data, "services")));
