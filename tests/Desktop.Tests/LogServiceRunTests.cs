@@ -32,8 +32,10 @@ public sealed class LogServiceRunTests : IDisposable
         var r = GameProcess.Run(new[] { "--smoke", "6", "--screenshot", Path.Combine(_tmp, "s.png"), "--data-dir", data });
         Assert.True(r.ExitCode == 0, r.Stderr);
         var records = Records(Path.Combine(data, "services", LogStore.FileName));
-        Assert.Equal(("game_start", "0"), records[0]);
-        Assert.Contains(("heartbeat", "1"), records);
+        // The ad network's records may come in between; the SDK's own ones are there once each.
+        Assert.Single(records, r => r.Ev == "game_start");
+        Assert.Contains(records, r => r.Ev == "heartbeat");
+        Assert.Equal(records.Count, records.Select(r => r.LogIndex).Distinct().Count());
         var log = File.ReadAllText(Path.Combine(data, "logs", "game.log"));
         Assert.Matches(@"log service: listening on http://127\.0\.0\.1:\d+", log);
         Assert.Matches(@"redeem service: listening on http://127\.0\.0\.1:\d+", log);
@@ -51,7 +53,7 @@ public sealed class LogServiceRunTests : IDisposable
             // The redeem address is named too: with it empty the game would start its own redeem endpoints.
             new Dictionary<string, string> { ["SOLITAIRE_LOGSERVICEURL"] = service.BaseUrl, ["SOLITAIRE_REDEEMBASEURL"] = service.BaseUrl });
         Assert.True(r.ExitCode == 0, r.Stderr);
-        Assert.Equal("game_start", Records(service.DatabasePath)[0].Ev);
+        Assert.Contains(Records(service.DatabasePath), r => r.Ev == "game_start");
         Assert.False(Directory.Exists(Path.Combine(data, "services")));
     }
 }

@@ -66,6 +66,35 @@ public class StartupTests
         Assert.DoesNotContain(sdk.Host.LogLines, l => l.Text.Contains("secret-"));
     }
 
+    [Theory]
+    [InlineData(false, "http://logs.test/logstores/sdklog/track")]
+    [InlineData(true, "http://logs-chn.test/logstores/sdklog/track")]
+    public void The_chn_switch_moves_the_upload_to_the_mainland_endpoint(bool chn, string url)
+    {
+        using var sdk = new SdkHost($$"""{ "gameName": "G", "chn": {{(chn ? "true" : "false")}}, "debug": true }""",
+            new GameSettings { LogServiceUrl = "http://logs.test", LogServiceChnUrl = "http://logs-chn.test/" });
+        sdk.Start();
+        Assert.Equal(url, OrbitSDKAnalytics.instance.postUrl);
+        Assert.Equal(chn, sdk.Host.LogLines.Any(l => l.Text == "ss:set to upload log to chn"));
+    }
+
+    [Fact]
+    public void Packed_assets_are_fetched_with_a_web_request()
+    {
+        using var host = new HeadlessHost(app: new AppInfo { AssetsPath = "http://assets.test/packed", PersistentDataPath = GameProcess.TempFolder() });
+        string asked = null;
+        host.World.WebTransport = (msg, _) =>
+        {
+            asked = msg.RequestUri!.ToString();
+            return Task.FromResult(new System.Net.Http.HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = new System.Net.Http.StringContent("""{ "gameName": "Packed" }""") });
+        };
+        var c = new SceneObject("OrbitSDK").AddComponent<OrbitSDK>();
+        Assert.True(host.RunUntil(() => c.hasInit, 1));
+        Assert.Equal("http://assets.test/packed/OrbitSDKConfig.json", asked);
+        Assert.Equal("Packed", OrbitSDK.config.gameName);
+        Directory.Delete(host.World.App.PersistentDataPath, true);
+    }
+
     [Fact]
     public void A_second_SDK_object_removes_itself()
     {
