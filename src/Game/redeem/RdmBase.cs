@@ -22,7 +22,7 @@ public static class RdmBase
     /// <summary>GETs <paramref name="url"/> as a routine of <paramref name="mono"/>; the answer arrives on the main thread.</summary>
     public static void HttpGET(Component mono, string url, HttpSuccessCall success, HttpFailCall fail)
     {
-        if (!Start(mono, Get(url, success, fail))) fail?.Invoke(0, "the redeem SDK is not running");
+        if (!Start(mono, HasAddress(url) ? Get(url, success, fail) : NoAddress(url, fail))) fail?.Invoke(0, "the redeem SDK is not running");
     }
 
     /// <summary>POSTs the body encrypted with <paramref name="aesSecret"/> as text/plain; success gets the decrypted answer (null when it does not decrypt).</summary>
@@ -35,10 +35,21 @@ public static class RdmBase
             fail?.Invoke(0, "aes encryptor error");
             return;
         }
-        if (!Start(mono, Post(url, body, aesSecret, success, fail))) fail?.Invoke(0, "the redeem SDK is not running");
+        if (!Start(mono, HasAddress(url) ? Post(url, body, aesSecret, success, fail) : NoAddress(url, fail))) fail?.Invoke(0, "the redeem SDK is not running");
     }
 
     private static bool Start(Component mono, IEnumerator routine) => mono != null && mono.StartRoutine(routine) != null;
+
+    // Without a service address (none set, none embedded) nothing is sent; the failure still comes a frame later.
+    private static bool HasAddress(string url) => Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
+
+    private static IEnumerator NoAddress(string url, HttpFailCall fail)
+    {
+        yield return Wait.Frame;
+        Log("rdm: http request failed");
+        Log(TAG + "no redeem service address: " + url);
+        fail?.Invoke(0, "no redeem service address");
+    }
 
     private static IEnumerator Get(string url, HttpSuccessCall success, HttpFailCall fail)
     {

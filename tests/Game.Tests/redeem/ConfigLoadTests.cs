@@ -145,4 +145,16 @@ public class ConfigLoadTests
         Assert.Equal(RdmStatus.RDM_CLOSE, RdmSdk.rdmStatus);
         Assert.NotSame(sdkA, RdmSdk.GetInstance());
     }
+
+    [Fact]
+    public void Without_a_service_address_nothing_is_sent_and_the_cache_still_serves()
+    {
+        using var w = new RedeemWorld();
+        GameSettings.Current.RedeemBaseUrl = "";
+        File.WriteAllText(w.CachePath, SampleConfig.Json);
+        var (opened, _) = w.StartAndSettle();
+        Assert.Equal(RdmStatus.RDM_OPEN, RdmSdk.rdmStatus);
+        Assert.Single(opened);
+        Assert.Empty(w.Requests);
+    }
 }
