@@ -46,8 +46,8 @@ public static class RdmBase
     private static IEnumerator NoAddress(string url, HttpFailCall fail)
     {
         yield return Wait.Frame;
-        Log("rdm: http request failed");
-        Log(TAG + "no redeem service address: " + url);
+        Log(" http request failed");
+        Log("no redeem service address: " + url);
         fail?.Invoke(0, "no redeem service address");
     }
 
@@ -75,8 +75,8 @@ public static class RdmBase
         yield return req;
         if (!req.Succeeded)
         {
-            Log("rdm: http request failed");
-            Log(TAG + req.Error);
+            Log(" http request failed");
+            Log(req.Error);
             fail?.Invoke(req.StatusCode, req.Error);
             yield break;
         }

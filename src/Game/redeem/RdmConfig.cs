@@ -20,7 +20,7 @@ public class RdmConfig
         RdmBase.Log("ready to parse " + text);
         if (string.IsNullOrEmpty(text))
         {
-            RdmBase.Log("rdm:parse json error " + text);
+            RdmBase.Log("parse json error " + text);
             return null;
         }
         try
@@ -29,13 +29,13 @@ public class RdmConfig
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                RdmBase.Log("rdm:parse json error " + text);
+                RdmBase.Log("parse json error " + text);
                 return null;
             }
             var config = new RdmConfig { isSuccess = Required(root, "isSuccess").GetBoolean() };
             if (!config.isSuccess)
             {
-                RdmBase.Log("rdm:get config but isSuccess is false");
+                RdmBase.Log("get config but isSuccess is false");
                 return config;
             }
             foreach (var c in Array(Required(Required(root, "data"), "mulit_currency")))
@@ -43,12 +43,12 @@ public class RdmConfig
                 var cc = ParseCurrency(c);
                 config.currencyMap[cc.currency] = cc;
             }
-            RdmBase.Log("rdm:get api correct and parse finish " + config);
+            RdmBase.Log("get api correct and parse finish " + config);
             return config;
         }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or OverflowException or KeyNotFoundException or ArgumentException)
         {
-            RdmBase.LogException("rdm:parse json error " + text, ex);
+            RdmBase.LogException("parse json error " + text, ex);
             return null;
         }
     }
