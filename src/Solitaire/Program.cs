@@ -95,6 +95,9 @@ public static class Program
             return 0;
         }
 
+        var player = new SceneObject("SmokePlayer");
+        player.MakePersistent();
+        player.AddComponent<SmokePlayer>();
         host.Run(options.SmokeSeconds.Value);
         bool shot = host.SaveScreenshot(options.ScreenshotPath);
         Log.Info($"Smoke run: {host.FramesDrawn} frames in {host.Uptime:0.0} s, {world.Errors.Count} errors, screenshot {(shot ? options.ScreenshotPath : "failed")}");
