@@ -110,6 +110,7 @@ public static class Program
         var version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0] ?? "1.0.0";
         Log.Info($"{settings.ProductName} {version} starting; data folder {data}");
 
+        using var services = EmbeddedServices.Start(settings, data);
         var painters = GamePictures.CreateRegistry();
         GamePictures.WarmUp();
         var synths = GameSounds.CreateRegistry();
@@ -132,6 +133,7 @@ public static class Program
             Title = settings.ProductName,
         });
         host.Open();
+        services.PointSettings(settings);
         GameScenes.Register(world);
         world.SceneManager.LoadNow(0);
         if (prefs.DamageReason != null) SavedDataNotice.Show(DamagedDataToast);

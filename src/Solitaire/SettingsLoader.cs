@@ -51,7 +51,7 @@ public static class SettingsLoader
     }
 
     /// <summary>The settings whose values are secrets: messages name them but never show their values.</summary>
-    public static readonly string[] Secrets = { nameof(GameSettings.ConfigurationZipPassword1), nameof(GameSettings.ConfigurationZipPassword2), nameof(GameSettings.BlowfishPassPhrase) };
+    public static readonly string[] Secrets = { nameof(GameSettings.ConfigurationZipPassword1), nameof(GameSettings.ConfigurationZipPassword2), nameof(GameSettings.BlowfishPassPhrase), nameof(GameSettings.RedeemAesKey) };
 
     /// <summary>Length of each configuration-archive password.</summary>
     public const int ArchivePasswordLength = 16;
@@ -72,7 +72,10 @@ public static class SettingsLoader
         int phrase = System.Text.Encoding.UTF8.GetByteCount(s.BlowfishPassPhrase ?? "");
         if (phrase == 0) throw new SettingsException($"{nameof(s.BlowfishPassPhrase)} is empty");
         if (phrase > MaxPassPhraseBytes) throw new SettingsException($"{nameof(s.BlowfishPassPhrase)} is longer than {MaxPassPhraseBytes} bytes");
-        foreach (var (name, value) in new[] { (nameof(s.RedeemBaseUrl), s.RedeemBaseUrl), (nameof(s.LogServiceUrl), s.LogServiceUrl) })
+        // Without a key the cash layer stays closed; a key given must be one the cipher takes.
+        if (!string.IsNullOrEmpty(s.RedeemAesKey) && !Protocol.Redeem.RedeemCipher.IsValidKey(s.RedeemAesKey))
+            throw new SettingsException($"{nameof(s.RedeemAesKey)} must be 16 bytes long, it has {System.Text.Encoding.UTF8.GetByteCount(s.RedeemAesKey)}");
+        foreach (var (name, value) in new[] { (nameof(s.RedeemBaseUrl), s.RedeemBaseUrl), (nameof(s.LogServiceUrl), s.LogServiceUrl), (nameof(s.LogServiceChnUrl), s.LogServiceChnUrl) })
         {
             // Empty means the service is not wired in.
             if (string.IsNullOrEmpty(value)) continue;

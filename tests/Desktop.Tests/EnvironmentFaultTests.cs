@@ -15,7 +15,7 @@ public sealed class EnvironmentFaultTests : IDisposable
     {
         "display unreachable", "wayland only", "display without GLX", "display of 8-bit colour",
         "data folder is a file", "prefs.db is a folder", "screenshot folder is a file", "screenshot not png",
-        "password of 15", "password of 17", "empty pass phrase", "empty override", "script address", "help",
+        "password of 15", "password of 17", "redeem key of 15", "empty pass phrase", "empty override", "script address", "help",
     };
 
     /// <summary>Cases that need root: another user to lock files away from, or a small disk to mount.</summary>
@@ -127,6 +127,10 @@ public sealed class EnvironmentFaultTests : IDisposable
             case "password of 17":
                 env["SOLITAIRE_CONFIGURATIONZIPPASSWORD2"] = "secret-pw-17-char";
                 (exit, line) = (2, "ConfigurationZipPassword2 must be 16 characters long, it has 17");
+                break;
+            case "redeem key of 15":
+                env["SOLITAIRE_REDEEMAESKEY"] = "secret-key-15ch";
+                (exit, line) = (2, "RedeemAesKey must be 16 bytes long, it has 15");
                 break;
             case "empty pass phrase":
                 env["SOLITAIRE_BLOWFISHPASSPHRASE"] = "";
