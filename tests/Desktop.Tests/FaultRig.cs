@@ -141,7 +141,7 @@ public sealed class FaultRig : IDisposable
     }
 
     /// <summary>Runs the game (or <paramref name="dll"/>) with the arguments; as <paramref name="user"/> when given.</summary>
-    public static GameProcess.Result Game(IEnumerable<string> args, IDictionary<string, string> environment = null, string user = null, string dll = null, int timeoutSeconds = 90)
+    public static GameProcess.Result Game(IEnumerable<string> args, IDictionary<string, string> environment = null, string user = null, string dll = null, int timeoutSeconds = 90, Action<Process> started = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var psi = new ProcessStartInfo(user == null ? dotnet : "setpriv") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -155,6 +155,7 @@ public sealed class FaultRig : IDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
+        started?.Invoke(p);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeoutSeconds * 1000))

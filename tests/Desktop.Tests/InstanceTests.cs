@@ -13,27 +13,41 @@ public sealed class InstanceTests : IDisposable
     {
         var before = _rig.Seed();
         var log = Path.Combine(_rig.Data, "logs", "game.log");
-        var first = Task.Run(() => FaultRig.Game(new[] { "--data-dir", _rig.Data, "--smoke", "6", "--screenshot", Path.Combine(_rig.Root, "a.png") }));
+        Process running = null;
+        var first = Task.Run(() => FaultRig.Game(new[] { "--data-dir", _rig.Data, "--smoke", "6", "--screenshot", Path.Combine(_rig.Root, "a.png") }, started: p => running = p));
         var wait = Stopwatch.StartNew();
-        while (wait.Elapsed < TimeSpan.FromSeconds(30) && !first.IsCompleted && !(File.Exists(log) && File.ReadAllText(log).Contains("starting"))) Thread.Sleep(50);
-        var files = Directory.GetFileSystemEntries(_rig.Data, "*", SearchOption.AllDirectories).Order().ToArray();
-
-        var second = FaultRig.Game(new[] { "--data-dir", _rig.Data, "--smoke", "1", "--screenshot", Path.Combine(_rig.Root, "b.png") });
+        while (wait.Elapsed < TimeSpan.FromSeconds(30) && !first.IsCompleted && !(File.Exists(log) && File.ReadAllText(log).Contains("Table laid out"))) Thread.Sleep(50);
+        // The first game is held still (it keeps its lock), so that any change in the folder is the second one's.
+        FaultRig.Run("kill", "-STOP", running!.Id.ToString());
+        GameProcess.Result second;
+        string[] files, after;
+        try
+        {
+            files = Listing();
+            second = FaultRig.Game(new[] { "--data-dir", _rig.Data, "--smoke", "1", "--screenshot", Path.Combine(_rig.Root, "b.png") });
+            after = Listing();
+        }
+        finally { FaultRig.Run("kill", "-CONT", running.Id.ToString()); }
 
         Assert.True(second.ExitCode == 3, FaultRig.Describe(second));
         Assert.Equal(new[] { $"Solitaire: Solitaire is already running with the data folder {_rig.Data}" }, FaultRig.GameLines(second.Stderr));
-        Assert.Equal(files, Directory.GetFileSystemEntries(_rig.Data, "*", SearchOption.AllDirectories).Order().ToArray());
+        Assert.Equal(files, after);
         Assert.False(File.Exists(Path.Combine(_rig.Root, "b.png")));
         var a = first.Result;
         Assert.True(a.ExitCode == 0, FaultRig.Describe(a));
         Assert.Single(File.ReadAllLines(log), l => l.Contains(" starting; data folder ", StringComparison.Ordinal));
-        var after = FaultRig.Dump(_rig.Prefs);
-        Assert.All(before, kv => Assert.Equal(kv.Value, after[kv.Key]));
+        var stored = FaultRig.Dump(_rig.Prefs);
+        Assert.All(before, kv => Assert.Equal(kv.Value, stored[kv.Key]));
 
         // Once the first has ended, the folder is free again.
         var third = FaultRig.Game(new[] { "--data-dir", _rig.Data, "--smoke", "1", "--screenshot", Path.Combine(_rig.Root, "c.png") });
         Assert.True(third.ExitCode == 0, FaultRig.Describe(third));
     }
+
+    /// <summary>Every entry of the data folder with its size and time of change.</summary>
+    private string[] Listing() =>
+        Directory.GetFileSystemEntries(_rig.Data, "*", SearchOption.AllDirectories).Order()
+            .Select(f => File.Exists(f) ? $"{f} {new FileInfo(f).Length} {File.GetLastWriteTimeUtc(f).Ticks}" : f).ToArray();
 
     [WindowFact]
     public void A_window_larger_than_the_screen_is_fitted_to_it_and_logged()
