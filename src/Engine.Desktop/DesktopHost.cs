@@ -24,6 +24,7 @@ public sealed class DesktopHost : IDisposable
     private RaylibAudioBackend _audio;
     private Func<string, float, bool, Vector2> _previousMeasurer;
     private double _runStart;
+    private Scene _shownScene;
 
     public World World { get; }
     public bool IsOpen { get; private set; }
@@ -103,7 +104,18 @@ public sealed class DesktopHost : IDisposable
         Raylib.EndDrawing();
         _pictures.EndFrame();
         FramesDrawn++;
+        NoteShown();
         return true;
+    }
+
+    // Start-up milestones in the log (the start-up benchmark reads them).
+    private void NoteShown()
+    {
+        if (FramesDrawn == 1) Log.Info("First frame shown");
+        var scene = World.SceneManager.ActiveScene;
+        if (ReferenceEquals(scene, _shownScene)) return;
+        _shownScene = scene;
+        Log.Info($"First frame of scene {scene.Name} shown");
     }
 
     /// <summary>Draws the world's current state into the off-screen target without stepping it.</summary>

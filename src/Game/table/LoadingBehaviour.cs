@@ -74,6 +74,7 @@ public class LoadingBehaviour : Singleton<LoadingBehaviour>
         }
         _load = null;
         Overlay?.SetActive(false);
+        Log.Info("Loading overlay hidden");
     }
 
     /// <summary>Loads the player record (bound to the first load of the loading screen).</summary>
