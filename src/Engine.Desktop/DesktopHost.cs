@@ -25,10 +25,18 @@ public sealed class DesktopHost : IDisposable
     private Func<string, float, bool, Vector2> _previousMeasurer;
     private double _runStart;
     private Scene _shownScene;
+    private readonly FrameGate _gate = new();
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+    private double _lastStep, _lastShown = double.NegativeInfinity, _nextFrame;
+    private bool _inputSeen;
+    private Vector2 _lastMouse;
 
     public World World { get; }
     public bool IsOpen { get; private set; }
+    /// <summary>Frames run (input read, world stepped).</summary>
     public long FramesDrawn { get; private set; }
+    /// <summary>Frames composed into the off-screen target (an unchanged frame is not).</summary>
+    public long FramesComposed { get; private set; }
     public RaylibAudioBackend Audio => _audio;
     public PictureCache Pictures => _pictures;
     public TextRenderer Text => _text;
@@ -59,7 +67,8 @@ public sealed class DesktopHost : IDisposable
         IsOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(200, 200);
-        if (_options.TargetFps > 0) Raylib.SetTargetFPS(_options.TargetFps);
+        // The host paces frames itself (see WaitForTurn), so the library's own wait is off.
+        Raylib.SetTargetFPS(0);
         _text = TextRenderer.Create();
         _pictures = new PictureCache(_painters);
         _renderer = new Renderer(_pictures, _text);
@@ -72,41 +81,114 @@ public sealed class DesktopHost : IDisposable
         _runStart = Raylib.GetTime();
     }
 
-    private void EnsureTarget()
+    /// <summary>Keeps the off-screen target at the window's size; true when it was made afresh.</summary>
+    private bool EnsureTarget()
     {
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
-        if (_hasTarget && _target.Texture.Width == w && _target.Texture.Height == h) return;
+        if (_hasTarget && _target.Texture.Width == w && _target.Texture.Height == h) return false;
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _target = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _hasTarget = true;
+        return true;
     }
 
     /// <summary>Seconds since the window opened (wall clock).</summary>
     public double Uptime => IsOpen ? Raylib.GetTime() - _runStart : 0;
 
-    /// <summary>One frame: input, step, draw, show. False once the window was asked to close.</summary>
+    /// <summary>
+    /// One frame: wait for its turn, input, step, and, when anything on screen changed, compose and show it.
+    /// An unchanged frame is not composed again; the window keeps showing the last one. False once the
+    /// window was asked to close.
+    /// </summary>
     public bool Frame()
     {
         if (!IsOpen) throw new InvalidOperationException("Open the host first");
+        WaitForTurn();
         if (Raylib.WindowShouldClose()) return false;
-        EnsureTarget();
+        if (EnsureTarget()) _gate.Invalidate();
         World.SetScreenSize(_target.Texture.Width, _target.Texture.Height);
         ReadInput();
-        float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, _options.MaxFrameTime);
+        double now = _clock.Elapsed.TotalSeconds;
+        float dt = FramesDrawn == 0 ? 0f : Math.Clamp((float)(now - _lastStep), 0f, _options.MaxFrameTime);
+        _lastStep = now;
         World.Step(dt);
         _audio.Update();
-        Draw();
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        int w = _target.Texture.Width, h = _target.Texture.Height;
-        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
-        Raylib.EndDrawing();
+        var list = World.BuildDrawList();
+        bool compose = _options.ComposeEveryFrame || _gate.NeedsCompose(World, list);
+        if (compose)
+        {
+            _renderer.Draw(World, list, _target, _gate.Signature);
+            // A picture still being painted shows up later: compose again once it has arrived.
+            if (_renderer.Incomplete) _gate.Invalidate(); else _gate.Composed();
+            FramesComposed++;
+        }
+        // A window can lose its contents behind the scenes (uncovered, restored): show the frame again now and then.
+        if (compose || now - _lastShown > RepresentSeconds)
+        {
+            Show();
+            _lastShown = now;
+        }
+        else
+        {
+            Raylib.PollInputEvents();
+            ReadInput();
+        }
         _pictures.EndFrame();
         FramesDrawn++;
         NoteShown();
         return true;
     }
+
+    private const double RepresentSeconds = 0.5;
+
+    private void Show()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        int w = _target.Texture.Width, h = _target.Texture.Height;
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+        // Ending the frame also polls input; it is read at once so no press or release is lost to the next poll.
+        Raylib.EndDrawing();
+        ReadInput();
+    }
+
+    /// <summary>Frames per second while the window has the focus and while it has not (or is minimised).</summary>
+    public int CurrentRate => _options.TargetFps <= 0 ? 0 : Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused() ? Math.Min(_options.TargetFps, _options.BackgroundFps) : _options.TargetFps;
+
+    /// <summary>
+    /// Sleeps until this frame is due. Without the focus the rate drops, but input is still looked at every few
+    /// milliseconds and any of it ends the wait at once, so a click is answered in the frame it arrives.
+    /// </summary>
+    private void WaitForTurn()
+    {
+        int rate = CurrentRate;
+        if (rate <= 0 || FramesDrawn == 0) { _nextFrame = _clock.Elapsed.TotalSeconds; return; }
+        double period = 1.0 / rate;
+        _nextFrame += period;
+        double now = _clock.Elapsed.TotalSeconds;
+        // Late (a long frame, a stall): start counting afresh rather than rush to catch up.
+        if (_nextFrame < now - period) _nextFrame = now;
+        bool slow = rate < _options.TargetFps;
+        while (true)
+        {
+            double left = _nextFrame - _clock.Elapsed.TotalSeconds;
+            if (left <= 0) return;
+            if (!slow)
+            {
+                // Sleep for most of the wait; the last fraction of a millisecond is yielded away.
+                if (left > 0.0015) Thread.Sleep(TimeSpan.FromSeconds(left - 0.001));
+                else Thread.Yield();
+                continue;
+            }
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, InputPollSeconds)));
+            Raylib.PollInputEvents();
+            ReadInput();
+            if (_inputSeen) { _nextFrame = _clock.Elapsed.TotalSeconds; return; }
+        }
+    }
+
+    private const double InputPollSeconds = 0.008;
 
     // Start-up milestones in the log (the start-up benchmark reads them).
     private void NoteShown()
@@ -122,7 +204,10 @@ public sealed class DesktopHost : IDisposable
     public void Draw()
     {
         var list = World.BuildDrawList();
-        _renderer.Draw(World, list, _target);
+        _gate.NeedsCompose(World, list);
+        _renderer.Draw(World, list, _target, _gate.Signature);
+        if (_renderer.Incomplete) _gate.Invalidate(); else _gate.Composed();
+        FramesComposed++;
     }
 
     /// <summary>Runs frames until the window closes or <paramref name="seconds"/> of wall-clock time have passed.</summary>
@@ -136,11 +221,14 @@ public sealed class DesktopHost : IDisposable
     {
         var input = World.Input;
         var pos = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer(pos);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer(pos);
+        bool press = Raylib.IsMouseButtonPressed(MouseButton.Left), release = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (press) input.PressPointer(pos);
+        if (release) input.ReleasePointer(pos);
         else input.SetPointer(pos);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.AddWheel(wheel);
+        _inputSeen = press || release || wheel != 0 || pos != _lastMouse;
+        _lastMouse = pos;
         foreach (var (key, window) in _keys)
         {
             bool down = false, pressed = false, repeat = false;
@@ -151,6 +239,7 @@ public sealed class DesktopHost : IDisposable
                 repeat |= Raylib.IsKeyPressedRepeat(k);
             }
             bool held = input.GetKey(key);
+            _inputSeen |= pressed || down != held;
             if (pressed)
             {
                 // A fresh press; a tap shorter than a frame is pressed and released in the same frame.
@@ -165,6 +254,7 @@ public sealed class DesktopHost : IDisposable
         int c;
         while ((c = Raylib.GetCharPressed()) != 0)
         {
+            _inputSeen = true;
             if (c < 0x10000) input.Type((char)c);
             else foreach (var ch in char.ConvertFromUtf32(c)) input.Type(ch);
         }
@@ -188,6 +278,7 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         if (!IsOpen) return;
+        Log.Info($"Window: {FramesDrawn} frames run, {FramesComposed} composed, {_renderer?.BlursComputed ?? 0} backdrop blurs");
         IsOpen = false;
         if (ReferenceEquals(World.Audio, _audio)) World.Audio = new NullAudioBackend();
         TextMetrics.Measurer = _previousMeasurer ?? TextMetrics.Estimate;

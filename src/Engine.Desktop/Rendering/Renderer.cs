@@ -14,6 +14,16 @@ public sealed class Renderer : IDisposable
     private readonly PictureCache _pictures;
     private readonly TextRenderer _text;
     private readonly BlurEffect _blur = new();
+    private readonly BackdropCache _backdrops = new();
+    private readonly FrameSignature _ownSignature = new();
+    private FrameSignature _signature;
+    private int _blurSlot;
+    // The frame as composed up to and including its last frosted backdrop: while nothing up to there changes,
+    // composing resumes from it and only what lies above the backdrop is drawn again.
+    private RenderTexture2D _layer;
+    private bool _hasLayer, _layerValid;
+    private int _layerIndex, _layerBlurs;
+    private ulong _layerSignature;
     private readonly Vector2[] _fanPts = new Vector2[8];
     private readonly Vector2[] _fanUvs = new Vector2[8];
     private bool _clipOn;
@@ -22,6 +32,12 @@ public sealed class Renderer : IDisposable
     private Rect _clip;
 
     public int ItemsDrawn { get; private set; }
+    /// <summary>Frames composed from the kept layer under a frosted backdrop rather than from the bottom.</summary>
+    public long LayerResumes { get; private set; }
+    /// <summary>The last frame drew without a picture that was not painted yet.</summary>
+    public bool Incomplete { get; private set; }
+    /// <summary>Frosted backdrops blurred so far (an unchanged backdrop reuses its blur).</summary>
+    public long BlursComputed => _backdrops.Blurs;
 
     public Renderer(PictureCache pictures, TextRenderer text)
     {
@@ -32,19 +48,36 @@ public sealed class Renderer : IDisposable
     public PictureCache Pictures => _pictures;
     public TextRenderer Text => _text;
 
-    /// <summary>Clears <paramref name="target"/> to the camera background and draws the list into it.</summary>
-    public void Draw(World world, DrawList list, RenderTexture2D target)
+    /// <summary>
+    /// Clears <paramref name="target"/> to the camera background and draws the list into it. <paramref name="signature"/>,
+    /// when given, is the list's signature already computed for this frame (backdrops compare against it).
+    /// </summary>
+    public void Draw(World world, DrawList list, RenderTexture2D target, FrameSignature signature = null)
     {
+        if (signature == null) { _ownSignature.Compute(world, list); signature = _ownSignature; }
+        _signature = signature;
+        _blurSlot = 0;
         Prepare(list);
         var bg = world.MainCamera?.Background ?? Color.Black;
+        var items = list.Items;
+        int w = target.Texture.Width, h = target.Texture.Height;
+        int start = 0;
+        if (_layerValid && _layer.Texture.Width == w && _layer.Texture.Height == h && _layerIndex < items.Count &&
+            signature.Before(_layerIndex + 1) == _layerSignature)
+            start = _layerIndex + 1;
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(ToRl(bg, 1f));
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (start > 0)
+        {
+            Copy(_layer.Texture);
+            _blurSlot = _layerBlurs;
+            LayerResumes++;
+        }
         _clipOn = false;
         ItemsDrawn = 0;
-        var items = list.Items;
-        for (int i = 0; i < items.Count; i++)
+        for (int i = start; i < items.Count; i++)
         {
             var it = items[i];
             if (it.Kind == DrawKind.HitArea) continue;
@@ -56,7 +89,9 @@ public sealed class Renderer : IDisposable
                 case DrawKind.Text: _text.Draw((Text)it.Component, it); break;
                 case DrawKind.Sprite: DrawSprite((SpriteRenderer)it.Component, it); break;
                 case DrawKind.Particles: DrawParticles((ParticleSystem)it.Component, it); break;
-                case DrawKind.Blur: DrawBlur((BlurPanel)it.Component, it, target); break;
+                case DrawKind.Blur:
+                    if (DrawBlur((BlurPanel)it.Component, it, i, target)) KeepLayer(target, i, signature);
+                    break;
             }
             ItemsDrawn++;
         }
@@ -230,21 +265,59 @@ public sealed class Renderer : IDisposable
         }
     }
 
-    private void DrawBlur(BlurPanel panel, in DrawItem it, RenderTexture2D target)
+    /// <summary>Copies a texture of the target's size over the whole current target (premultiplied, so exactly).</summary>
+    private static void Copy(Texture2D tex)
     {
-        if (it.Alpha <= 0.002f) return;
-        var r = it.LocalRect;
-        if (r.Width <= 0 || r.Height <= 0) return;
-        // The backdrop is read from the target, so the frame so far is finished first.
+        int w = tex.Width, h = tex.Height;
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+    }
+
+    private void KeepLayer(RenderTexture2D target, int index, FrameSignature signature)
+    {
+        int w = target.Texture.Width, h = target.Texture.Height;
+        if (_hasLayer && (_layer.Texture.Width != w || _layer.Texture.Height != h)) { Raylib.UnloadRenderTexture(_layer); _hasLayer = false; }
+        if (!_hasLayer) { _layer = Raylib.LoadRenderTexture(w, h); _hasLayer = true; }
         bool clip = _clipOn;
         if (clip) Raylib.EndScissorMode();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        var blurred = _blur.Run(target, panel.Radius);
+        Raylib.BeginTextureMode(_layer);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Copy(target.Texture);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
         Raylib.BeginTextureMode(target);
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         _clipOn = false;
+        _layerValid = true;
+        _layerIndex = index;
+        _layerBlurs = _blurSlot;
+        _layerSignature = signature.Before(index + 1);
+    }
+
+    /// <summary>Draws a frosted backdrop; false when it drew nothing.</summary>
+    private bool DrawBlur(BlurPanel panel, in DrawItem it, int index, RenderTexture2D target)
+    {
+        if (it.Alpha <= 0.002f) return false;
+        var r = it.LocalRect;
+        if (r.Width <= 0 || r.Height <= 0) return false;
+        int slot = _blurSlot++;
+        Texture2D blurred;
+        if (_backdrops.NeedsBlur(slot, _signature.Before(index), target.Texture.Width, target.Texture.Height, panel.Radius))
+        {
+            // The backdrop is read from the target, so the frame so far is finished first.
+            if (_clipOn) Raylib.EndScissorMode();
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            blurred = _blur.Run(target, panel.Radius, slot);
+            Raylib.BeginTextureMode(target);
+            Rlgl.DisableBackfaceCulling();
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            _clipOn = false;
+        }
+        else blurred = _blur.Result(slot);
         SetClip(it);
         float w = target.Texture.Width, h = target.Texture.Height;
         var m = it.ToScreen;
@@ -256,10 +329,13 @@ public sealed class Renderer : IDisposable
         Gfx.Quad(blurred.Id, Gfx.Premultiply(Color.White, it.Alpha), tl, bl, br, tr, Uv(tl, w, h), Uv(bl, w, h), Uv(br, w, h), Uv(tr, w, h));
         var col = panel.Color * panel.Tint;
         Gfx.Rect(Gfx.WhiteTexture, Gfx.Premultiply(col, it.Alpha), m, r.X, r.Y, r.XMax, r.YMax, 0, 0, 1, 1);
+        return true;
     }
 
     public void Dispose()
     {
         _blur.Dispose();
+        if (_hasLayer) Raylib.UnloadRenderTexture(_layer);
+        _hasLayer = _layerValid = false;
     }
 }
