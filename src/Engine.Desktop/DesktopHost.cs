@@ -62,6 +62,10 @@ public sealed class DesktopHost : IDisposable
         // Without a display the window library fails deep inside its start-up and takes the process down.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new WindowUnavailableException("No display to open the window on: DISPLAY is not set (start it under a desktop session or xvfb-run)");
+        // Pictures the first scenes used last time at this size are painted on workers while the window opens.
+        var usedList = _options.CacheFolder == null ? null : Path.Combine(_options.CacheFolder, $"pictures-{_options.Width}x{_options.Height}.txt");
+        _pictures = new PictureCache(_painters, usedListPath: usedList);
+        _pictures.PaintRemembered();
         Raylib.InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened (is a display with OpenGL available?)");
         IsOpen = true;
@@ -70,12 +74,12 @@ public sealed class DesktopHost : IDisposable
         // The host paces frames itself (see WaitForTurn), so the library's own wait is off.
         Raylib.SetTargetFPS(0);
         _text = TextRenderer.Create();
-        _pictures = new PictureCache(_painters);
         _renderer = new Renderer(_pictures, _text);
         _previousMeasurer = TextMetrics.Measurer;
         TextMetrics.Measurer = _text.Measure;
         _audio = RaylibAudioBackend.Open(_synths, _options.Audio);
         World.Audio = _audio;
+        World.SceneManager.SettleProgress = SettleProgress;
         World.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         EnsureTarget();
         _runStart = Raylib.GetTime();
@@ -115,14 +119,17 @@ public sealed class DesktopHost : IDisposable
         World.Step(dt);
         _audio.Update();
         var list = World.BuildDrawList();
+        _pictures.SetScene(World.SceneManager.ActiveScene.Name);
         bool compose = _options.ComposeEveryFrame || _gate.NeedsCompose(World, list);
         if (compose)
         {
-            _renderer.Draw(World, list, _target, _gate.Signature);
+            // While a scene load settles, its overlay covers the scene: missing pictures are not waited for.
+            _renderer.Draw(World, list, _target, _gate.Signature, deferPictures: World.SceneManager.IsLoading);
             // A picture still being painted shows up later: compose again once it has arrived.
             if (_renderer.Incomplete) _gate.Invalidate(); else _gate.Composed();
             FramesComposed++;
         }
+        else _pictures.UploadReady();
         // A window can lose its contents behind the scenes (uncovered, restored): show the frame again now and then.
         if (compose || now - _lastShown > RepresentSeconds)
         {
@@ -141,6 +148,13 @@ public sealed class DesktopHost : IDisposable
     }
 
     private const double RepresentSeconds = 0.5;
+
+    // The work left for a freshly loaded scene: the pictures its last composed frame had to go without.
+    private float SettleProgress()
+    {
+        if (_renderer.PicturesNeeded == 0) return _renderer.Incomplete ? 0f : 1f;
+        return 1f - (float)_renderer.PicturesMissing / _renderer.PicturesNeeded;
+    }
 
     private void Show()
     {
@@ -281,6 +295,7 @@ public sealed class DesktopHost : IDisposable
         Log.Info($"Window: {FramesDrawn} frames run, {FramesComposed} composed, {_renderer?.BlursComputed ?? 0} backdrop blurs");
         IsOpen = false;
         if (ReferenceEquals(World.Audio, _audio)) World.Audio = new NullAudioBackend();
+        World.SceneManager.SettleProgress = null;
         TextMetrics.Measurer = _previousMeasurer ?? TextMetrics.Estimate;
         _audio?.Dispose();
         _renderer?.Dispose();

@@ -81,6 +81,7 @@ public static class Program
             Width = options.Width,
             Height = options.Height,
             Title = settings.ProductName,
+            CacheFolder = Path.Combine(data, "cache"),
         });
         host.Open();
         GameScenes.Register(world);

@@ -29,6 +29,10 @@ public sealed class Renderer : IDisposable
     private bool _clipOn;
     // During the preparing pass the drawing code only notes the pictures it would use.
     private bool _preparing;
+    // Set while noting an item that is invisible now (faded out): its picture is painted ahead, not waited for.
+    private bool _ahead;
+    // While a scene load settles under its overlay, missing pictures are drawn once they arrive instead of waited for.
+    private bool _defer;
     private Rect _clip;
 
     public int ItemsDrawn { get; private set; }
@@ -36,13 +40,15 @@ public sealed class Renderer : IDisposable
     public long LayerResumes { get; private set; }
     /// <summary>The last frame drew without a picture that was not painted yet.</summary>
     public bool Incomplete { get; private set; }
+    /// <summary>Pictures the last frame needed, and how many of them it had to go without.</summary>
+    public int PicturesNeeded { get; private set; }
+    public int PicturesMissing { get; private set; }
     /// <summary>Frosted backdrops blurred so far (an unchanged backdrop reuses its blur).</summary>
     public long BlursComputed => _backdrops.Blurs;
 
     public Renderer(PictureCache pictures, TextRenderer text)
     {
         _pictures = pictures; _text = text;
-        Gfx.Init();
     }
 
     public PictureCache Pictures => _pictures;
@@ -52,12 +58,16 @@ public sealed class Renderer : IDisposable
     /// Clears <paramref name="target"/> to the camera background and draws the list into it. <paramref name="signature"/>,
     /// when given, is the list's signature already computed for this frame (backdrops compare against it).
     /// </summary>
-    public void Draw(World world, DrawList list, RenderTexture2D target, FrameSignature signature = null)
+    /// <param name="deferPictures">Draw without pictures that are not painted yet rather than wait for them.</param>
+    public void Draw(World world, DrawList list, RenderTexture2D target, FrameSignature signature = null, bool deferPictures = false)
     {
         if (signature == null) { _ownSignature.Compute(world, list); signature = _ownSignature; }
         _signature = signature;
         _blurSlot = 0;
-        Prepare(list);
+        if (Gfx.WhiteTexture == 0) Gfx.Init();
+        Prepare(list, deferPictures);
+        _defer = deferPictures;
+        Incomplete = false;
         var bg = world.MainCamera?.Background ?? Color.Black;
         var items = list.Items;
         int w = target.Texture.Width, h = target.Texture.Height;
@@ -90,7 +100,8 @@ public sealed class Renderer : IDisposable
                 case DrawKind.Sprite: DrawSprite((SpriteRenderer)it.Component, it); break;
                 case DrawKind.Particles: DrawParticles((ParticleSystem)it.Component, it); break;
                 case DrawKind.Blur:
-                    if (DrawBlur((BlurPanel)it.Component, it, i, target)) KeepLayer(target, i, signature);
+                    // A layer or blur made while a picture under it is missing would hide that picture for good.
+                    if (DrawBlur((BlurPanel)it.Component, it, i, target) && !Incomplete) KeepLayer(target, i, signature);
                     break;
             }
             ItemsDrawn++;
@@ -99,12 +110,18 @@ public sealed class Renderer : IDisposable
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Rlgl.EnableBackfaceCulling();
+        _defer = false;
     }
 
-    /// <summary>Finds the pictures this frame needs at their sizes and paints the missing ones together.</summary>
-    private void Prepare(DrawList list)
+    /// <summary>
+    /// Finds the pictures this frame needs at their sizes and has the missing ones painted together on workers
+    /// (waiting for them unless <paramref name="defer"/>); pictures of items faded out are painted ahead.
+    /// Needs no window, so a host can run it before the window is open.
+    /// </summary>
+    public void Prepare(DrawList list, bool defer = false)
     {
         _preparing = true;
+        _needed = 0;
         var items = list.Items;
         for (int i = 0; i < items.Count; i++)
         {
@@ -117,8 +134,12 @@ public sealed class Renderer : IDisposable
             }
         }
         _preparing = false;
-        _pictures.PaintWanted();
+        _ahead = false;
+        PicturesNeeded = _needed;
+        PicturesMissing = _pictures.PaintWanted(wait: !defer);
     }
+
+    private int _needed;
 
     private void SetClip(in DrawItem it)
     {
@@ -144,14 +165,28 @@ public sealed class Renderer : IDisposable
         if (sprite == null) return _preparing ? 0 : Gfx.WhiteTexture;
         var size = PictureSize.For(pxW, pxH, scale);
         if (size.IsEmpty) return 0;
-        if (_preparing) { _pictures.Want(sprite.Name, size); return 0; }
-        return _pictures.Get(sprite.Name, size).Id;
+        if (_preparing)
+        {
+            if (_ahead) _pictures.WantAhead(sprite.Name, size);
+            else { _pictures.Want(sprite.Name, size); _needed++; }
+            return 0;
+        }
+        if (!_defer) return _pictures.Get(sprite.Name, size).Id;
+        if (_pictures.TryGet(sprite.Name, size, out var tex)) return tex.Id;
+        Incomplete = true;
+        return 0;
     }
 
     private void DrawImage(Engine.UI.Image img, in DrawItem it)
     {
         var col = img.Color * img.Tint;
-        if (col.A * it.Alpha <= 0.002f) return;
+        if (col.A * it.Alpha <= 0.002f)
+        {
+            // Faded out, but drawn as soon as it fades in: its picture is painted ahead.
+            if (!_preparing || col.A <= 0.002f) return;
+            _ahead = true;
+        }
+        else _ahead = false;
         var r = it.LocalRect;
         if (r.Width <= 0 || r.Height <= 0) return;
         if (img.PreserveAspect && img.Sprite != null && img.Sprite.Width > 0 && img.Sprite.Height > 0)
@@ -162,6 +197,7 @@ public sealed class Renderer : IDisposable
         }
         var axis = Gfx.AxisScale(it.ToScreen);
         uint tex = Texture(img.Sprite, r.Width * axis.X, r.Height * axis.Y, (axis.X + axis.Y) / 2);
+        _ahead = false;
         if (tex == 0) return;
         var pc = Gfx.Premultiply(col, it.Alpha);
         if (img.Type != ImageType.Filled || img.FillAmount >= 1f)
@@ -227,7 +263,13 @@ public sealed class Renderer : IDisposable
 
     private void DrawSprite(SpriteRenderer sr, in DrawItem it)
     {
-        if (sr.Sprite == null || sr.Color.A * it.Alpha <= 0.002f) return;
+        if (sr.Sprite == null) return;
+        _ahead = false;
+        if (sr.Color.A * it.Alpha <= 0.002f)
+        {
+            if (!_preparing || sr.Color.A <= 0.002f) return;
+            _ahead = true;
+        }
         var r = it.LocalRect;
         var axis = Gfx.AxisScale(it.ToScreen);
         float pw = r.Width * axis.X, ph = r.Height * axis.Y;
@@ -246,6 +288,7 @@ public sealed class Renderer : IDisposable
         var axis = Gfx.AxisScale(it.ToScreen);
         float maxSize = MathF.Max(ps.StartSize, ps.EndSize) * (axis.X + axis.Y) / 2;
         var sprite = ps.Sprite ?? Sprite.Named("ui/circle", 64, 64);
+        _ahead = false;
         uint tex = Texture(sprite, maxSize, maxSize, maxSize / MathF.Max(1, sprite.Width));
         if (tex == 0) return;
         var m = it.ToScreen;
@@ -312,6 +355,7 @@ public sealed class Renderer : IDisposable
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
             blurred = _blur.Run(target, panel.Radius, slot);
+            if (Incomplete) _backdrops.Forget(slot);
             Raylib.BeginTextureMode(target);
             Rlgl.DisableBackfaceCulling();
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);

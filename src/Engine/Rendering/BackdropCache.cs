@@ -23,5 +23,11 @@ public sealed class BackdropCache
         return true;
     }
 
+    /// <summary>Backdrop <paramref name="slot"/> was blurred from an incomplete frame: blur it again next time.</summary>
+    public void Forget(int slot)
+    {
+        if (slot < _slots.Count) _slots[slot] = default;
+    }
+
     public void Invalidate() => _slots.Clear();
 }
