@@ -25,6 +25,7 @@ public sealed class DesktopHost : IDisposable
     private Func<string, float, bool, Vector2> _previousMeasurer;
     private double _runStart;
     private Scene _shownScene;
+    private Task<TextRenderer.Faces> _fonts;
     private readonly FrameGate _gate = new();
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     private double _lastStep, _lastShown = double.NegativeInfinity, _nextFrame;
@@ -47,6 +48,8 @@ public sealed class DesktopHost : IDisposable
         _painters = painters ?? new PainterRegistry();
         _synths = synths ?? new SynthRegistry();
         _options = options ?? new DesktopHostOptions();
+        // Started now so that the work overlaps the rest of the start-up.
+        _fonts = TextRenderer.Prepare(_options.CacheFolder);
         _keys = KeyMap.All.GroupBy(p => p.Engine).Select(g => (g.Key, g.Select(p => p.Window).ToArray())).ToArray();
     }
 
@@ -62,6 +65,8 @@ public sealed class DesktopHost : IDisposable
         // Without a display the window library fails deep inside its start-up and takes the process down.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new WindowUnavailableException("No display to open the window on: DISPLAY is not set (start it under a desktop session or xvfb-run)");
+        // The font is found and rasterised (or read from the cache) on workers while the window opens.
+        _fonts ??= TextRenderer.Prepare(_options.CacheFolder);
         // Pictures the first scenes used last time at this size are painted on workers while the window opens.
         var usedList = _options.CacheFolder == null ? null : Path.Combine(_options.CacheFolder, $"pictures-{_options.Width}x{_options.Height}.txt");
         _pictures = new PictureCache(_painters, usedListPath: usedList);
@@ -73,7 +78,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(200, 200);
         // The host paces frames itself (see WaitForTurn), so the library's own wait is off.
         Raylib.SetTargetFPS(0);
-        _text = TextRenderer.Create();
+        _text = TextRenderer.Create(_fonts);
         _renderer = new Renderer(_pictures, _text);
         _previousMeasurer = TextMetrics.Measurer;
         TextMetrics.Measurer = _text.Measure;
