@@ -89,7 +89,7 @@ public sealed class PictureCache : IDisposable
         if (_entries.TryGetValue(key, out var e)) { e.LastUsedFrame = _frame; return e.Texture; }
         Note(key);
         Painted painted;
-        if (_pending.Remove(key, out var task)) painted = task.Result;
+        if (_pending.Remove(key, out var task)) { Await(task); painted = task.Result; }
         else { painted = Paint(key); Interlocked.Increment(ref _callerPaints); }
         return Add(key, painted).Texture;
     }
@@ -129,7 +129,7 @@ public sealed class PictureCache : IDisposable
         foreach (var k in _wanted) StartPaint(k);
         if (wait)
             foreach (var k in _wanted)
-                if (_pending.TryGetValue(k, out var t)) t.Wait();
+                if (_pending.TryGetValue(k, out var t)) Await(t);
         // What this frame needs is uploaded whatever it costs; pictures painted ahead only within the budget.
         foreach (var k in _wanted)
             if (_pending.TryGetValue(k, out var t) && t.IsCompleted) { _pending.Remove(k); Add(k, t.Result); }
@@ -160,8 +160,15 @@ public sealed class PictureCache : IDisposable
     /// <summary>Waits for every picture being painted (for tests and tools).</summary>
     public void WaitForPending()
     {
-        foreach (var t in _pending.Values) t.Wait();
+        foreach (var t in _pending.Values) Await(t);
         UploadReady(all: true);
+    }
+
+    // Waits without running the task here: a plain wait may paint a picture not yet started on the waiting
+    // (window) thread, which then does the work the workers are for.
+    private static void Await(Task t)
+    {
+        if (!t.IsCompleted) ((IAsyncResult)t).AsyncWaitHandle.WaitOne();
     }
 
     private void StartPaint(Key key)
@@ -344,7 +351,7 @@ public sealed class PictureCache : IDisposable
     public void Dispose()
     {
         SaveUsedList();
-        foreach (var t in _pending.Values) { try { t.Wait(); } catch (AggregateException) { } }
+        foreach (var t in _pending.Values) Await(t);
         _pending.Clear();
         foreach (var e in _entries.Values) _unload(e.Texture);
         _entries.Clear();

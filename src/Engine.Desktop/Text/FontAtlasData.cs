@@ -61,6 +61,10 @@ public sealed unsafe class FontAtlasData
             for (int i = 0; i < n; i++)
             {
                 r[i] = recs[i];
+                // A glyph the packer found no room for keeps whatever its rectangle held: it draws nothing instead.
+                var q = r[i];
+                if (!(q.X >= 0 && q.Y >= 0 && q.Width >= 0 && q.Height >= 0 && q.X + q.Width <= atlas.Width && q.Y + q.Height <= atlas.Height))
+                    r[i] = default;
                 ox[i] = glyphs[i].OffsetX; oy[i] = glyphs[i].OffsetY;
                 adv[i] = glyphs[i].AdvanceX != 0 ? glyphs[i].AdvanceX : recs[i].Width;
                 real[i] = glyphs[i].Value;
