@@ -318,12 +318,12 @@ public sealed class Renderer : IDisposable
     private void KeepLayer(RenderTexture2D target, int index, FrameSignature signature)
     {
         int w = target.Texture.Width, h = target.Texture.Height;
-        if (_hasLayer && (_layer.Texture.Width != w || _layer.Texture.Height != h)) { Raylib.UnloadRenderTexture(_layer); _hasLayer = false; }
-        if (!_hasLayer) { _layer = Raylib.LoadRenderTexture(w, h); _hasLayer = true; }
-        bool clip = _clipOn;
-        if (clip) Raylib.EndScissorMode();
+        // The frame so far is finished first: making a render target unbinds the one being drawn into.
+        if (_clipOn) Raylib.EndScissorMode();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        if (_hasLayer && (_layer.Texture.Width != w || _layer.Texture.Height != h)) { Raylib.UnloadRenderTexture(_layer); _hasLayer = false; }
+        if (!_hasLayer) { _layer = Raylib.LoadRenderTexture(w, h); _hasLayer = true; }
         Raylib.BeginTextureMode(_layer);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
