@@ -16,15 +16,13 @@ public static class TableFrames
     {
         int frames = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 60_000;
         using var host = new HeadlessHost(540, 960);
-        Velmora.CashOut.CashOutManger.CashOutBool = false;
         GameScenes.Register(host.World);
         var bot = new TableBot(host, 7);
         const float frame = 1f / 60f;
         int deal = 0;
         void Next()
         {
-            host.World.Random = new Random(deal);
-            TableBot.NewDeal(host, deal % 8, deal % 2 == 0 ? Enums.ModeGame.Easy : Enums.ModeGame.Hard, frame);
+            TableBot.NewDeal(host, deal % 8, deal % 2 == 0 ? Enums.ModeGame.Easy : Enums.ModeGame.Hard, frame, seed: deal);
             deal++;
         }
         Next();

@@ -47,8 +47,7 @@ public static class GameFps
             if (turns++ % FramesPerAction != 0) { Step(); continue; }
             if (++dealActions <= ActionsPerDeal && bot.Act(1f / 60f)) continue;
             dealActions = 0;
-            game.World.Random = new Random(deal);
-            TableBot.NewDeal(game.World, _ => Step(), deal % 8, deal % 2 == 0 ? Enums.ModeGame.Easy : Enums.ModeGame.Hard, 1f / 60f);
+            TableBot.NewDeal(game.World, _ => Step(), deal % 8, deal % 2 == 0 ? Enums.ModeGame.Easy : Enums.ModeGame.Hard, 1f / 60f, seed: deal);
             deal++;
         }
         double measured = times.Sum() / 1000;

@@ -25,7 +25,7 @@ public sealed class RealGame : IDisposable
     public RealGame(int width, int height, int targetFps, bool vsync = false)
     {
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        GameSettings.Current = SettingsLoader.Load(assets, Environment.GetEnvironmentVariables());
+        var settings = SettingsLoader.Load(assets, Environment.GetEnvironmentVariables());
         DataDir = Path.Combine(Path.GetTempPath(), "solitaire-bench-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(DataDir);
         Log.EchoToConsole = true;
@@ -34,9 +34,10 @@ public sealed class RealGame : IDisposable
         GamePictures.WarmUp();
         World = new World
         {
-            App = new AppInfo { ProductName = GameSettings.Current.ProductName, Version = "bench", PersistentDataPath = DataDir, AssetsPath = assets },
+            App = new AppInfo { ProductName = settings.ProductName, Version = "bench", PersistentDataPath = DataDir, AssetsPath = assets },
         };
         World.Current = World;
+        GameSettings.Current = settings;
         World.Prefs = new PreferenceStore(new SqlitePrefsBackend(Path.Combine(DataDir, "prefs.db")));
         World.Random = new Random(1);
         World.ErrorRaised += ex => Console.Error.WriteLine($"error: {ex.GetType().Name}: {ex.Message}");

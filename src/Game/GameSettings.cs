@@ -13,6 +13,6 @@ public sealed class GameSettings
     public string RedeemBaseUrl { get; set; } = "";
     public string LogServiceUrl { get; set; } = "";
 
-    /// <summary>The settings in force for this process (set once by the executable or by tests).</summary>
-    public static GameSettings Current { get; set; } = new();
+    /// <summary>The settings in force for the current world (set by the executable or by tests).</summary>
+    public static GameSettings Current { get => GameSession.Current.Settings; set => GameSession.Current.Settings = value; }
 }

@@ -54,7 +54,6 @@ public static class Program
     {
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         var settings = SettingsLoader.Load(assets, Environment.GetEnvironmentVariables());
-        GameSettings.Current = settings;
         var data = options.DataDir ?? DataFolder.Default(settings.ProductName, Environment.GetEnvironmentVariable);
         Directory.CreateDirectory(data);
         Log.ToFile(Path.Combine(data, "logs"));
@@ -72,6 +71,7 @@ public static class Program
             App = new AppInfo { ProductName = settings.ProductName, Version = version, PersistentDataPath = data, AssetsPath = assets },
         };
         World.Current = world;
+        GameSettings.Current = settings;
         world.Prefs = new PreferenceStore(new SqlitePrefsBackend(Path.Combine(data, "prefs.db")));
         world.Random = new Random();
         world.ErrorRaised += ex => { if (options.IsSmoke) Console.Error.WriteLine($"Solitaire: error: {ex.GetType().Name}: {ex.Message}"); };

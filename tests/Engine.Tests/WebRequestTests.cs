@@ -72,4 +72,81 @@ public class WebRequestTests : IDisposable
         Assert.True(refused.IsNetworkError);
         Assert.NotNull(refused.Error);
     }
+
+    public enum Fault { Status500, Garbage, Timeout, Dropped, NoResponse }
+
+    [Theory]
+    [InlineData(Fault.Status500)]
+    [InlineData(Fault.Garbage)]
+    [InlineData(Fault.Timeout)]
+    [InlineData(Fault.Dropped)]
+    [InlineData(Fault.NoResponse)]
+    public void A_world_transport_answers_with_faults_and_no_socket(Fault fault)
+    {
+        using var host = new HeadlessHost();
+        var garbage = new byte[] { 0xFF, 0x00, 0xC3, 0x28, 0x7B };
+        HttpRequestMessage seen = null;
+        string seenBody = null;
+        host.World.WebTransport = async (msg, ct) =>
+        {
+            seen = msg;
+            seenBody = msg.Content == null ? null : await msg.Content.ReadAsStringAsync(ct);
+            return fault switch
+            {
+                Fault.Status500 => new HttpResponseMessage(System.Net.HttpStatusCode.InternalServerError) { Content = new StringContent("oops") },
+                Fault.Garbage => new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = new ByteArrayContent(garbage) },
+                Fault.Timeout => throw new TimeoutException(),
+                Fault.Dropped => throw new HttpRequestException("Connection reset by peer"),
+                _ => null!,
+            };
+        };
+        var req = WebRequest.Post("http://redeem.invalid/api/config", "{\"id\":7}").SetHeader("X-Test", "t").Send();
+        StepUntil(host, () => req.IsDone);
+
+        Assert.Equal(HttpMethod.Post, seen!.Method);
+        Assert.Equal("http://redeem.invalid/api/config", seen.RequestUri!.ToString());
+        Assert.Equal("t", string.Join("", seen.Headers.GetValues("X-Test")));
+        Assert.Equal("{\"id\":7}", seenBody);
+        switch (fault)
+        {
+            case Fault.Status500:
+                Assert.True(req.IsHttpError);
+                Assert.Equal(500, req.StatusCode);
+                Assert.Equal("oops", req.Text);
+                Assert.False(req.Succeeded);
+                break;
+            case Fault.Garbage:
+                Assert.True(req.Succeeded);
+                Assert.Equal(garbage, req.Bytes);
+                break;
+            case Fault.Timeout:
+                Assert.True(req.IsNetworkError);
+                Assert.Equal("Request timeout", req.Error);
+                break;
+            case Fault.Dropped:
+                Assert.True(req.IsNetworkError);
+                Assert.Equal("Connection reset by peer", req.Error);
+                break;
+            case Fault.NoResponse:
+                Assert.True(req.IsNetworkError);
+                Assert.False(req.Succeeded);
+                break;
+        }
+    }
+
+    [Fact]
+    public void Each_world_has_its_own_transport()
+    {
+        using var a = new HeadlessHost();
+        a.World.WebTransport = (_, _) => Task.FromResult(new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = new StringContent("from a") });
+        using var b = new HeadlessHost();
+        b.World.WebTransport = (_, _) => Task.FromResult(new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = new StringContent("from b") });
+        a.Step();
+        var ra = WebRequest.Get("http://x.invalid/").Send();
+        b.Step();
+        var rb = WebRequest.Get("http://x.invalid/").Send();
+        StepUntil(a, () => ra.IsDone);
+        StepUntil(b, () => rb.IsDone);
+        Assert.Equal(("from a", "from b"), (ra.Text, rb.Text));
+    }
 }

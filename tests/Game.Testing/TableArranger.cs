@@ -23,7 +23,7 @@ public static class TableArranger
     /// with <paramref name="restInStock"/> false every card must be named. The undo history, score and moves
     /// start afresh. The caller steps a frame afterwards.
     /// </summary>
-    public static void Arrange(string[] columns = null, string[] foundations = null, string stock = null, string waste = null, bool restInStock = true)
+    public static void Arrange(string[]? columns = null, string[]? foundations = null, string? stock = null, string? waste = null, bool restInStock = true)
     {
         CardBehaviour.CompleteAllMoves();
         var pcm = PlayingCardsManager.Instance;
@@ -35,7 +35,7 @@ public static class TableArranger
         st.cardUsingUnlock.Clear();
         UndoSystem.Instance.states.Clear();
         var used = new HashSet<CardBehaviour>();
-        List<CardBehaviour> Parse(string layout, bool? faceUp, Enums.CardBoard board)
+        List<CardBehaviour> Parse(string? layout, bool? faceUp, Enums.CardBoard board)
         {
             var list = new List<CardBehaviour>();
             foreach (var token in (layout ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries))

@@ -160,11 +160,14 @@ public sealed class TableBot
     /// Starts the next deal the way a restart does (every card back to the pool face down, the play scene
     /// loaded anew) and plays it up to the moment the table opens.
     /// </summary>
-    public static void NewDeal(HeadlessHost host, int level, Enums.ModeGame mode, float frame) =>
-        NewDeal(host.World, dt => host.Step(dt), level, mode, frame);
+    public static void NewDeal(HeadlessHost host, int level, Enums.ModeGame mode, float frame, int? seed = null) =>
+        NewDeal(host.World, dt => host.Step(dt), level, mode, frame, seed);
 
-    /// <inheritdoc cref="NewDeal(HeadlessHost, int, Enums.ModeGame, float)"/>
-    public static void NewDeal(World world, Action<float> step, int level, Enums.ModeGame mode, float frame)
+    /// <summary>
+    /// Opens a new play scene on the deal of <paramref name="level"/> (a shuffle from <paramref name="seed"/>, when
+    /// given, past the fixed deals) at that difficulty, without storing the level, and lands the deal.
+    /// </summary>
+    public static void NewDeal(World world, Action<float> step, int level, Enums.ModeGame mode, float frame, int? seed = null)
     {
         var pool = PoolSystem.Instance;
         if (pool != null)
@@ -173,11 +176,10 @@ public sealed class TableBot
                 pool.ReturnToPool(c);
                 c.UnlockCard(false);
             }
-        Prefs.SetInt(Contains.LevelKey, level);
         World.Current = world;
+        Game.GameSession.Current.NextDeal = new Game.DealRequest(level, seed, mode);
         world.SceneManager.LoadNow(Contains.GamePlayScene);
         step(frame);
-        GameManager.Instance.ModeGame = mode;
         for (int i = 0; i < 400 && !GameManager.Instance.IsGameReady(); i++) step(frame);
         if (!GameManager.Instance.IsGameReady()) Fail("the deal did not open the table");
         CardBehaviour.CompleteAllMoves();

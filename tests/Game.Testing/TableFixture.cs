@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Game.Scenes;
-using Velmora.CashOut;
 
 namespace Game.Testing;
 
@@ -12,12 +11,8 @@ public sealed class TableFixture : IDisposable
 
     public TableFixture(int width = 540, int height = 960, int level = 0, Enums.ModeGame mode = Enums.ModeGame.Easy, bool deal = true)
     {
+        // A new host is a new world with a session of its own: nothing of an earlier table is left to reset.
         Host = new HeadlessHost(width, height);
-        Contains.Score = 0;
-        Contains.Moves = 0;
-        CashOutManger.CashOutBool = false;
-        CashOutManger.FormCount = 0;
-        NewSkinGame.IsNewSkinGame = false;   // the start overlay's once-per-run flag, left set by earlier tables
         Prefs.SetInt(Contains.LevelKey, level);
         GameScenes.Register(Host.World);
         Host.LoadScene(Contains.GamePlayScene);
@@ -92,7 +87,7 @@ public sealed class TableFixture : IDisposable
     }
 
     /// <summary>Lays the table out as given (see <see cref="TableArranger.Arrange"/>) and steps a frame.</summary>
-    public void Arrange(string[] columns = null, string[] foundations = null, string stock = "", string waste = "", bool restInStock = true)
+    public void Arrange(string[]? columns = null, string[]? foundations = null, string stock = "", string waste = "", bool restInStock = true)
     {
         TableArranger.Arrange(columns, foundations, stock, waste, restInStock);
         Host.Step();

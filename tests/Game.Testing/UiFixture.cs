@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Scenes;
-using Velmora.Ad;
 using Velmora.CashOut;
 using Velmora.ToolUtil;
 
@@ -15,20 +14,14 @@ namespace Game.Testing;
 public sealed class UiFixture : IDisposable
 {
     public HeadlessHost Host { get; }
-    public readonly List<object[]> Rewards = new();
+    public readonly List<object?[]?> Rewards = new();
     private readonly MessageCenter.DelMessageDelivery _onReward;
 
     public UiFixture(int width = 540, int height = 960, int level = 0, bool cashOpen = false, bool replay = false)
     {
         Host = new HeadlessHost(width, height);
         NewSkinGame.IsNewSkinGame = replay;
-        Contains.Score = 0;
-        Contains.Moves = 0;
-        Contains.IsSoundOn = true;
-        Contains.IsMusicOn = true;
         CashOutManger.CashOutBool = cashOpen;
-        CashOutManger.FormCount = 0;
-        CAd.instance.ad.isAdTime = false;
         Prefs.SetInt(Contains.LevelKey, level);
         _onReward = e => Rewards.Add(e?.Value);
         MessageCenter.AddMsgListener(GamePlay.RewardMessage, _onReward);
@@ -95,7 +88,7 @@ public sealed class UiFixture : IDisposable
     public void Run(float seconds) => Host.RunFor(seconds);
 
     /// <summary>Lays the table out as given (see <see cref="TableArranger.Arrange"/>) and steps a frame.</summary>
-    public void Arrange(string[] columns = null, string[] foundations = null, string stock = null, string waste = "", bool restInStock = true)
+    public void Arrange(string[]? columns = null, string[]? foundations = null, string? stock = null, string waste = "", bool restInStock = true)
     {
         TableArranger.Arrange(columns, foundations, stock, waste, restInStock);
         Host.Step();
@@ -110,9 +103,6 @@ public sealed class UiFixture : IDisposable
     public void Dispose()
     {
         MessageCenter.RemoveMsgListener(GamePlay.RewardMessage, _onReward);
-        CashOutManger.CashOutBool = false;
-        CashOutManger.FormCount = 0;
-        NewSkinGame.IsNewSkinGame = false;
         Host.Dispose();
     }
 }

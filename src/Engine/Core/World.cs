@@ -10,7 +10,22 @@ namespace Engine;
 /// </summary>
 public sealed class World : IDisposable
 {
-    public static World Current { get; set; }
+    // Ambient per flow of execution rather than per process: two worlds driven side by side (tests in
+    // parallel, tools that run hosts one after another) each see their own; work started from a world's
+    // flow (tasks, threads) inherits it.
+    private static readonly AsyncLocal<World> CurrentLocal = new();
+
+    public static World Current
+    {
+        get => CurrentLocal.Value;
+        set { if (!ReferenceEquals(CurrentLocal.Value, value)) CurrentLocal.Value = value; }
+    }
+
+    /// <summary>
+    /// The game's state for this world, owned by whoever sets it (the engine does not look inside); dropped,
+    /// and disposed when it is <see cref="IDisposable"/>, when the world is disposed.
+    /// </summary>
+    public object Session { get; set; }
 
     internal readonly List<SceneObject> _roots = new();
     private readonly List<Component> _steppers = new();
@@ -36,6 +51,13 @@ public sealed class World : IDisposable
     public IAudioBackend Audio { get; set; } = new NullAudioBackend();
     public Random Random { get; set; } = new(12345);
     public AppInfo App { get; set; } = new();
+
+    /// <summary>
+    /// Carries this world's web requests when set (tests answer them, faults included, without a socket); null
+    /// sends them over the network. Called off the main thread; a <see cref="TimeoutException"/> or a cancelled
+    /// token counts as the request timing out.
+    /// </summary>
+    public Func<HttpRequestMessage, CancellationToken, Task<HttpResponseMessage>> WebTransport { get; set; }
     internal readonly List<Camera> Cameras = new();
     public Camera MainCamera => Cameras.Count > 0 ? Cameras[0] : null;
     private DrawList _drawList;
@@ -521,6 +543,9 @@ public sealed class World : IDisposable
     public void Dispose()
     {
         foreach (var r in _roots.ToArray()) DestroyObjectNow(r);
+        var session = Session;
+        Session = null;
+        (session as IDisposable)?.Dispose();
         Prefs?.Dispose();
         if (ReferenceEquals(Current, this)) Current = null;
     }

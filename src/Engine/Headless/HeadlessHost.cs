@@ -22,7 +22,12 @@ public sealed class HeadlessHost : IDisposable
         World.Time.Wall.SetManual(wallClockUtc ?? new DateTime(2026, 1, 15, 9, 0, 0, DateTimeKind.Utc));
         World.SetScreenSize(width, height);
         World.Current = World;
-        _logListener = (l, t) => { lock (LogLines) LogLines.Add((l, t)); };
+        // Only lines written on this world's behalf: other hosts may be running at the same time.
+        _logListener = (l, t) =>
+        {
+            if (!ReferenceEquals(World.Current, World)) return;
+            lock (LogLines) LogLines.Add((l, t));
+        };
         Log.AddListener(_logListener);
     }
 

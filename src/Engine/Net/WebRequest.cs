@@ -6,6 +6,7 @@ namespace Engine;
 /// <summary>
 /// An HTTP GET or POST over HttpClient. Send it, then yield it from a routine (or listen to
 /// <see cref="Completed"/>); the result is filled in on the main thread at the start of a frame.
+/// The world's <see cref="World.WebTransport"/>, when set, carries the request instead of the network.
 /// </summary>
 public sealed class WebRequest : IYieldInstruction
 {
@@ -62,13 +63,16 @@ public sealed class WebRequest : IYieldInstruction
             foreach (var (k, v) in _headers)
                 if (!msg.Headers.TryAddWithoutValidation(k, v)) msg.Content?.Headers.TryAddWithoutValidation(k, v);
             using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(Timeout > 0 ? Timeout : 30));
-            using var resp = await Client.SendAsync(msg, cts.Token).ConfigureAwait(false);
+            var transport = world?.WebTransport;
+            using var resp = transport != null
+                ? await transport(msg, cts.Token).ConfigureAwait(false) ?? throw new HttpRequestException("The transport gave no response")
+                : await Client.SendAsync(msg, cts.Token).ConfigureAwait(false);
             status = (long)resp.StatusCode;
             bytes = await resp.Content.ReadAsByteArrayAsync(cts.Token).ConfigureAwait(false);
             text = Encoding.UTF8.GetString(bytes);
             if (!resp.IsSuccessStatusCode) error = $"HTTP/1.1 {status} {resp.ReasonPhrase}";
         }
-        catch (OperationCanceledException) { error = "Request timeout"; netErr = true; }
+        catch (Exception ex) when (ex is OperationCanceledException or TimeoutException) { error = "Request timeout"; netErr = true; }
         catch (Exception ex) { error = ex.Message; netErr = true; }
         world.Post(() =>
         {

@@ -1,4 +1,5 @@
 using Engine;
+using Game;
 
 namespace Velmora.Ad;
 
@@ -25,7 +26,8 @@ public class CAdBase
     public bool isAdTime;
     public string TAG = "Velmora CAdBase ";
 
-    public static In_Close_Call Ad_Close_Call;
+    private static readonly SessionSlot<In_Close_Call> CloseCallSlot = new();
+    public static In_Close_Call Ad_Close_Call { get => CloseCallSlot.Value; set => CloseCallSlot.Value = value; }
 
     /// <summary>A paced interstitial. With no ad network ready, the close callback runs at once.</summary>
     public virtual void ShowAdAnyway(string scenes, string position, In_Close_Call closeCall)

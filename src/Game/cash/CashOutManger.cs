@@ -1,4 +1,5 @@
 using Engine;
+using Game;
 
 namespace Velmora.CashOut;
 
@@ -6,10 +7,10 @@ namespace Velmora.CashOut;
 public class CashOutManger : Component
 {
     /// <summary>The cash layer is open (the redeem service allowed it). Every money hook stays off while false.</summary>
-    public static bool CashOutBool;
+    public static bool CashOutBool { get => GameSession.Current.CashOutBool; set => GameSession.Current.CashOutBool = value; }
 
     /// <summary>Number of cash overlays open now; the table clock stands still while it is not 0.</summary>
-    public static int FormCount;
+    public static int FormCount { get => GameSession.Current.FormCount; set => GameSession.Current.FormCount = value; }
 
     public bool _isNextLevel;
 

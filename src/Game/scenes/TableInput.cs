@@ -9,7 +9,8 @@ namespace Game.Scenes;
 /// </summary>
 public class TableInput : Component
 {
-    public static TableInput Instance { get; private set; }
+    private static readonly SessionSlot<TableInput> Slot = new();
+    public static TableInput Instance { get => Slot.Value; private set => Slot.Value = value; }
 
     public Action UndoHandler;
     public Action DrawHandler;

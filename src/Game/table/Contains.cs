@@ -1,4 +1,5 @@
 using Engine;
+using Game;
 
 /// <summary>Table constants and the table's small process-wide and stored settings.</summary>
 public static class Contains
@@ -14,8 +15,8 @@ public static class Contains
     public const float DurationDraw = 0.07f;
     public const float DurationFade = 0.4f;
     public const float DurationPreview = 1.0f;
-    public const float OffSetWidthCard = 1.5f;
-    public const float OffSetHeightCard = 2.0f;
+    public const float OffSetWidthCard = Game.Art.CardMetrics.WorldWidth;
+    public const float OffSetHeightCard = Game.Art.CardMetrics.WorldHeight;
     public const int ScoreMoveCards = 5;
     public const int ScoreResultCards = 10;
 
@@ -24,11 +25,12 @@ public static class Contains
     public const string LevelKey = "TabloraLevel";
     public const string CoinKey = "TabloraCoin";
 
-    public static bool IsSoundOn = true;
-    public static bool IsMusicOn = true;
+    // The counters and sound flags belong to the current world's session.
+    public static bool IsSoundOn { get => GameSession.Current.IsSoundOn; set => GameSession.Current.IsSoundOn = value; }
+    public static bool IsMusicOn { get => GameSession.Current.IsMusicOn; set => GameSession.Current.IsMusicOn = value; }
 
-    public static int moves;
-    public static int Score;
+    public static int moves { get => GameSession.Current.Moves; set => GameSession.Current.Moves = value; }
+    public static int Score { get => GameSession.Current.Score; set => GameSession.Current.Score = value; }
 
     /// <summary>The move counter, kept within 0..99999.</summary>
     public static int Moves

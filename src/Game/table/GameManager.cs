@@ -6,6 +6,33 @@ public class GameManager : Singleton<GameManager>
     public Enums.StateGame stateGame = Enums.StateGame.None;
     public Enums.ModeGame ModeGame = Enums.ModeGame.None;
 
+    private DealOutcome _ending = DealOutcome.None;
+    private TableReadout _readout;
+
+    /// <summary>The read-only view of this table for tools and tests.</summary>
+    public TableReadout Table => _readout ??= new TableReadout(this);
+
+    /// <summary>How the deal stands: in play while playing; after game over, whether it was won or lost.</summary>
+    public DealOutcome Outcome => stateGame switch
+    {
+        Enums.StateGame.Playing => DealOutcome.Playing,
+        Enums.StateGame.GameOver => _ending,
+        _ => DealOutcome.None,
+    };
+
+    /// <summary>The seed this deal was shuffled from; null for a fixed deal.</summary>
+    public int? DealSeed { get; internal set; }
+
+    /// <summary>The level whose deal this is.</summary>
+    public int DealLevel { get; internal set; }
+
+    /// <summary>Ends the deal as won or lost.</summary>
+    public void EndDeal(DealOutcome outcome)
+    {
+        _ending = outcome;
+        UpdateState(Enums.StateGame.GameOver);
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();

@@ -25,7 +25,7 @@ public partial class GamePlay
     /// <summary>Game over, counters up, the remaining column cards sent up one by one, then the win panel.</summary>
     public IEnumerator DoWining()
     {
-        GameManager.Instance.UpdateState(Enums.StateGame.GameOver);
+        GameManager.Instance.EndDeal(DealOutcome.Won);
         Contains.Level += 1;
         Contains.Coin += 1;
         var columns = PlayingCardsManager.Instance;
@@ -51,7 +51,7 @@ public partial class GamePlay
         if (IsCanotMove())
         {
             HudSystem.Instance?.EnableLose();
-            GameManager.Instance.UpdateState(Enums.StateGame.GameOver);
+            GameManager.Instance.EndDeal(DealOutcome.Lost);
         }
         yield break;
     }

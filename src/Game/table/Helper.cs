@@ -91,15 +91,26 @@ public static class Helper
     }
 
     /// <summary>The deal order: a fixed table for the first four levels, a uniform shuffle afterwards.</summary>
-    public static List<CardBehaviour> SortRandom(List<CardBehaviour> cards)
+    public static List<CardBehaviour> SortRandom(List<CardBehaviour> cards) => SortRandom(cards, Contains.Level, null);
+
+    /// <summary>
+    /// The deal order for <paramref name="level"/>. A shuffle runs on a generator of its own, seeded by
+    /// <paramref name="seed"/> or else by one draw of the world's generator, so one seed always gives one deal
+    /// whatever else draws random numbers; the seed is kept on the game manager.
+    /// </summary>
+    public static List<CardBehaviour> SortRandom(List<CardBehaviour> cards, int level, int? seed)
     {
-        int level = Contains.Level;
         LogGame.DebugLog("当前关卡" + level);
         var result = new List<CardBehaviour>(cards.Count);
+        var gm = GameManager.Instance;
+        if (gm != null) { gm.DealLevel = level; gm.DealSeed = null; }
         if (level >= FixedDeals.Length || cards.Count != Contains.NumberCards)
         {
-            var left = new List<CardBehaviour>(cards);
-            var rnd = World.Current.Random;
+            // Cards in their pool order by id, so the same seed gives the same deal whatever order the pool is in.
+            var left = cards.OrderBy(c => (int)c.Id.Suit * 100 + c.Id.Rank).ToList();
+            int s = seed ?? World.Current.Random.Next();
+            if (gm != null) gm.DealSeed = s;
+            var rnd = new Random(s);
             while (left.Count > 0)
             {
                 int i = rnd.Next(0, left.Count);

@@ -3,7 +3,8 @@ using Engine;
 /// <summary>Watches the window's orientation and re-lays the table once per change.</summary>
 public class MutilResolution : RegisterSystem
 {
-    public static MutilResolution Instance;
+    private static readonly Game.SessionSlot<MutilResolution> Slot = new();
+    public static MutilResolution Instance { get => Slot.Value; set => Slot.Value = value; }
     public bool IsPortrait;
 
     public bool IsPortraitView => Screen.Width < Screen.Height;

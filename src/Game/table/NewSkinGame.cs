@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Game;
 using Engine.UI;
 using Velmora.ToolUtil;
 
@@ -14,7 +15,7 @@ public class NewSkinGame : Component
     public const float BobDistance = -100f;
     public const float BobSeconds = 2.0f;
 
-    public static bool IsNewSkinGame;
+    public static bool IsNewSkinGame { get => GameSession.Current.IsNewSkinGame; set => GameSession.Current.IsNewSkinGame = value; }
 
     public Text _coinText;
     public Button _coinBtn;

@@ -5,13 +5,24 @@ namespace Velmora.ToolUtil;
 /// <summary>
 /// The shared Blowfish text cipher. Its pass phrase is a setting: <see cref="Configure"/> sets it, otherwise it
 /// is read from <see cref="GameSettings.Current"/> ("BlowfishPassPhrase" in settings.json) on first use.
-/// Main thread only.
+/// One per world.
 /// </summary>
 public static class Blowfish
 {
-    private static BlowfishSimple bfs;
-    private static string _configured;
-    private static string _phraseOfBfs;
+    // The configured phrase and the cipher made from it belong to the current world.
+    private sealed class CipherState
+    {
+        public BlowfishSimple Bfs;
+        public string Configured;
+        public string PhraseOfBfs;
+    }
+
+    private static readonly Game.SessionSlot<CipherState> Slot = new();
+    private static CipherState S => Slot.Value ??= new CipherState();
+
+    private static BlowfishSimple bfs { get => S.Bfs; set => S.Bfs = value; }
+    private static string _configured { get => S.Configured; set => S.Configured = value; }
+    private static string _phraseOfBfs { get => S.PhraseOfBfs; set => S.PhraseOfBfs = value; }
 
     /// <summary>Sets the pass phrase of the shared cipher (the composition root calls this with the setting).</summary>
     public static void Configure(string passPhrase)

@@ -13,7 +13,8 @@ public abstract class EventDispatcherBase<TEvent, TSelf>
     public const int MAX_STACK_DEEP = 8;
     public const string szErrorMessage = "DispatchEvent Error, Event:{0}, Error:{1}\n{2}";
 
-    protected static TSelf globalDispatcher;
+    private static readonly Game.SessionSlot<TSelf> Slot = new();
+    protected static TSelf globalDispatcher { get => Slot.Value; set => Slot.Value = value; }
 
     protected readonly Dictionary<TEvent, EventHandler> listeners = new();
     protected int stackDeep;

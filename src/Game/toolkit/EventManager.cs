@@ -3,9 +3,9 @@ using ToolUtil;
 /// <summary>The table's event handlers on the shared <see cref="ToolUtil.EventDispatcher"/>; registered when loading finishes.</summary>
 public class EventManager
 {
-    private static EventManager _instance;
+    private static readonly Game.SessionSlot<EventManager> Slot = new();
 
-    public static EventManager Instance => _instance ??= new EventManager();
+    public static EventManager Instance => Slot.Value ??= new EventManager();
 
     /// <summary>Registers the handlers; calling it again keeps one registration.</summary>
     public void RegistEvent()

@@ -11,7 +11,8 @@ public abstract class GameMessageUtilBase<T> : Component where T : GameMessageUt
     public const float RiseHeight = 200f;
     public const float RiseSeconds = 2f;
 
-    private static T _instance;
+    private static readonly Game.SessionSlot<T> Slot = new();
+    private static T _instance { get => Slot.Value; set => Slot.Value = value; }
 
     public static T Instance => _instance;
 

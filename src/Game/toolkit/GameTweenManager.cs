@@ -3,7 +3,7 @@ namespace Velmora.ToolUtil;
 /// <summary>A shared list of tweens that can be paused, resumed and killed together.</summary>
 public static class GameTweenManager
 {
-    private static readonly List<Tween> _tweens = new();
+    private static List<Tween> _tweens => Game.GameSession.Current.Tweens;
 
     public static IReadOnlyList<Tween> AllTweens => _tweens;
 

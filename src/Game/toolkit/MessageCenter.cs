@@ -1,14 +1,14 @@
 namespace Velmora.ToolUtil;
 
 /// <summary>
-/// Process-wide messages keyed by name. Dispatch is synchronous: every handler of the name runs at once, in the
+/// Messages keyed by name, one table per world. Dispatch is synchronous: every handler of the name runs at once, in the
 /// order added, and a handler's error reaches the sender. Components remove their handlers when they go away.
 /// </summary>
 public static class MessageCenter
 {
     public delegate void DelMessageDelivery(MessageEntity msgEntity);
 
-    private static readonly Dictionary<string, DelMessageDelivery> _dicMessage = new();
+    private static Dictionary<string, DelMessageDelivery> _dicMessage => Game.GameSession.Current.Messages;
 
     /// <summary>Appends the handler; the same handler added twice runs twice.</summary>
     public static void AddMsgListener(string messageType, DelMessageDelivery handler)

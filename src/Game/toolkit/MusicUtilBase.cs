@@ -20,7 +20,8 @@ public abstract class MusicUtilBase<T> : Component where T : MusicUtilBase<T>, n
     // Volumes as last kept: a volume set without keeping it must not reach the store with a later save.
     private float _keptBG = 1f, _keptEffect = 1f;
 
-    protected static T _Instance;
+    private static readonly Game.SessionSlot<T> Slot = new();
+    protected static T _Instance { get => Slot.Value; set => Slot.Value = value; }
 
     public Dictionary<string, AudioClip> AllClip = new();
     public AudioSource BgSource;

@@ -4,7 +4,7 @@ namespace Velmora;
 public static class RandomX
 {
     /// <summary>Where seeds come from; tests may replace it to make draws repeatable.</summary>
-    public static Func<int> SeedSource { get; set; } = () => Guid.NewGuid().GetHashCode();
+    public static Func<int> SeedSource { get => Game.GameSession.Current.RandomSeedSource; set => Game.GameSession.Current.RandomSeedSource = value; }
 
     public static double NextDouble() => new Random(GetRandomSeedbyGuid()).NextDouble();
 

@@ -9,7 +9,9 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     /// <summary>Scene data: whether this instance outlives scene changes.</summary>
     public bool IsPersistence;
 
-    protected static T m_Instance;
+    // One instance slot per world: the live managers belong to the world that runs them.
+    private static readonly Game.SessionSlot<T> Slot = new();
+    protected static T m_Instance { get => Slot.Value; set => Slot.Value = value; }
 
     /// <summary>The current instance, or null; never creates one.</summary>
     public static T Instance => m_Instance;

@@ -8,7 +8,8 @@ namespace Velmora.ToolUtil;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
-    protected static T instance;
+    private static readonly Game.SessionSlot<T> Slot = new();
+    protected static T instance { get => Slot.Value; set => Slot.Value = value; }
 
     public static T Instance
     {

@@ -8,7 +8,8 @@ public class LocalDataModel : Component
 {
     public const string DataKey = "DataKey_ShootGame1235454";
 
-    private static readonly LocalJsonStore<LocalDataKey> Store = new(DataKey);
+    private static readonly Game.SessionSlot<LocalJsonStore<LocalDataKey>> StoreSlot = new();
+    private static LocalJsonStore<LocalDataKey> Store => StoreSlot.Value ??= new(DataKey);
 
     public static List<LocalDataKey> LackKey => Store.LackKey;
 

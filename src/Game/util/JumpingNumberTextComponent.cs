@@ -11,7 +11,8 @@ using Engine.UI;
 public class JumpingNumberTextComponent : Component
 {
     /// <summary>The last created.</summary>
-    public static JumpingNumberTextComponent Instance;
+    private static readonly Game.SessionSlot<JumpingNumberTextComponent> Slot = new();
+    public static JumpingNumberTextComponent Instance { get => Slot.Value; set => Slot.Value = value; }
 
     /// <summary>The visible digit slots, ones digit first.</summary>
     public List<Text> _numbers = new();

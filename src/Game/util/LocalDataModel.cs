@@ -8,7 +8,9 @@ public class LocalDataModel : Component
 {
     public const string DataKey = "DataKey_solitaire336259";
 
-    private static readonly LocalJsonStore<LocalDataKey> Store = new(DataKey);
+    // The store keeps the keys found missing, so it is one per world.
+    private static readonly Game.SessionSlot<LocalJsonStore<LocalDataKey>> StoreSlot = new();
+    private static LocalJsonStore<LocalDataKey> Store => StoreSlot.Value ??= new(DataKey);
 
     /// <summary>Every key found missing or empty by a read, in read order (repeats included).</summary>
     public static List<LocalDataKey> LackKey => Store.LackKey;

@@ -6,7 +6,7 @@
 public partial class Money_Addition : Component
 {
     /// <summary>Suffixes of the short display form: entry i stands for 1000^(i+1), up to 10^33.</summary>
-    public static string[] symbol = { "K", "M", "B", "T", "aa", "ab", "ac", "ad", "ae", "af", "ag" };
+    public static string[] symbol { get => Game.GameSession.Current.MoneySymbols; set => Game.GameSession.Current.MoneySymbols = value; }
 
     /// <summary>True when the integer part of <paramref name="num1"/> is at least that of <paramref name="num2"/> (fractions ignored).</summary>
     public bool IsOrReduceStrings(string num1, string num2) => MoneyTextMath.IsOrReduce(num1, num2);

@@ -3,21 +3,23 @@ using ToolUtil;
 /// <summary>The player's profile values, loaded once at start from the typed local store.</summary>
 public static class PlayerData
 {
-    public static float PPCard = 0;
-    public static int DailyDay = 0;
-    public static string onLineDay = "";
-    public static string Today = "";
-    public static int WinTimes = 0;
-    public static List<int> ProgressBoxs = new();
-    public static string Shop_Name = "";
-    public static string EmailAddress = "";
-    public static string PhoneNumber = "";
-    public static string AddLine1 = "";
-    public static string AddLine2 = "";
-    public static string City = "";
-    public static string State = "";
-    public static string CountryCode = "";
-    public static string PostCode = "";
+    private static Game.PlayerRecord P => Game.GameSession.Current.Player;
+
+    public static float PPCard { get => P.PPCard; set => P.PPCard = value; }
+    public static int DailyDay { get => P.DailyDay; set => P.DailyDay = value; }
+    public static string onLineDay { get => P.onLineDay; set => P.onLineDay = value; }
+    public static string Today { get => P.Today; set => P.Today = value; }
+    public static int WinTimes { get => P.WinTimes; set => P.WinTimes = value; }
+    public static List<int> ProgressBoxs { get => P.ProgressBoxs; set => P.ProgressBoxs = value; }
+    public static string Shop_Name { get => P.Shop_Name; set => P.Shop_Name = value; }
+    public static string EmailAddress { get => P.EmailAddress; set => P.EmailAddress = value; }
+    public static string PhoneNumber { get => P.PhoneNumber; set => P.PhoneNumber = value; }
+    public static string AddLine1 { get => P.AddLine1; set => P.AddLine1 = value; }
+    public static string AddLine2 { get => P.AddLine2; set => P.AddLine2 = value; }
+    public static string City { get => P.City; set => P.City = value; }
+    public static string State { get => P.State; set => P.State = value; }
+    public static string CountryCode { get => P.CountryCode; set => P.CountryCode = value; }
+    public static string PostCode { get => P.PostCode; set => P.PostCode = value; }
 
     /// <summary>Reads every profile value, then applies the defaults of the keys that were missing.</summary>
     public static void Load()

@@ -10,9 +10,11 @@ public abstract class RollValueBase<TSelf, TTag> : Component
     where TTag : TagDateBase, new()
 {
     /// <summary>The last created.</summary>
-    public static TSelf instance;
-    public static TTag tagDate0;
-    public static TTag tagDate1;
+    private static readonly Game.SessionSlot<TSelf> InstanceSlot = new();
+    private static readonly Game.SessionSlot<TTag> Tag0Slot = new(), Tag1Slot = new();
+    public static TSelf instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    public static TTag tagDate0 { get => Tag0Slot.Value; set => Tag0Slot.Value = value; }
+    public static TTag tagDate1 { get => Tag1Slot.Value; set => Tag1Slot.Value = value; }
 
     public SceneObject lab_value;
     public SceneObject lab_value2;

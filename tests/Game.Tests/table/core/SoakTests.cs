@@ -1,34 +1,39 @@
 using System.Diagnostics;
 using Engine;
 using Game.Scenes;
-using Velmora.CashOut;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Table.Core;
 
-public class SoakTests
+/// <summary>Two thousand deals played by the bot, in four quarters that run side by side.</summary>
+public abstract class SoakTests
 {
+    private const int Deals = 500;
     private readonly ITestOutputHelper _out;
-    public SoakTests(ITestOutputHelper output) => _out = output;
+    private readonly int _first;
+
+    protected SoakTests(ITestOutputHelper output, int quarter)
+    {
+        _out = output;
+        _first = quarter * Deals;
+    }
 
     [Fact]
-    public void TwoThousandDealsKeepEveryInvariant()
+    public void FiveHundredDealsKeepEveryInvariant()
     {
         using var host = new HeadlessHost(540, 960);
-        CashOutManger.CashOutBool = false;
         GameScenes.Register(host.World);
-        const int deals = 2000;
+        const int deals = Deals;
         const int actionsPerDeal = 60;
-        var bot = new TableBot(host, 20240);
+        var bot = new TableBot(host, 20240 + _first);
         var clock = Stopwatch.StartNew();
         long refills = 0, won = 0;
-        for (int d = 0; d < deals; d++)
+        for (int d = _first; d < _first + deals; d++)
         {
             // Fixed deals of the first four levels and shuffled ones, in both difficulties.
             int level = d % 8;
             var mode = (d / 8) % 2 == 0 ? Enums.ModeGame.Easy : Enums.ModeGame.Hard;
-            host.World.Random = new Random(d);
-            TableBot.NewDeal(host, level, mode, 0.05f);
+            TableBot.NewDeal(host, level, mode, 0.05f, seed: d);
             for (int a = 0; a < actionsPerDeal; a++)
             {
                 bool wasEmpty = !HidenCardsManager.Instance.IsHaveLockedCards();
@@ -45,3 +50,11 @@ public class SoakTests
         Assert.Empty(host.World.Errors);
     }
 }
+
+public sealed class SoakFirstQuarter : SoakTests { public SoakFirstQuarter(ITestOutputHelper o) : base(o, 0) { } }
+
+public sealed class SoakSecondQuarter : SoakTests { public SoakSecondQuarter(ITestOutputHelper o) : base(o, 1) { } }
+
+public sealed class SoakThirdQuarter : SoakTests { public SoakThirdQuarter(ITestOutputHelper o) : base(o, 2) { } }
+
+public sealed class SoakFourthQuarter : SoakTests { public SoakFourthQuarter(ITestOutputHelper o) : base(o, 3) { } }

@@ -1,0 +1,3 @@
+namespace OrbitSDKNS;
+
+public enum BannerPos { TOP = 0, BOTTOM = 1 }
