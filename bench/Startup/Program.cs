@@ -20,7 +20,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        string exe = null, window = "540x960";
+        string? exe = null;
+        string window = "540x960";
         int runs = 5;
         double idle = 0;
         bool cold = false;
@@ -74,7 +75,7 @@ public static class Program
         return $"{s[0].ToString(f, CultureInfo.InvariantCulture)} / {s[s.Length / 2].ToString(f, CultureInfo.InvariantCulture)}";
     }
 
-    private static Run Launch(string exe, string data, string window, double idleSeconds)
+    private static Run? Launch(string exe, string data, string window, double idleSeconds)
     {
         Directory.CreateDirectory(data);
         var log = Path.Combine(data, "logs", "game.log");
