@@ -49,7 +49,8 @@ public static class Program
                 var r = Launch(exe, Path.Combine(root, cold ? "data" + i : "data"), window, idle);
                 if (r == null) return 1;
                 results.Add(r);
-                Console.WriteLine($"run {i + 1}: first frame {r.FirstFrame:0.000} s, play scene {r.PlayFrame:0.000} s, uncovered {r.Uncovered:0.000} s" +
+                Console.WriteLine($"run {i + 1}: first frame {r.FirstFrame:0.000} s, play scene {r.PlayFrame:0.000} s, uncovered {r.Uncovered:0.000} s, " +
+                                  $"{r.LongFrames} frames over 50 ms before (longest {r.LongestFrame:0} ms)" +
                                   (idle > 0 ? $", idle CPU {r.IdleCpu:0}% of one core" : ""));
             }
         }
@@ -61,11 +62,13 @@ public static class Program
         Print("launch -> first frame shown", results.Select(r => r.FirstFrame));
         Print("launch -> first frame of the play scene", results.Select(r => r.PlayFrame));
         Print("launch -> play scene uncovered", results.Select(r => r.Uncovered));
+        Console.WriteLine($"  start-up frames after the first over 50 ms: {results.Sum(r => r.LongFrames)} in all, longest {results.Max(r => r.LongestFrame):0} ms" +
+                          " (counted from the game's log; a build that does not log them shows none)");
         if (idle > 0) Console.WriteLine($"  start overlay idle CPU over {idle:0} s: {Fmt(results.Select(r => r.IdleCpu), "0")} % of one core");
         return 0;
     }
 
-    private sealed record Run(double FirstFrame, double PlayFrame, double Uncovered, double IdleCpu);
+    private sealed record Run(double FirstFrame, double PlayFrame, double Uncovered, double IdleCpu, int LongFrames, double LongestFrame);
 
     private static void Print(string what, IEnumerable<double> xs) => Console.WriteLine($"  {what}: {Fmt(xs, "0.000")} s");
 
@@ -97,15 +100,22 @@ public static class Program
         try
         {
             double first = double.NaN, play = double.NaN, uncovered = double.NaN;
+            int longFrames = 0;
+            double longest = 0;
             var deadline = Stopwatch.StartNew();
             while (double.IsNaN(uncovered))
             {
                 if (p.HasExited) { Console.Error.WriteLine($"the game exited with {p.ExitCode} before the play scene was uncovered"); return null; }
                 if (deadline.Elapsed.TotalSeconds > 30) { Console.Error.WriteLine("the play scene was not uncovered within 30 s"); return null; }
                 Thread.Sleep(20);
+                longFrames = 0; longest = 0;
                 foreach (var (at, line) in ReadLog(log))
                 {
                     double t = (at - started).TotalSeconds;
+                    var lf = line.IndexOf("Long frame during start-up: ", StringComparison.Ordinal);
+                    if (lf >= 0 && double.IsNaN(uncovered) &&
+                        double.TryParse(line[(lf + 28)..].Split(' ')[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var ms))
+                    { longFrames++; longest = Math.Max(longest, ms); }
                     if (double.IsNaN(first) && line.Contains("First frame shown")) first = t;
                     if (double.IsNaN(play) && line.Contains($"First frame of scene {PlayScene} shown")) play = t;
                     if (double.IsNaN(uncovered) && line.Contains("Loading overlay hidden")) uncovered = t;
@@ -123,7 +133,7 @@ public static class Program
                 p.Refresh();
                 cpu = (p.TotalProcessorTime - cpu0).TotalSeconds / wall.Elapsed.TotalSeconds * 100;
             }
-            return new Run(first, play, uncovered, cpu);
+            return new Run(first, play, uncovered, cpu, longFrames, longest);
         }
         finally
         {

@@ -114,6 +114,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (!IsOpen) throw new InvalidOperationException("Open the host first");
         WaitForTurn();
+        long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         if (Raylib.WindowShouldClose()) return false;
         if (EnsureTarget()) _gate.Invalidate();
         World.SetScreenSize(_target.Texture.Width, _target.Texture.Height);
@@ -149,10 +150,14 @@ public sealed class DesktopHost : IDisposable
         _pictures.EndFrame();
         FramesDrawn++;
         NoteShown();
+        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        if (FramesDrawn > 1 && ms > LongFrameMs && now < StartUpSeconds) Log.Info($"Long frame during start-up: {ms:0} ms (frame {FramesDrawn})");
         return true;
     }
 
     private const double RepresentSeconds = 0.5;
+    // Frames of the first seconds that take longer than this are logged (the start-up benchmark reads them).
+    private const double LongFrameMs = 50, StartUpSeconds = 10;
 
     // The work left for a freshly loaded scene: the pictures its last composed frame had to go without.
     private float SettleProgress()

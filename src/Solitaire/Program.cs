@@ -84,6 +84,8 @@ public static class Program
             CacheFolder = Path.Combine(data, "cache"),
         });
         host.Open();
+        // The play scene is built while the loading overlay fades in: its code is compiled beforehand, off the window's thread.
+        CodeWarmer.Start(typeof(GameScenes).Assembly, typeof(World).Assembly, typeof(DesktopHost).Assembly);
         GameScenes.Register(world);
         world.SceneManager.LoadNow(0);
 

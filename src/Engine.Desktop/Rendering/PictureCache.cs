@@ -53,6 +53,7 @@ public sealed class PictureCache : IDisposable
     private long _sceneFrame;
     private bool _usedChanged;
     private const int RecordFrames = 180;
+    private const int SaveEarlyFrames = 20;
     private const int MaxRemembered = 400;
 
     /// <summary>Frames an unused texture is kept (about ten seconds at 60 fps).</summary>
@@ -334,7 +335,9 @@ public sealed class PictureCache : IDisposable
     public void EndFrame()
     {
         _frame++;
-        if (_frame - _sceneFrame == RecordFrames + 1) SaveUsedList();
+        // Written soon after a scene settles (a run may end any time after) and once more when its recording ends.
+        long sinceScene = _frame - _sceneFrame;
+        if (sinceScene == SaveEarlyFrames || sinceScene == RecordFrames + 1) SaveUsedList();
         if (_frame - _lastSweep < 120) return;
         _lastSweep = _frame;
         _evict.Clear();
