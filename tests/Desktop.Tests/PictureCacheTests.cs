@@ -91,6 +91,7 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Equal(0, renderer.PicturesMissing);
         Assert.Equal(3, cache.Count);
         Assert.Equal(0, cache.PaintedOnCaller);
+        Assert.Equal(0, cache.PaintedOnOwnerThread);
         Assert.Equal(0, cache.Repaints);
         Assert.Equal(3, _painted.Count);
         Assert.All(_painted, p => Assert.NotEqual(_mainThread, p.Thread));

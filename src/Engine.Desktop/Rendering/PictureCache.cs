@@ -45,7 +45,8 @@ public sealed class PictureCache : IDisposable
     private readonly ConcurrentDictionary<Key, int> _paintedBy = new();
     private long _frame;
     private long _lastSweep;
-    private int _workerPaints, _callerPaints;
+    private int _workerPaints, _callerPaints, _ownerPaints;
+    private readonly int _owner = Environment.CurrentManagedThreadId;
 
     // Which pictures each scene used in its first frames, for painting them ahead next time.
     private readonly Dictionary<string, List<Key>> _used = new(StringComparer.Ordinal);
@@ -65,6 +66,8 @@ public sealed class PictureCache : IDisposable
     public int PaintedOnWorkers => Volatile.Read(ref _workerPaints);
     /// <summary>Pictures painted on the calling (window) thread because no worker had them.</summary>
     public int PaintedOnCaller => Volatile.Read(ref _callerPaints);
+    /// <summary>Pictures painted on the thread that made the cache (the window's), for whatever reason.</summary>
+    public int PaintedOnOwnerThread => Volatile.Read(ref _ownerPaints);
     /// <summary>Pictures being painted.</summary>
     public int PendingCount => _pending.Count;
     /// <summary>Times any one picture was painted more than once while still cached or pending (should stay 0).</summary>
@@ -131,9 +134,14 @@ public sealed class PictureCache : IDisposable
         if (wait)
             foreach (var k in _wanted)
                 if (_pending.TryGetValue(k, out var t)) Await(t);
-        // What this frame needs is uploaded whatever it costs; pictures painted ahead only within the budget.
+        // What a frame that waits needs is uploaded whatever it costs; a frame that does not wait, and pictures
+        // painted ahead, upload only within the budget.
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var k in _wanted)
+        {
+            if (!wait && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds > UploadBudgetMs) break;
             if (_pending.TryGetValue(k, out var t) && t.IsCompleted) { _pending.Remove(k); Add(k, t.Result); }
+        }
         UploadReady();
         int missing = 0;
         foreach (var k in _wanted) if (!_entries.ContainsKey(k)) missing++;
@@ -178,13 +186,14 @@ public sealed class PictureCache : IDisposable
         _pending[key] = Task.Run(() =>
         {
             var c = Paint(key);
-            Interlocked.Increment(ref _workerPaints);
+            if (Environment.CurrentManagedThreadId != _owner) Interlocked.Increment(ref _workerPaints);
             return c;
         });
     }
 
     private Painted Paint(Key key)
     {
+        if (Environment.CurrentManagedThreadId == _owner) Interlocked.Increment(ref _ownerPaints);
         if (_paintedBy.AddOrUpdate(key, 1, (_, n) => n + 1) > 1) lock (_paintedBy) Repaints++;
         var canvas = _painters.Paint(key.Name, key.Size.Width, key.Size.Height, key.Size.Scale);
         if (_customUpload != null) return new Painted(canvas, null, 1);
