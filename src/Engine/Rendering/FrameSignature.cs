@@ -58,7 +58,7 @@ public sealed class FrameSignature
             case Text t:
                 h = Mix(h, t.Color); h = Mix(h, t.Tint);
                 h = Mix(h, (t.Value ?? "").GetHashCode(), t.FontSize);
-                h = Mix(h, (int)t.Alignment, (t.Bold ? 1 : 0) | (t.Wrap ? 2 : 0) | (t.BestFit ? 4 : 0));
+                h = Mix(h, (int)t.Alignment, (t.Bold ? 1 : 0) | (t.Wrap ? 2 : 0) | (t.BestFit ? 4 : 0) | (t.Balanced ? 8 : 0));
                 h = Mix(h, t.MinFontSize, 0);
                 h = Mix(h, t.LineSpacing); h = Mix(h, t.OutlineWidth); h = Mix(h, t.OutlineColor);
                 break;
