@@ -30,6 +30,7 @@ public sealed class DesktopHost : IDisposable
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     private double _lastStep, _lastShown = double.NegativeInfinity, _nextFrame;
     private bool _inputSeen;
+    private int _lastRate;
     private Vector2 _lastMouse;
 
     public World World { get; }
@@ -187,6 +188,11 @@ public sealed class DesktopHost : IDisposable
     private void WaitForTurn()
     {
         int rate = CurrentRate;
+        if (rate != _lastRate && FramesDrawn > 0)
+        {
+            Log.Info(rate < _options.TargetFps ? $"Window in the background: {rate} frames per second" : $"Window in front: {rate} frames per second");
+            _lastRate = rate;
+        }
         if (rate <= 0 || FramesDrawn == 0) { _nextFrame = _clock.Elapsed.TotalSeconds; return; }
         double period = 1.0 / rate;
         _nextFrame += period;

@@ -79,10 +79,12 @@ public sealed class PictureCacheTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_dir, "pictures.txt")));
         _painted.Clear();
 
-        // This run paints them ahead while the window opens, then the overlay fades in and needs them.
+        // This run paints them ahead on workers while the window opens, then the overlay fades in and needs them.
         using var cache = NewCache();
         cache.PaintRemembered();
         Assert.Equal(3, cache.PendingCount + cache.Count);
+        cache.WaitForPending();
+        Assert.Equal(3, cache.PaintedOnWorkers);
         var renderer = new Renderer(cache, null);
         renderer.Prepare(Frame(0f));
         renderer.Prepare(Frame(0.02f));

@@ -133,7 +133,9 @@ public sealed class PictureCache : IDisposable
         foreach (var k in _wanted) StartPaint(k);
         if (wait)
             foreach (var k in _wanted)
-                if (_pending.TryGetValue(k, out var t)) Await(t);
+                // A wanted picture no worker has started yet is painted by this waiting thread instead (never twice):
+                // on a busy machine the frame does not wait for a free worker.
+                if (_pending.TryGetValue(k, out var t)) t.Wait();
         // What a frame that waits needs is uploaded whatever it costs; a frame that does not wait, and pictures
         // painted ahead, upload only within the budget.
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -173,8 +175,7 @@ public sealed class PictureCache : IDisposable
         UploadReady(all: true);
     }
 
-    // Waits without running the task here: a plain wait may paint a picture not yet started on the waiting
-    // (window) thread, which then does the work the workers are for.
+    // Waits without running the task here (a plain wait may run a task not yet started on the waiting thread).
     private static void Await(Task t)
     {
         if (!t.IsCompleted) ((IAsyncResult)t).AsyncWaitHandle.WaitOne();
