@@ -1,10 +1,14 @@
+using static Desktop.Tests.XInput;
+
 namespace Desktop.Tests;
 
 /// <summary>
 /// The real game in its window, where composing reuses what did not change (the blur and the layer under the start
 /// overlay's frosted backdrop, pictures painted ahead): the screenshot must still show the frosted backdrop, on a
-/// first start (nothing remembered, pictures arriving late) and on the next one (pictures painted ahead).
+/// first start (nothing remembered, pictures arriving late) and on the next one (pictures painted ahead). The
+/// mouse moves into the window so that the smoke run's automatic player leaves the start overlay up.
 /// </summary>
+[Collection(RealInputTests.Name)]
 public sealed class FrameReuseTests : IDisposable
 {
     private readonly string _tmp = GameProcess.TempFolder();
@@ -12,14 +16,21 @@ public sealed class FrameReuseTests : IDisposable
 
     private static int Luma((byte R, byte G, byte B, byte A) p) => (p.R * 3 + p.G * 6 + p.B) / 10;
 
-    [WindowFact]
+    [InputFact]
     public void The_start_overlay_shows_the_table_frosted_behind_it_on_a_first_and_a_later_start()
     {
         var data = Path.Combine(_tmp, "data");
+        var log = Path.Combine(data, "logs", "game.log");
         foreach (var run in new[] { "first", "later" })
         {
             var shot = Path.Combine(_tmp, run + ".png");
-            var r = GameProcess.Run(new[] { "--smoke", "6", "--screenshot", shot, "--data-dir", data });
+            // Each start reads its own log (the automatic player's line, the table's layout).
+            if (Directory.Exists(Path.GetDirectoryName(log))) Directory.Delete(Path.GetDirectoryName(log)!, true);
+            var game = Task.Run(() => GameProcess.Run(new[] { "--smoke", "8", "--screenshot", shot, "--data-dir", data }));
+            var (_, left, top) = GameWindow();
+            Assert.True(WaitFor(() => File.Exists(log) && LogCount(log, "Table laid out for portrait") > 0, 30), $"{run} start: the play scene did not load");
+            TakeOverFromTheAutomaticPlayer(log, left, top);
+            var r = game.Result;
             Assert.True(r.ExitCode == 0, $"{run} start: exit {r.ExitCode}\n{r.Stderr}");
             var png = PngImage.Load(shot);
 
