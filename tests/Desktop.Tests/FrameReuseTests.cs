@@ -26,12 +26,28 @@ public sealed class FrameReuseTests : IDisposable
             var shot = Path.Combine(_tmp, run + ".png");
             // Each start reads its own log (the automatic player's line, the table's layout).
             if (Directory.Exists(Path.GetDirectoryName(log))) Directory.Delete(Path.GetDirectoryName(log)!, true);
-            var game = Task.Run(() => GameProcess.Run(new[] { "--smoke", "8", "--screenshot", shot, "--data-dir", data }));
-            var (_, left, top) = GameWindow();
+            // Its own window, found by process and raised, is the one the mouse goes into (other tests may have
+            // windows open on the same display).
+            var psi = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+            {
+                RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+                ArgumentList = { GameProcess.GameDll, "--smoke", "9", "--screenshot", shot, "--data-dir", data },
+            };
+            using var game = System.Diagnostics.Process.Start(psi)!;
+            var stderr = game.StandardError.ReadToEndAsync();
+            _ = game.StandardOutput.ReadToEndAsync();
+            string window = null;
+            Assert.True(WaitFor(() => (window = Xdotool("search", "--pid", game.Id.ToString(), "--name", "^Solitaire$")?.Split('\n')[^1]) != null, 30), $"{run} start: no window");
             Assert.True(WaitFor(() => File.Exists(log) && LogCount(log, "Table laid out for portrait") > 0, 30), $"{run} start: the play scene did not load");
-            TakeOverFromTheAutomaticPlayer(log, left, top);
-            var r = game.Result;
-            Assert.True(r.ExitCode == 0, $"{run} start: exit {r.ExitCode}\n{r.Stderr}");
+            for (int i = 0; i < 20 && LogCount(log, "the automatic player stops") == 0; i++)
+            {
+                Xdotool("windowraise", window);
+                Xdotool("mousemove", "--window", window, (200 + (i % 2) * 20).ToString(), "300");
+                WaitFor(() => LogCount(log, "the automatic player stops") > 0, 0.5);
+            }
+            Assert.True(LogCount(log, "the automatic player stops") > 0, $"{run} start: the automatic player did not stand aside");
+            Assert.True(game.WaitForExit(60_000), $"{run} start: the game did not exit");
+            Assert.True(game.ExitCode == 0, $"{run} start: exit {game.ExitCode}\n{stderr.Result}");
             var png = PngImage.Load(shot);
 
             // The start overlay is up: its green Easy button (it bobs a little) is in the middle column.
