@@ -77,7 +77,11 @@ public class MaxRewardController
         listener.onRewardedVideoAdPlayStart(unitId, new MaxCallback(_sdk.GetAdInfo(unitId)));
     }
 
-    public void OnRewardReceived(string unitId, AdReward reward, AdInfo info) => isReward = true;
+    public void OnRewardReceived(string unitId, AdReward reward, AdInfo info)
+    {
+        OrbitSDKBase.Log("[reward]reward received " + unitId);
+        isReward = true;
+    }
 
     public void OnClicked(string unitId, AdInfo info) => listener.onRewardedVideoAdPlayClicked(unitId, new MaxCallback(_sdk.GetAdInfo(unitId)));
 

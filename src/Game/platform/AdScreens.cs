@@ -47,7 +47,9 @@ public class AdScreens : Component
     private readonly List<Image> _stripes = new();
     private readonly List<Image> _cards = new();
     private Image _coin;
-    private Text _headline;
+    private Text _headline, _tagline, _promoBody;
+    private SceneObject _promoArt, _promoCopy;
+    private bool? _wide;
 
     // ---- the banner
     public SceneObject Banner { get; private set; }
@@ -82,7 +84,6 @@ public class AdScreens : Component
     public void ShowRewarded(string unitId, float length, float skipAfter, Action onReward, Action onClick, Action onClose)
     {
         Open(rewarded: true, Math.Max(0.1f, length), Math.Clamp(skipAfter, 0, Math.Max(0.1f, length)), onReward, onClick, onClose);
-        _headline.Value = "Tabletop Tales";
     }
 
     public void ShowInterstitial(string unitId, float closeAfter, Action onClick, Action onClose)
@@ -185,9 +186,10 @@ public class AdScreens : Component
         Animate(wide);
     }
 
-    // The moving pattern: drifting diagonal stripes, a turning burst, a breathing glow, bobbing cards.
+    // The moving pattern: drifting diagonal stripes, a turning burst, a breathing glow, bobbing cards and a spinning coin.
     private void Animate(bool wide)
     {
+        if (_wide != wide) Layout(wide);
         float t = (float)World.Time.Elapsed;
         for (int i = 0; i < _stripes.Count; i++)
         {
@@ -197,25 +199,44 @@ public class AdScreens : Component
         _burst.Transform.LocalEulerAngles = new Vector3(0, 0, t * 18f);
         float pulse = 0.85f + 0.15f * MathF.Sin(t * 2.2f);
         _glow.Transform.LocalScale = new Vector3(pulse, pulse, 1);
-
-        var stage = VideoStage.RectTransform;
-        stage.SizeDelta = wide ? new Vector2(1180, 640) : new Vector2(920, 1000);
-        stage.AnchoredPosition = wide ? new Vector2(0, -10) : new Vector2(0, 40);
-        float spread = wide ? 190 : 150;
+        if (!_rewarded) return;
+        float spread = wide ? 135 : 150;
+        var centre = wide ? new Vector2(-250, 10) : new Vector2(0, 90);
         for (int i = 0; i < _cards.Count; i++)
         {
             float phase = t * 1.6f + i * 1.3f;
-            float baseX = (i - 1) * spread;
-            _cards[i].RectTransform.AnchoredPosition = new Vector2(baseX, (wide ? 40 : 90) + 26 * MathF.Sin(phase));
+            _cards[i].RectTransform.AnchoredPosition = centre + new Vector2((i - 1) * spread, 26 * MathF.Sin(phase));
             _cards[i].Transform.LocalEulerAngles = new Vector3(0, 0, (1 - i) * 12 + 5 * MathF.Sin(phase * 0.7f));
         }
-        float spin = MathF.Cos(t * 3f);
-        _coin.RectTransform.AnchoredPosition = new Vector2(wide ? 420 : 300, wide ? 180 : 300);
-        _coin.Transform.LocalScale = new Vector3(Math.Max(0.08f, Math.Abs(spin)), 1, 1);
+        _coin.Transform.LocalScale = new Vector3(Math.Max(0.08f, Math.Abs(MathF.Cos(t * 3f))), 1, 1);
+    }
+
+    // Portrait stacks the promotion's picture over its words; landscape puts them side by side.
+    private void Layout(bool wide)
+    {
+        _wide = wide;
+        var stage = VideoStage.RectTransform;
+        stage.SizeDelta = wide ? new Vector2(1240, 560) : new Vector2(920, 1000);
+        stage.AnchoredPosition = wide ? new Vector2(0, 10) : new Vector2(0, 40);
+        _headline.RectTransform.AnchoredPosition = wide ? new Vector2(290, 45) : new Vector2(0, -270);
+        _headline.RectTransform.SizeDelta = new Vector2(wide ? 600 : 860, 100);
+        _headline.FontSize = wide ? 64 : 72;
+        _tagline.RectTransform.AnchoredPosition = wide ? new Vector2(290, -40) : new Vector2(0, -350);
+        _tagline.RectTransform.SizeDelta = new Vector2(wide ? 600 : 860, 70);
+        _tagline.FontSize = wide ? 40 : 44;
+        _coin.RectTransform.AnchoredPosition = wide ? new Vector2(-20, 160) : new Vector2(300, 300);
 
         var card = PromoCard.RectTransform;
-        card.SizeDelta = wide ? new Vector2(1180, 760) : new Vector2(900, 1180);
-        card.AnchoredPosition = wide ? new Vector2(0, -40) : Vector2.Zero;
+        card.SizeDelta = wide ? new Vector2(1320, 600) : new Vector2(900, 1180);
+        card.AnchoredPosition = wide ? new Vector2(0, 10) : Vector2.Zero;
+        if (wide) _promoArt.RectTransform.Stretch(24, 24, 660, 24);
+        else _promoArt.RectTransform.Stretch(24, 420, 24, 24);
+        var copy = _promoCopy.RectTransform;
+        copy.Anchor = wide ? Ui.Right : Ui.Bottom;
+        copy.AnchoredPosition = wide ? new Vector2(-330, -60) : new Vector2(0, 210);
+        copy.SizeDelta = wide ? new Vector2(600, 460) : new Vector2(840, 380);
+        _promoBody.RectTransform.SizeDelta = new Vector2(wide ? 560 : 780, wide ? 150 : 130);
+        LearnMoreButton.RectTransform.AnchoredPosition = new Vector2(0, wide ? 150 : 170);
     }
 
     // ---------------------------------------------------------------- building
@@ -242,9 +263,9 @@ public class AdScreens : Component
         BuildPromoCard();
 
         // The top bar: the ad's label, the count-down ring and the close control.
-        var tag = Ui.Image(Panel, "AdTag", "ui/pill", Color.Hex("#FFD54F"), Ui.Top, new Vector2(-250, -110), new Vector2(96, 56));
+        var tag = Ui.Image(Panel, "AdTag", "ui/pill", Color.Hex("#FFD54F"), Ui.Top, new Vector2(-262, -110), new Vector2(96, 56));
         Ui.Label(tag.Object, "Label", "AD", 34, Color.Hex("#263238"), Ui.Center, Vector2.Zero, new Vector2(96, 56), bold: true);
-        Ui.Label(Panel, "Title", "Advertisement", 60, Color.White, Ui.Top, new Vector2(40, -110), new Vector2(460, 90), bold: true);
+        Ui.Label(Panel, "Title", "Advertisement", 60, Color.White, Ui.Top, new Vector2(40, -110), new Vector2(640, 90), bold: true);
         HintText = Ui.Label(Panel, "Hint", "", 40, new Color(1, 1, 1, 0.8f), Ui.Top, new Vector2(0, -190), new Vector2(1000, 60));
 
         _countRing = Ui.Node(Panel, "CountDown", Ui.TopRight, new Vector2(-110, -110), new Vector2(130, 130));
@@ -281,20 +302,21 @@ public class AdScreens : Component
             _cards.Add(c);
         }
         _coin = Ui.Image(screen, "Coin", "money/coin", Color.White, Ui.Center, Vector2.Zero, new Vector2(110, 110));
-        _headline = Ui.Label(screen, "Headline", "Tabletop Tales", 72, Color.White, Ui.Bottom, new Vector2(0, 170), new Vector2(860, 100), bold: true);
+        _headline = Ui.Label(screen, "Headline", "Tabletop Tales", 72, Color.White, Ui.Center, new Vector2(0, -270), new Vector2(860, 100), bold: true);
         _headline.OutlineColor = new Color(0, 0, 0, 0.5f);
         _headline.OutlineWidth = 3;
-        Ui.Label(screen, "Tagline", "Deal a new game every day", 44, new Color(1, 1, 1, 0.85f), Ui.Bottom, new Vector2(0, 90), new Vector2(860, 70));
+        _tagline = Ui.Label(screen, "Tagline", "Deal a new game every day", 44, new Color(1, 1, 1, 0.85f), Ui.Center, new Vector2(0, -350), new Vector2(860, 70));
         // The video's progress along the frame's foot.
         var track = Ui.Image(VideoStage, "Track", "ui/pill", new Color(1, 1, 1, 0.15f), Ui.Bottom, new Vector2(0, 45), new Vector2(0, 18));
         track.Object.RectTransform.AnchorMin = new Vector2(0, 0);
         track.Object.RectTransform.AnchorMax = new Vector2(1, 0);
-        track.Object.RectTransform.SizeDelta = new Vector2(-80, 18);
+        track.Object.RectTransform.SizeDelta = new Vector2(-150, 18);
+        track.Object.RectTransform.AnchoredPosition = new Vector2(35, 45);
         _progress = Ui.Image(track.Object, "Progress", "ui/pill", Color.Hex("#FFD54F"), Ui.Center, Vector2.Zero, Vector2.Zero);
         _progress.Object.RectTransform.Stretch();
         _progress.Type = ImageType.Filled;
         _progress.FillMethod = FillMethod.Horizontal;
-        Ui.Image(VideoStage, "PlayMark", "icon/video", new Color(1, 1, 1, 0.5f), Ui.BottomLeft, new Vector2(70, 45), new Vector2(44, 44));
+        Ui.Image(VideoStage, "PlayMark", "icon/video", new Color(1, 1, 1, 0.6f), Ui.BottomLeft, new Vector2(62, 45), new Vector2(48, 48));
     }
 
     private void BuildPromoCard()
@@ -302,7 +324,7 @@ public class AdScreens : Component
         PromoCard = Ui.Node(Panel, "PromoCard", Ui.Center, Vector2.Zero, new Vector2(900, 1180));
         Ui.Image(PromoCard, "Shadow", "ui/shadow", new Color(0, 0, 0, 0.5f), Ui.Center, Vector2.Zero, Vector2.Zero).Object.RectTransform.Stretch(-50, -60, -50, -30);
         Ui.Image(PromoCard, "Card", "ui/roundrect", Color.White, Ui.Center, Vector2.Zero, Vector2.Zero, raycast: true).Object.RectTransform.Stretch();
-        var art = Ui.Stretch(PromoCard, "Art", 24, 420, 24, 24);
+        var art = _promoArt = Ui.Stretch(PromoCard, "Art", 24, 420, 24, 24);
         art.AddComponent<Mask>(m => m.ShowMaskGraphic = true);
         art.AddComponent<Image>(i => { i.Sprite = Sprite.Named("felt/Candy"); i.Color = Color.White; i.RaycastTarget = false; });
         Ui.Image(art, "Rays", "ui/burst", new Color(1, 1, 1, 0.35f), Ui.Center, Vector2.Zero, new Vector2(1000, 1000));
@@ -310,9 +332,9 @@ public class AdScreens : Component
             .Transform.LocalEulerAngles = new Vector3(0, 0, 12);
         Ui.Image(art, "Face", "card/H1", Color.White, Ui.Center, new Vector2(110, 10), new Vector2(210, 280) * 1.2f)
             .Transform.LocalEulerAngles = new Vector3(0, 0, -8);
-        var text = Ui.Node(PromoCard, "Copy", Ui.Bottom, new Vector2(0, 210), new Vector2(840, 380));
+        var text = _promoCopy = Ui.Node(PromoCard, "Copy", Ui.Bottom, new Vector2(0, 210), new Vector2(840, 380));
         Ui.Label(text, "Headline", "Candy Patience", 68, HudWidgets.Ink, Ui.Top, new Vector2(0, -50), new Vector2(840, 90), bold: true);
-        Ui.Label(text, "Body", "Sweet new decks, daily puzzles and a prize every week.", 42, HudWidgets.SoftInk, Ui.Top, new Vector2(0, -170), new Vector2(780, 130));
+        _promoBody = Ui.Label(text, "Body", "Sweet new decks, daily puzzles and a prize every week.", 42, HudWidgets.SoftInk, Ui.Top, new Vector2(0, -170), new Vector2(780, 130));
         var stars = Ui.Node(text, "Stars", Ui.Top, new Vector2(0, -290), new Vector2(400, 60));
         for (int i = 0; i < 5; i++) Ui.Image(stars, "Star" + i, "icon/star", Color.Hex("#FFB300"), Ui.Center, new Vector2(-140 + i * 70, 0), new Vector2(56, 56));
     }
