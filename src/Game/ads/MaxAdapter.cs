@@ -95,12 +95,8 @@ public class MaxAdapter : AdapterInterface
 
     public void ShowInterstitial(string adEntry) => interCon.ShowInterstitial();
 
-    /// <summary>Shows the banner; it was made at the bottom centre, so <paramref name="pos"/> is kept only as the last asked position.</summary>
-    public void ShowOrReShowBanner(BannerPos pos)
-    {
-        bannerCon.lastPos = pos;
-        bannerCon.Show();
-    }
+    /// <summary>Shows the banner; it was made at the bottom centre, so <paramref name="pos"/> is not used.</summary>
+    public void ShowOrReShowBanner(BannerPos pos) => bannerCon.Show();
 
     public void HideBanner() => bannerCon.Hide();
 
