@@ -149,6 +149,25 @@ public sealed class PictureTests
         finally { Log.RemoveListener(listen); }
     }
 
+    [Theory]
+    [InlineData("card/H14")]
+    [InlineData("card/h12")]
+    [InlineData("cardback/candy")]
+    [InlineData("felt/Candyy")]
+    [InlineData("felt/")]
+    [InlineData("slot/foundations")]
+    [InlineData("slot/empty/Pink")]
+    [InlineData("icon/undoo")]
+    [InlineData("icon/undo/x")]
+    public void AMisspeltNameOfAFamily_HasNoPainter_SoItShowsAsThePlaceholder(string name)
+    {
+        Assert.False(Registry.TryResolve(name, out _), $"{name} resolves to a painter");
+        var painted = Registry.Paint(name, 40, 40);
+        var placeholder = new PixelCanvas(40, 40);
+        PainterRegistry.PaintPlaceholder(placeholder, new PaintRequest { Name = name, Width = 40, Height = 40, Scale = 1 });
+        Assert.Equal(placeholder.ToPremultipliedBytes(), painted.ToPremultipliedBytes());
+    }
+
     [Fact]
     public void APainterThatThrows_IsReplacedByThePlaceholder_AndReportedAsAnError()
     {

@@ -2,21 +2,26 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Picture name → painter. Names are matched exactly first, then by the longest registered prefix
-/// ("card/" paints every "card/…"). An unknown name paints a neutral rounded rectangle and logs one warning.
+/// ("card/" paints the "card/…" names its family knows). An unknown name paints a neutral rounded rectangle and
+/// logs one warning.
 /// A painter that throws is logged once and replaced by the same neutral picture, so drawing never fails.
 /// </summary>
 public sealed class PainterRegistry
 {
     private readonly Dictionary<string, Painter> _exact = new(StringComparer.Ordinal);
-    private readonly List<(string Prefix, Painter Painter)> _prefixes = new();
+    private readonly List<(string Prefix, Painter Painter, Func<string, bool> Paints)> _prefixes = new();
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
 
     public void Register(string name, Painter painter) => _exact[name] = painter;
 
-    public void RegisterPrefix(string prefix, Painter painter)
+    /// <summary>
+    /// Paints every name starting with <paramref name="prefix"/> that <paramref name="paints"/> accepts (every such
+    /// name when it is null), so that a misspelt name of a family shows as the placeholder instead of a look-alike.
+    /// </summary>
+    public void RegisterPrefix(string prefix, Painter painter, Func<string, bool> paints = null)
     {
         _prefixes.RemoveAll(p => p.Prefix == prefix);
-        _prefixes.Add((prefix, painter));
+        _prefixes.Add((prefix, painter, paints));
         _prefixes.Sort((a, b) => b.Prefix.Length.CompareTo(a.Prefix.Length));
     }
 
@@ -27,8 +32,13 @@ public sealed class PainterRegistry
     {
         if (name != null && _exact.TryGetValue(name, out painter)) return true;
         if (name != null)
-            foreach (var (prefix, p) in _prefixes)
-                if (name.StartsWith(prefix, StringComparison.Ordinal)) { painter = p; return true; }
+            foreach (var (prefix, p, paints) in _prefixes)
+                if (name.StartsWith(prefix, StringComparison.Ordinal))
+                {
+                    if (paints != null && !paints(name)) break;
+                    painter = p;
+                    return true;
+                }
         painter = null;
         return false;
     }

@@ -8,7 +8,6 @@ public static class Pictures
 {
     /// <summary>Suit letters in picture names: spades, hearts, diamonds, clubs.</summary>
     public const string Suits = "SHDC";
-    public const float CardWidth = 210, CardHeight = 280;
     public static readonly string[] Themes = { "Default", "Candy", "newskin" };
     public static readonly string[] IconNames =
     {
@@ -19,8 +18,15 @@ public static class Pictures
     /// <summary>"card/H12" for the queen of hearts; <paramref name="suit"/> is one of S, H, D, C and rank 1 (ace) to 13 (king).</summary>
     public static string Card(char suit, int rank) => $"card/{suit}{rank}";
     public static string CardBack(string theme) => $"cardback/{theme}";
+    public static string CardBack(Enums.Themes theme) => CardBack(theme.ToString());
     public static string Felt(string theme) => $"felt/{theme}";
+    public static string Felt(Enums.Themes theme) => Felt(theme.ToString());
     public static string Icon(string name) => $"icon/{name}";
+
+    /// <summary>The icons the scenes draw, each one of <see cref="IconNames"/>.</summary>
+    public const string IconUndo = "icon/undo", IconHint = "icon/hint", IconRestart = "icon/restart", IconThemes = "icon/themes",
+        IconOptions = "icon/options", IconClose = "icon/close", IconCoin = "icon/coin", IconGiftCard = "icon/giftcard",
+        IconStar = "icon/star", IconTrophy = "icon/trophy", IconClock = "icon/clock";
 
     public const string SlotEmpty = "slot/empty";
     public const string SlotFoundation = "slot/foundation";
@@ -53,7 +59,7 @@ public static class Pictures
     public static (float Width, float Height) NaturalSize(string name)
     {
         if (name.StartsWith("card/", StringComparison.Ordinal) || name.StartsWith("cardback/", StringComparison.Ordinal) ||
-            name.StartsWith("slot/", StringComparison.Ordinal)) return (CardWidth, CardHeight);
+            name.StartsWith("slot/", StringComparison.Ordinal)) return (CardMetrics.Width, CardMetrics.Height);
         if (name.StartsWith("felt/", StringComparison.Ordinal)) return (1080, 1920);
         if (name.StartsWith("icon/", StringComparison.Ordinal)) return (128, 128);
         return name switch

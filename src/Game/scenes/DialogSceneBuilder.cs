@@ -1,4 +1,5 @@
 using Engine.UI;
+using Game.Art;
 
 namespace Game.Scenes;
 
@@ -13,7 +14,7 @@ public static class DialogSceneBuilder
 
     public static DialogSystem Build(SceneObject managers)
     {
-        var canvas = Ui.ScreenCanvas("Dialogs", HudSceneBuilder.DialogOrder);
+        var canvas = Ui.ScreenCanvas("Dialogs", SortingOrders.Dialogs);
         var templates = Ui.Stretch(canvas.Object, "DialogTemplates");
         templates.SetActive(false);
         var system = Ui.Stretch(canvas.Object, "DialogSystem").AddComponent<DialogSystem>(d =>
@@ -98,10 +99,10 @@ public static class DialogSceneBuilder
                 var x = -300 + i * 300;
                 var frame = Ui.Node(panel, "Theme_" + tile.Label, Ui.Center, new Vector2(x, -60), new Vector2(260, 460));
                 var group = frame.AddComponent<CanvasGroup>();
-                var felt = Ui.Image(frame, "Felt", "felt/" + tile.Look, Color.White, Ui.Top, new Vector2(0, -170), new Vector2(250, 340), raycast: true);
-                Ui.Image(felt.Object, "Back", "cardback/" + tile.Look, Color.White, Ui.Center, new Vector2(-30, 10), HudSceneBuilder.CardCanvasSize * 0.62f)
+                var felt = Ui.Image(frame, "Felt", Pictures.Felt(tile.Look), Color.White, Ui.Top, new Vector2(0, -170), new Vector2(250, 340), raycast: true);
+                Ui.Image(felt.Object, "Back", Pictures.CardBack(tile.Look), Color.White, Ui.Center, new Vector2(-30, 10), CardMetrics.Size * 0.62f)
                     .Transform.LocalEulerAngles = new Vector3(0, 0, 8);
-                Ui.Image(felt.Object, "Face", "card/H13", Color.White, Ui.Center, new Vector2(34, -10), HudSceneBuilder.CardCanvasSize * 0.62f)
+                Ui.Image(felt.Object, "Face", Pictures.Card('H', 13), Color.White, Ui.Center, new Vector2(34, -10), CardMetrics.Size * 0.62f)
                     .Transform.LocalEulerAngles = new Vector3(0, 0, -6);
                 Ui.Label(frame, "Label", tile.Label, 42, HudWidgets.Ink, Ui.Bottom, new Vector2(0, 60), new Vector2(260, 60), bold: true);
                 if (tile.Open)
@@ -140,8 +141,8 @@ public static class DialogSceneBuilder
             again.Add(HudWidgets.PillButton(panel, "AgainButton", "Play Again", accent, true, Ui.Center, new Vector2(0, -250), new Vector2(700, 130)));
             end.Add(HudWidgets.PillButton(panel, "EndButton", "End Game", accent, false, Ui.Center, new Vector2(0, -410), new Vector2(700, 120)));
             var avatar = Ui.Node(panel, "Avatar", Ui.Center, new Vector2(0, -330), new Vector2(700, 300));
-            Ui.Image(avatar, "Ring", "ui/circle", accent, Ui.Center, new Vector2(0, 40), new Vector2(200, 200));
-            Ui.Image(avatar, "Star", "icon/star", Color.White, Ui.Center, new Vector2(0, 40), new Vector2(120, 120));
+            Ui.Image(avatar, "Ring", Pictures.Circle, accent, Ui.Center, new Vector2(0, 40), new Vector2(200, 200));
+            Ui.Image(avatar, "Star", Pictures.IconStar, Color.White, Ui.Center, new Vector2(0, 40), new Vector2(120, 120));
             Ui.Label(avatar, "Name", "Player", 44, HudWidgets.Ink, Ui.Center, new Vector2(0, -110), new Vector2(600, 60), bold: true);
             avatar.SetActive(false);
             avatars.Add(avatar);

@@ -9,13 +9,6 @@ namespace Game.Scenes;
 /// </summary>
 public static class HudSceneBuilder
 {
-    public const int HudOrder = 10;
-    public const int DialogOrder = 20;
-    public const int HintOrder = 60;
-    /// <summary>Canvas units per world unit of the table (a 1.5 x 2.0 card is 210 x 280 units).</summary>
-    public const float TableCanvasScale = 140f;
-    public static readonly Vector2 CardCanvasSize = new(210, 280);
-
     private sealed class HudParts
     {
         public readonly List<Text> Time = new(), Score = new(), Moves = new();
@@ -30,7 +23,7 @@ public static class HudSceneBuilder
         var hud = new SceneObject("HudSystem", managers).AddComponent<HudSystem>();
         var parts = new HudParts();
 
-        var canvas = Ui.ScreenCanvas("HUD", HudOrder);
+        var canvas = Ui.ScreenCanvas("HUD", SortingOrders.Hud);
         var hudRoot = Ui.Stretch(canvas.Object, "HudRoot");
         var hudGroup = hudRoot.AddComponent<CanvasGroup>();
         var portrait = Ui.Stretch(hudRoot, "Portrait");
@@ -90,14 +83,14 @@ public static class HudSceneBuilder
     public static UISpriteContents ThemeSprites(Enums.Themes theme) => new()
     {
         StyleId = theme,
-        spriteUndo = Sprite.Named("icon/undo"),
-        spriteRestart = Sprite.Named("icon/restart"),
-        spriteHint = Sprite.Named("icon/hint"),
-        spriteTheme = Sprite.Named("icon/themes"),
-        spriteResultCards = Sprite.Named(Pictures.Slot(Pictures.SlotFoundation, theme), CardCanvasSize.X, CardCanvasSize.Y),
-        spriteResetCards = Sprite.Named(Pictures.Slot(Pictures.SlotStock, theme), CardCanvasSize.X, CardCanvasSize.Y),
-        spritePortraitBackground = Sprite.Named("felt/" + theme, 1080, 1920),
-        spriteLandscapeBackground = Sprite.Named("felt/" + theme, 1080, 1920),
+        spriteUndo = Sprite.Named(Pictures.IconUndo),
+        spriteRestart = Sprite.Named(Pictures.IconRestart),
+        spriteHint = Sprite.Named(Pictures.IconHint),
+        spriteTheme = Sprite.Named(Pictures.IconThemes),
+        spriteResultCards = Pictures.Get(Pictures.Slot(Pictures.SlotFoundation, theme)),
+        spriteResetCards = Pictures.Get(Pictures.Slot(Pictures.SlotStock, theme)),
+        spritePortraitBackground = Pictures.Get(Pictures.Felt(theme)),
+        spriteLandscapeBackground = Pictures.Get(Pictures.Felt(theme)),
     };
 
     private static void TopStrip(SceneObject layout, float height, int fontSize, float width, HudParts parts)
@@ -111,7 +104,7 @@ public static class HudSceneBuilder
         parts.Score.Add(Ui.Label(top, "Score", string.Format(HudSystem.ScoreFormat, 0), fontSize, Color.White, new Vector2(1 / 6f, 0.5f), Vector2.Zero, new Vector2(cell, height)));
         parts.Moves.Add(Ui.Label(top, "Moves", string.Format(HudSystem.MoveFormat, 0), fontSize, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(cell, height)));
         var time = Ui.Node(top, "TimeBox", new Vector2(5 / 6f, 0.5f), Vector2.Zero, new Vector2(cell, height));
-        Ui.Image(time, "Clock", "icon/clock", new Color(1, 1, 1, 0.85f), Ui.Center, new Vector2(-fontSize * 1.9f, 0), new Vector2(fontSize * 0.85f, fontSize * 0.85f));
+        Ui.Image(time, "Clock", Pictures.IconClock, new Color(1, 1, 1, 0.85f), Ui.Center, new Vector2(-fontSize * 1.9f, 0), new Vector2(fontSize * 0.85f, fontSize * 0.85f));
         parts.Time.Add(Ui.Label(time, "Time", " 00:00", fontSize, Color.White, Ui.Center, new Vector2(fontSize * 0.4f, 0), new Vector2(cell, height)));
     }
 
@@ -120,11 +113,11 @@ public static class HudSceneBuilder
         bool Playing() => GameManager.Instance != null && GameManager.Instance.IsGameReady();
         var items = new (string Name, string Icon, string Label, Action Click, List<Image> Themed, bool Gate)[]
         {
-            ("Undo", "icon/undo", "Undo", touch.TouchUndo, parts.Undo, true),
-            ("Hint", "icon/hint", "Hint", touch.TouchHintGame, parts.Hint, true),
-            ("Restart", "icon/restart", "Restart", touch.TouchRestartGame, parts.Restart, false),
-            ("Themes", "icon/themes", "Themes", touch.DoShowDialogThemes, parts.Themes, false),
-            ("Options", "icon/options", "Options", () => touch.TouchDialogOptions(true), null, false),
+            ("Undo", Pictures.IconUndo, "Undo", touch.TouchUndo, parts.Undo, true),
+            ("Hint", Pictures.IconHint, "Hint", touch.TouchHintGame, parts.Hint, true),
+            ("Restart", Pictures.IconRestart, "Restart", touch.TouchRestartGame, parts.Restart, false),
+            ("Themes", Pictures.IconThemes, "Themes", touch.DoShowDialogThemes, parts.Themes, false),
+            ("Options", Pictures.IconOptions, "Options", () => touch.TouchDialogOptions(true), null, false),
         };
         for (int i = 0; i < items.Length; i++)
         {
@@ -142,7 +135,7 @@ public static class HudSceneBuilder
         // 250 normally, 400 with a banner below it.
         var dock = Ui.Node(layout, "BottomDock", Ui.Bottom, Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0f));
         var bar = Ui.Node(dock, "MenuBar", Ui.Center, new Vector2(0, HudSystem.BarHiddenY), new Vector2(1080, 250), new Vector2(0.5f, 1f));
-        Ui.Fill(bar, "Shade", "ui/gradient_v", new Color(0, 0, 0, 0.35f), raycast: false);
+        Ui.Fill(bar, "Shade", Pictures.GradientV, new Color(0, 0, 0, 0.35f), raycast: false);
         parts.Bars.Add(bar.RectTransform);
         Buttons(bar, touch, parts, i => new Vector2(-412 + i * 206, -14), Ui.Top, 132, 34);
     }
@@ -163,7 +156,7 @@ public static class HudSceneBuilder
         parts.Score.Add(Ui.Label(texts, "Score", string.Format(HudSystem.ScoreFormat, 0), font, Color.White, new Vector2(1 / 6f, 0.5f), Vector2.Zero, new Vector2(300, height)));
         parts.Moves.Add(Ui.Label(texts, "Moves", string.Format(HudSystem.MoveFormat, 0), font, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, height)));
         var time = Ui.Node(texts, "TimeBox", new Vector2(5 / 6f, 0.5f), Vector2.Zero, new Vector2(300, height));
-        Ui.Image(time, "Clock", "icon/clock", new Color(1, 1, 1, 0.85f), Ui.Center, new Vector2(-font * 1.9f, 0), new Vector2(font * 0.85f, font * 0.85f));
+        Ui.Image(time, "Clock", Pictures.IconClock, new Color(1, 1, 1, 0.85f), Ui.Center, new Vector2(-font * 1.9f, 0), new Vector2(font * 0.85f, font * 0.85f));
         parts.Time.Add(Ui.Label(time, "Time", " 00:00", font, Color.White, Ui.Center, new Vector2(font * 0.4f, 0), new Vector2(300, height)));
         var buttons = Ui.Node(top, "Buttons", Ui.Right, new Vector2(-350, 0), new Vector2(700, height));
         Buttons(buttons, touch, parts, i => new Vector2(-280 + i * 140, -66), Ui.Top, 80, 26);
@@ -173,11 +166,11 @@ public static class HudSceneBuilder
     private static void BuildHintGhost(SceneObject managers)
     {
         var root = SceneObject.CreateUI("HintCanvas");
-        root.AddComponent<Canvas>(c => { c.Mode = CanvasMode.WorldSpace; c.SortingOrder = HintOrder; });
-        root.Transform.LocalScale = new Vector3(1 / TableCanvasScale, 1 / TableCanvasScale, 1);
-        var holder = Ui.Node(root, "HintGhost", Ui.Center, Vector2.Zero, CardCanvasSize);
-        var glow = Ui.Image(holder, "Glow", "ui/glow", HudWidgets.GlowYellow.WithAlpha(0.9f), Ui.Center, Vector2.Zero, CardCanvasSize + new Vector2(110, 110));
-        var face = Ui.Image(holder, "Card", "card/S1", Color.White, Ui.Center, Vector2.Zero, CardCanvasSize);
+        root.AddComponent<Canvas>(c => { c.Mode = CanvasMode.WorldSpace; c.SortingOrder = SortingOrders.HintGhost; });
+        root.Transform.LocalScale = new Vector3(1 / CardMetrics.CanvasUnitsPerWorldUnit, 1 / CardMetrics.CanvasUnitsPerWorldUnit, 1);
+        var holder = Ui.Node(root, "HintGhost", Ui.Center, Vector2.Zero, CardMetrics.Size);
+        var glow = Ui.Image(holder, "Glow", Pictures.Glow, HudWidgets.GlowYellow.WithAlpha(0.9f), Ui.Center, Vector2.Zero, CardMetrics.Size + new Vector2(110, 110));
+        var face = Ui.Image(holder, "Card", Pictures.Card('S', 1), Color.White, Ui.Center, Vector2.Zero, CardMetrics.Size);
         new SceneObject("HintCardsManager", managers).AddComponent<HintCardsManager>(h =>
         {
             h.HolderHintCards = holder;

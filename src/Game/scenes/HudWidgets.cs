@@ -1,4 +1,5 @@
 using Engine.UI;
+using Game.Art;
 
 namespace Game.Scenes;
 
@@ -22,7 +23,7 @@ public static class HudWidgets
     {
         var root = Ui.Node(parent, name, anchor, pos, new Vector2(diameter + 60, diameter + labelSize + 24));
         var group = root.AddComponent<CanvasGroup>();
-        var circle = Ui.Image(root, "Circle", "ui/circle", RoundButtonColor, Ui.Top, new Vector2(0, -diameter / 2), new Vector2(diameter, diameter), raycast: true);
+        var circle = Ui.Image(root, "Circle", Pictures.Circle, RoundButtonColor, Ui.Top, new Vector2(0, -diameter / 2), new Vector2(diameter, diameter), raycast: true);
         var button = circle.Object.AddComponent<Button>(b =>
         {
             b.TargetGraphic = circle;
@@ -39,8 +40,8 @@ public static class HudWidgets
     public static Button PillButton(SceneObject parent, string name, string label, Color accent, bool primary, Vector2 anchor, Vector2 pos, Vector2 size,
         Action onClick = null, int fontSize = 44)
     {
-        var bg = Ui.Image(parent, name, primary ? "ui/pill" : "ui/pill", primary ? accent : Color.White, anchor, pos, size, raycast: true);
-        if (!primary) Ui.Image(bg.Object, "Outline", "ui/roundrect_outline", accent, Ui.Center, Vector2.Zero, size);
+        var bg = Ui.Image(parent, name, Pictures.Pill, primary ? accent : Color.White, anchor, pos, size, raycast: true);
+        if (!primary) Ui.Image(bg.Object, "Outline", Pictures.RoundRectOutline, accent, Ui.Center, Vector2.Zero, size);
         var b = bg.Object.AddComponent<Button>(x => x.TargetGraphic = bg);
         if (onClick != null) b.OnClick.AddListener(onClick);
         var t = Ui.Label(bg.Object, "Label", label, fontSize, primary ? Color.White : accent, Ui.Center, Vector2.Zero, size, bold: true);
@@ -53,10 +54,10 @@ public static class HudWidgets
     {
         var row = Ui.Node(parent, name, Ui.Center, pos, new Vector2(width, 110));
         Ui.Label(row, "Label", label, 44, Ink, Ui.Left, new Vector2((width - 200) / 2, 0), new Vector2(width - 200, 100), TextAlign.MiddleLeft);
-        var track = Ui.Image(row, "Track", "ui/pill", Color.Hex("#CFD8DC"), Ui.Right, new Vector2(-80, 0), new Vector2(150, 76), raycast: true);
-        Ui.Image(track.Object, "KnobOff", "ui/circle", Color.White, Ui.Center, new Vector2(-37, 0), new Vector2(62, 62));
-        var on = Ui.Image(track.Object, "On", "ui/pill", accent, Ui.Center, Vector2.Zero, new Vector2(150, 76));
-        Ui.Image(on.Object, "Knob", "ui/circle", Color.White, Ui.Center, new Vector2(37, 0), new Vector2(62, 62));
+        var track = Ui.Image(row, "Track", Pictures.Pill, Color.Hex("#CFD8DC"), Ui.Right, new Vector2(-80, 0), new Vector2(150, 76), raycast: true);
+        Ui.Image(track.Object, "KnobOff", Pictures.Circle, Color.White, Ui.Center, new Vector2(-37, 0), new Vector2(62, 62));
+        var on = Ui.Image(track.Object, "On", Pictures.Pill, accent, Ui.Center, Vector2.Zero, new Vector2(150, 76));
+        Ui.Image(on.Object, "Knob", Pictures.Circle, Color.White, Ui.Center, new Vector2(37, 0), new Vector2(62, 62));
         return track.Object.AddComponent<Toggle>(t => { t.TargetGraphic = track; t.Graphic = on; });
     }
 
@@ -68,9 +69,9 @@ public static class HudWidgets
     {
         var frame = Ui.Node(parent, name + "Frame", Ui.Center, Vector2.Zero, size);
         frame.AddComponent<FitHeight>(f => f.Height = size.Y);
-        Ui.Image(frame, "Shadow", "ui/shadow", new Color(0, 0, 0, 0.35f), Ui.Center, new Vector2(0, -14), size + new Vector2(60, 60));
-        var panel = Ui.Image(frame, name, "ui/roundrect", Color.White, Ui.Center, Vector2.Zero, size, raycast: true).Object;
-        var band = Ui.Image(panel, "TitleBand", "ui/roundrect", accent, Ui.Top, new Vector2(0, -75), new Vector2(size.X, 150));
+        Ui.Image(frame, "Shadow", Pictures.Shadow, new Color(0, 0, 0, 0.35f), Ui.Center, new Vector2(0, -14), size + new Vector2(60, 60));
+        var panel = Ui.Image(frame, name, Pictures.RoundRect, Color.White, Ui.Center, Vector2.Zero, size, raycast: true).Object;
+        var band = Ui.Image(panel, "TitleBand", Pictures.RoundRect, accent, Ui.Top, new Vector2(0, -75), new Vector2(size.X, 150));
         Ui.Image(band.Object, "BandFoot", null, accent, Ui.Bottom, new Vector2(0, 20), new Vector2(size.X, 40));
         var t = Ui.Label(band.Object, "Title", title, titleSize, Color.White, Ui.Center, Vector2.Zero, new Vector2(size.X - 180, 140), bold: true);
         return (panel, t);
@@ -79,8 +80,8 @@ public static class HudWidgets
     /// <summary>A round close cross in a panel's title band.</summary>
     public static Button CloseCross(SceneObject panel, Vector2 size, Action onClick = null)
     {
-        var b = Ui.Button(panel, "Close", "ui/circle", new Color(1, 1, 1, 0.22f), Ui.TopRight, new Vector2(-80, -75), new Vector2(96, 96), onClick);
-        Ui.Image(b.Object, "Cross", "icon/close", Color.White, Ui.Center, Vector2.Zero, new Vector2(52, 52));
+        var b = Ui.Button(panel, "Close", Pictures.Circle, new Color(1, 1, 1, 0.22f), Ui.TopRight, new Vector2(-80, -75), new Vector2(96, 96), onClick);
+        Ui.Image(b.Object, "Cross", Pictures.IconClose, Color.White, Ui.Center, Vector2.Zero, new Vector2(52, 52));
         return b;
     }
 }

@@ -1,4 +1,5 @@
 using Engine.UI;
+using Game.Art;
 
 namespace Game.Scenes;
 
@@ -16,19 +17,19 @@ public static class StartSceneBuilder
     public static LoadingBehaviour BuildLoadingScreen()
     {
         var root = SceneObject.CreateUI("LoadingScreen");
-        root.AddComponent<Canvas>(c => { c.Mode = CanvasMode.ScreenSpace; c.SortingOrder = 1000; });
+        root.AddComponent<Canvas>(c => { c.Mode = CanvasMode.ScreenSpace; c.SortingOrder = SortingOrders.LoadingScreen; });
         var overlay = Ui.Stretch(root, "Overlay");
         var group = overlay.AddComponent<CanvasGroup>(g => g.Alpha = 0f);
-        Ui.Fill(overlay, "Backdrop", "felt/Default", Color.White);
-        Ui.Fill(overlay, "Shade", "ui/gradient_v", new Color(0, 0, 0, 0.35f), raycast: false);
-        Ui.Image(overlay, "CardFan", "cardback/Default", Color.White, Ui.Center, new Vector2(-120, 260), new Vector2(210, 280))
+        Ui.Fill(overlay, "Backdrop", Pictures.Felt(Enums.Themes.Default), Color.White);
+        Ui.Fill(overlay, "Shade", Pictures.GradientV, new Color(0, 0, 0, 0.35f), raycast: false);
+        Ui.Image(overlay, "CardFan", Pictures.CardBack(Enums.Themes.Default), Color.White, Ui.Center, new Vector2(-120, 260), CardMetrics.Size)
             .Transform.LocalEulerAngles = new Vector3(0, 0, 12);
-        Ui.Image(overlay, "CardFanFace", "card/S1", Color.White, Ui.Center, new Vector2(90, 270), new Vector2(210, 280))
+        Ui.Image(overlay, "CardFanFace", Pictures.Card('S', 1), Color.White, Ui.Center, new Vector2(90, 270), CardMetrics.Size)
             .Transform.LocalEulerAngles = new Vector3(0, 0, -8);
         Ui.Label(overlay, "Title", GameSettings.Current.ProductName, 96, Color.White, Ui.Center, new Vector2(0, 20), new Vector2(1000, 140), bold: true);
         Ui.Label(overlay, "Subtitle", "Klondike", 44, new Color(1, 1, 1, 0.75f), Ui.Center, new Vector2(0, -70), new Vector2(1000, 70));
-        var barBack = Ui.Image(overlay, "BarBack", "ui/pill", new Color(0, 0, 0, 0.45f), Ui.Bottom, new Vector2(0, 330), new Vector2(760, 44));
-        var bar = Ui.Image(barBack.Object, "Bar", "ui/pill", Color.Hex("#FFD54F"), Ui.Center, Vector2.Zero, new Vector2(740, 28));
+        var barBack = Ui.Image(overlay, "BarBack", Pictures.Pill, new Color(0, 0, 0, 0.45f), Ui.Bottom, new Vector2(0, 330), new Vector2(760, 44));
+        var bar = Ui.Image(barBack.Object, "Bar", Pictures.Pill, Color.Hex("#FFD54F"), Ui.Center, Vector2.Zero, new Vector2(740, 28));
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;

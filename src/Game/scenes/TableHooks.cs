@@ -1,4 +1,5 @@
 using Engine.UI;
+using Game.Art;
 
 namespace Game.Scenes;
 
@@ -59,9 +60,9 @@ public static class TableHooks
     /// <summary>The cash card: a blue note with a coin and a dollar sign over the card's back (210 x 270).</summary>
     public static SceneObject CashOverlay(SceneObject parent)
     {
-        var o = Ui.Image(parent, "PCardOverlay", "ui/roundrect", CashBlue, Ui.Center, Vector2.Zero, GamePlay.MoneyOverlaySize).Object;
-        Ui.Image(o, "Note", "money/note", CashLight, Ui.Center, new Vector2(0, 40), new Vector2(170, 96));
-        Ui.Image(o, "Coin", "money/coin", HudWidgets.Gold, Ui.Center, new Vector2(0, -50), new Vector2(90, 90));
+        var o = Ui.Image(parent, "PCardOverlay", Pictures.RoundRect, CashBlue, Ui.Center, Vector2.Zero, GamePlay.MoneyOverlaySize).Object;
+        Ui.Image(o, "Note", Pictures.MoneyNote, CashLight, Ui.Center, new Vector2(0, 40), new Vector2(170, 96));
+        Ui.Image(o, "Coin", Pictures.MoneyCoin, HudWidgets.Gold, Ui.Center, new Vector2(0, -50), new Vector2(90, 90));
         Ui.Label(o, "Dollar", "$", 64, Color.White, Ui.Center, new Vector2(0, 40), new Vector2(120, 90), bold: true);
         return o;
     }
@@ -69,9 +70,9 @@ public static class TableHooks
     /// <summary>The gift card: an orange card with a dark band and a gift picture (210 x 270).</summary>
     public static SceneObject GiftOverlay(SceneObject parent)
     {
-        var o = Ui.Image(parent, "AmCardOverlay", "ui/roundrect", GiftOrange, Ui.Center, Vector2.Zero, GamePlay.MoneyOverlaySize).Object;
+        var o = Ui.Image(parent, "AmCardOverlay", Pictures.RoundRect, GiftOrange, Ui.Center, Vector2.Zero, GamePlay.MoneyOverlaySize).Object;
         Ui.Image(o, "Band", null, Color.Hex("#263238"), Ui.Center, new Vector2(0, 60), new Vector2(210, 44));
-        Ui.Image(o, "Gift", "icon/giftcard", Color.White, Ui.Center, new Vector2(0, -40), new Vector2(110, 110));
+        Ui.Image(o, "Gift", Pictures.IconGiftCard, Color.White, Ui.Center, new Vector2(0, -40), new Vector2(110, 110));
         return o;
     }
 }

@@ -1,4 +1,5 @@
 using Engine.UI;
+using Game.Art;
 
 namespace Game.Scenes;
 
@@ -9,8 +10,6 @@ namespace Game.Scenes;
 /// </summary>
 public static class TableSceneBuilder
 {
-    public const float UnitsPerWorld = 140f;
-    public static readonly Vector2 CardSize = new(210, 280);
     public const float ColumnSpacing = 1.68f;
 
     /// <summary>Where the piles of one layout lie, in world units.</summary>
@@ -50,9 +49,9 @@ public static class TableSceneBuilder
     public static void Build(SceneObject managers)
     {
         var table = SceneObject.CreateUI("Table");
-        table.AddComponent<Canvas>(c => { c.Mode = CanvasMode.WorldSpace; c.SortingOrder = 0; });
-        table.Transform.LocalScale = new Vector3(1 / UnitsPerWorld, 1 / UnitsPerWorld, 1);
-        var view = table.AddComponent<TableView>(v => v.CanvasUnitsPerWorldUnit = UnitsPerWorld);
+        table.AddComponent<Canvas>(c => { c.Mode = CanvasMode.WorldSpace; c.SortingOrder = SortingOrders.Table; });
+        table.Transform.LocalScale = new Vector3(1 / CardMetrics.CanvasUnitsPerWorldUnit, 1 / CardMetrics.CanvasUnitsPerWorldUnit, 1);
+        var view = table.AddComponent<TableView>(v => v.CanvasUnitsPerWorldUnit = CardMetrics.CanvasUnitsPerWorldUnit);
 
         var pcm = new SceneObject("PlayingCardsManager", managers).AddComponent<PlayingCardsManager>();
         var rcm = new SceneObject("ResultCardsManager", managers).AddComponent<ResultCardsManager>();
@@ -62,20 +61,20 @@ public static class TableSceneBuilder
 
         var pulses = new List<Animator>();
         var roots = new RectTransform[4];
-        var order = new[] { ("PortraitRight", true, true), ("PortraitLeft", true, false), ("LandscapeRight", false, true), ("LandscapeLeft", false, false) };
-        for (int i = 0; i < order.Length; i++)
+        for (int i = 0; i < TableLayout.All.Length; i++)
         {
-            var (name, portrait, right) = order[i];
+            var key = TableLayout.All[i];
+            var (name, portrait, right) = (key.Name, key.Portrait, key.RightHanded);
             var layout = portrait ? Portrait(right) : Landscape(right);
             var root = Ui.Node(table, name, Ui.Center, Vector2.Zero, Vector2.Zero);
             roots[i] = root.RectTransform;
-            view.Felts.Add(Ui.Image(root, "Felt", "felt/Default", Color.White, Ui.Center, Vector2.Zero, new Vector2(1800, 3100)));
+            view.Felts.Add(Ui.Image(root, "Felt", Pictures.Felt(Enums.Themes.Default), Color.White, Ui.Center, Vector2.Zero, new Vector2(1800, 3100)));
 
             var columns = new PlayingCardsManager.TransformContent();
             var cols = new RectTransform[7];
             for (int k = 0; k < 7; k++)
             {
-                cols[k] = Anchor(root, $"Column{k + 1}", layout.Columns[k], "slot/empty");
+                cols[k] = Anchor(root, $"Column{k + 1}", layout.Columns[k], Pictures.SlotEmpty);
                 view.Slots.Add(cols[k].Object.GetComponent<Image>());
             }
             (columns.TransformCards_1, columns.TransformCards_2, columns.TransformCards_3, columns.TransformCards_4,
@@ -83,23 +82,19 @@ public static class TableSceneBuilder
 
             var piles = new ResultCardsManager.TransformContents();
             var fs = new RectTransform[4];
-            for (int j = 0; j < 4; j++) fs[j] = Anchor(root, $"Foundation{j + 1}", layout.Foundations[j], "slot/foundation");
+            for (int j = 0; j < 4; j++) fs[j] = Anchor(root, $"Foundation{j + 1}", layout.Foundations[j], Pictures.SlotFoundation);
             (piles.TransformCards_1, piles.TransformCards_2, piles.TransformCards_3, piles.TransformCards_4) = (fs[0], fs[1], fs[2], fs[3]);
 
             var stockWaste = new HidenCardsManager.TransformContents
             {
-                TransformCardsHidden = Anchor(root, "Stock", layout.Stock, "slot/stock"),
+                TransformCardsHidden = Anchor(root, "Stock", layout.Stock, Pictures.SlotStock),
                 TransformCardsShower = Anchor(root, "Waste", layout.Waste, null),
             };
             pulses.Add(StockButton(root, layout.Stock, input));
 
-            switch (name)
-            {
-                case "PortraitRight": pcm.PortraitContentOnRight = columns; rcm.PortraitTransformOnRight = piles; hcm.PortraitTransformOnRight = stockWaste; break;
-                case "PortraitLeft": pcm.PortraitContentOnLeft = columns; rcm.PortraitTransformOnLeft = piles; hcm.PortraitTransformOnLeft = stockWaste; break;
-                case "LandscapeRight": pcm.LandscapeContentOnRight = columns; rcm.LandscapeTransformOnRight = piles; hcm.LandscapeTransformOnRight = stockWaste; break;
-                default: pcm.LandscapeContentOnLeft = columns; rcm.LandscapeTransformOnLeft = piles; hcm.LandscapeTransformOnLeft = stockWaste; break;
-            }
+            pcm.SetAnchors(key, columns);
+            rcm.SetAnchors(key, piles);
+            hcm.SetAnchors(key, stockWaste);
             root.SetActive(i == 0);
         }
         hcm.AnimationHint = pulses.ToArray();
@@ -113,9 +108,9 @@ public static class TableSceneBuilder
 
         var templates = Ui.Node(table, "Templates", Ui.Center, Vector2.Zero, Vector2.Zero);
         templates.SetActive(false);
-        var unlockFx = Effect(templates, "UnlockPs", "ui/glow", new Color(1f, 1f, 0.85f, 0.8f), CardSize * 1.1f, 0.35f);
-        var aceFx = Effect(templates, "ACardPs", "ui/burst", Color.Hex("#FFD54F"), CardSize * 1.6f, 0.8f);
-        var light = Ui.Image(templates, "Light", "ui/glow", Color.Hex("#FFC83D"), Ui.Center, Vector2.Zero, CardSize * 1.35f).Object;
+        var unlockFx = Effect(templates, "UnlockPs", Pictures.Glow, new Color(1f, 1f, 0.85f, 0.8f), CardMetrics.Size * 1.1f, 0.35f);
+        var aceFx = Effect(templates, "ACardPs", Pictures.Burst, Color.Hex("#FFD54F"), CardMetrics.Size * 1.6f, 0.8f);
+        var light = Ui.Image(templates, "Light", Pictures.Glow, Color.Hex("#FFC83D"), Ui.Center, Vector2.Zero, CardMetrics.Size * 1.35f).Object;
         light.SetActive(false);
         var card = CardTemplate(templates, unlockFx, aceFx, light);
 
@@ -130,7 +125,7 @@ public static class TableSceneBuilder
             };
         });
 
-        var blurCanvas = Ui.ScreenCanvas("TableBlur", 5);
+        var blurCanvas = Ui.ScreenCanvas("TableBlur", SortingOrders.TableBlur);
         var blur = Ui.Stretch(blurCanvas.Object, "Blur").AddComponent<BlurPanel>();
         blur.Enabled = false;
 
@@ -146,18 +141,18 @@ public static class TableSceneBuilder
 
     private static RectTransform Anchor(SceneObject root, string name, Vector2 world, string slot)
     {
-        var o = Ui.Node(root, name, Ui.Center, world * UnitsPerWorld, CardSize);
-        if (slot != null) o.AddComponent<Image>(i => { i.Sprite = Sprite.Named(slot, 210, 280); i.Color = Color.White; i.RaycastTarget = false; });
+        var o = Ui.Node(root, name, Ui.Center, world * CardMetrics.CanvasUnitsPerWorldUnit, CardMetrics.Size);
+        if (slot != null) o.AddComponent<Image>(i => { i.Sprite = Pictures.Get(slot); i.Color = Color.White; i.RaycastTarget = false; });
         return o.RectTransform;
     }
 
     /// <summary>The stock's tap target, drawn above the stock's cards, with the pulse shown as a hint.</summary>
     private static Animator StockButton(SceneObject root, Vector2 world, TableInput input)
     {
-        var o = Ui.Node(root, "StockButton", Ui.Center, world * UnitsPerWorld, CardSize);
+        var o = Ui.Node(root, "StockButton", Ui.Center, world * CardMetrics.CanvasUnitsPerWorldUnit, CardMetrics.Size);
         var hit = o.AddComponent<Image>(i => { i.Sprite = null; i.Color = new Color(1, 1, 1, 0); i.RaycastTarget = true; });
         o.AddComponent<Button>(b => { b.TargetGraphic = hit; b.OnClick.AddListener(() => input.Draw()); });
-        var pulse = Ui.Image(o, "Pulse", "ui/glow", Color.Hex("#FFE066").WithAlpha(0f), Ui.Center, Vector2.Zero, CardSize * 1.3f);
+        var pulse = Ui.Image(o, "Pulse", Pictures.Glow, Color.Hex("#FFE066").WithAlpha(0f), Ui.Center, Vector2.Zero, CardMetrics.Size * 1.3f);
         var anim = o.AddComponent<Animator>();
         anim.AddClip(new AnimClip("Pulse", 1.0f, (obj, t) =>
         {
@@ -184,7 +179,7 @@ public static class TableSceneBuilder
     /// <summary>The card: its back or face on the card object and on its first child, and the refusal shake.</summary>
     private static SceneObject CardTemplate(SceneObject parent, SceneObject unlockFx, SceneObject aceFx, SceneObject light)
     {
-        var card = Ui.Node(parent, "Card", Ui.Center, Vector2.Zero, CardSize);
+        var card = Ui.Node(parent, "Card", Ui.Center, Vector2.Zero, CardMetrics.Size);
         card.AddComponent<Image>(i => { i.Sprite = Back(Enums.Themes.Default); i.RaycastTarget = true; });
         var face = Ui.Stretch(card, "Face");
         face.AddComponent<Image>(i => { i.Sprite = Back(Enums.Themes.Default); i.RaycastTarget = false; });
@@ -202,7 +197,7 @@ public static class TableSceneBuilder
         return card;
     }
 
-    private static Sprite Back(Enums.Themes theme) => Sprite.Named("cardback/" + theme, 210, 280);
+    private static Sprite Back(Enums.Themes theme) => Pictures.Get(Pictures.CardBack(theme));
 
     private static readonly (Enums.CardType Type, char Letter)[] Suits =
     {
@@ -210,7 +205,7 @@ public static class TableSceneBuilder
     };
 
     private static CardDataProperties Face(Enums.CardType type, char letter, int rank) =>
-        new(type, (Enums.CardVariables)rank, Sprite.Named($"card/{letter}{rank}", 210, 280));
+        new(type, (Enums.CardVariables)rank, Pictures.Get(Pictures.Card(letter, rank)));
 
     /// <summary>The deck the pool is made from: clubs, hearts, diamonds, spades, each Ace to King (the fixed deals index this order).</summary>
     public static CardDataProperties[] DeckBySuit()

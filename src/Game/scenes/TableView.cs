@@ -1,4 +1,5 @@
 using Engine.UI;
+using Game.Art;
 
 namespace Game.Scenes;
 
@@ -15,7 +16,7 @@ public class TableView : Component
     public float LandscapeTop = 6.2f, LandscapeBottom = -6.6f, LandscapeHalfWidth = 10.2f;
     /// <summary>Height of the HUD strip over the table, in reference canvas units (1080 x 1920, matched half by width and half by height).</summary>
     public float HudStrip = 132f;
-    public float CanvasUnitsPerWorldUnit = 140f;
+    public float CanvasUnitsPerWorldUnit = CardMetrics.CanvasUnitsPerWorldUnit;
     public List<Image> Felts = new();
     public List<Image> Slots = new();
 
@@ -59,9 +60,9 @@ public class TableView : Component
         if (force || _theme != theme)
         {
             _theme = theme;
-            var sprite = Sprite.Named("felt/" + theme, 1080, 1920);
+            var sprite = Pictures.Get(Pictures.Felt(theme));
             foreach (var f in Felts) if (f != null) f.Sprite = sprite;
-            var slot = Sprite.Named(Game.Art.Pictures.Slot(Game.Art.Pictures.SlotEmpty, theme), 210, 280);
+            var slot = Pictures.Get(Pictures.Slot(Pictures.SlotEmpty, theme));
             foreach (var s in Slots) if (s != null) s.Sprite = slot;
         }
     }

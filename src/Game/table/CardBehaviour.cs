@@ -398,37 +398,38 @@ public partial class CardBehaviour : Component, IPointerDownHandler, IBeginDragH
     public void DoingUpdatePlayingRegions(Enums.CardPlayingEnums holder)
     {
         LeaveSource(false);
-        var pcm = PlayingCardsManager.Instance;
         properties.UpdateStateCard(Enums.CardBoard.CardUse);
-        transform.SetParent(HelperCardsManager.Instance.holderDefault, true);
-        targetPositionCards = pcm.GetLastPositionInHolder(holder);
-        MovingToPosition(targetPositionCards, false, () =>
+        SendToPile(PlayingCardsManager.Instance, (int)holder, () =>
         {
-            var anchor = pcm.GetParrentOfCards(holder);
-            if (anchor != null) transform.SetParent(anchor, true);
-            transform.SetAsLastSibling();
             DistributeTheFollowCards(true);
             AfterArrival();
         });
-        pcm.UpdateNewCardToHolder(this, holder);
-        transform.SetAsLastSibling();
     }
 
     public void DoUpdateResultRegions(Enums.ResultManager holder)
     {
         LeaveSource(true);
-        var rcm = ResultCardsManager.Instance;
         properties.UpdateStateCard(Enums.CardBoard.CardUse);
+        SendToPile(ResultCardsManager.Instance, (int)holder, AfterArrival);
+    }
+
+    /// <summary>
+    /// The one way a card goes onto a pile (a move, the deal, an undo): lifted onto the drag layer so it flies above
+    /// the table, counted in the pile at once so that the next card's place follows it, and on arrival laid under the
+    /// pile's anchor in force, on top; then <paramref name="onArrival"/> runs.
+    /// </summary>
+    internal void SendToPile(ICardPileTarget piles, int pile, Action onArrival = null)
+    {
         transform.SetParent(HelperCardsManager.Instance.holderDefault, true);
-        targetPositionCards = rcm.GetLastPositionInHolder(holder);
+        targetPositionCards = piles.NextPlace(pile);
         MovingToPosition(targetPositionCards, false, () =>
         {
-            var anchor = rcm.GetHolderCards(holder);
+            var anchor = piles.PileAnchor(pile);
             if (anchor != null) transform.SetParent(anchor, true);
             transform.SetAsLastSibling();
-            AfterArrival();
+            onArrival?.Invoke();
         });
-        rcm.UpdateNewCardToHolder(this, holder);
+        piles.AddToPile(this, pile);
         transform.SetAsLastSibling();
     }
 

@@ -15,8 +15,8 @@ public static class Contains
     public const float DurationDraw = 0.07f;
     public const float DurationFade = 0.4f;
     public const float DurationPreview = 1.0f;
-    public const float OffSetWidthCard = 1.5f;
-    public const float OffSetHeightCard = 2.0f;
+    public const float OffSetWidthCard = Game.Art.CardMetrics.WorldWidth;
+    public const float OffSetHeightCard = Game.Art.CardMetrics.WorldHeight;
     public const int ScoreMoveCards = 5;
     public const int ScoreResultCards = 10;
 

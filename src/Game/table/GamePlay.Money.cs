@@ -6,7 +6,7 @@ public partial class GamePlay
 {
     public const string RewardMessage = "OpenRecvieView";
     public const int MoneyCardsPerDeal = 9;
-    public static readonly Vector2 MoneyOverlaySize = new(210, 270);
+    public static readonly Vector2 MoneyOverlaySize = Game.Art.CardMetrics.MoneyOverlaySize;
 
     public List<int[]> _ranCards = new();
     public List<int> _cardIndex = new();

@@ -128,20 +128,13 @@ public partial class GamePlay : Singleton<GamePlay>
         hcm.RefreshCards();
     }
 
-    /// <summary>Sends one dealt card to its column; the card of the row equal to the column lies face up.</summary>
+    /// <summary>
+    /// Sends one dealt card to its column (whose anchor is <paramref name="transformGet"/>); the card of the row equal
+    /// to the column lies face up.
+    /// </summary>
     public void InstatiateTheCard(Enums.CardPlayingEnums holder, CardBehaviour cardFound, Transform transformGet, int increase, int indexCardUnlock)
     {
-        var pcm = PlayingCardsManager.Instance;
-        cardFound.transform.SetParent(HelperCardsManager.Instance.holderDefault, true);
-        cardFound.targetPositionCards = pcm.GetLastPositionInHolder(holder);
-        cardFound.MovingToPosition(cardFound.targetPositionCards, false, () =>
-        {
-            cardFound.SetLight();
-            cardFound.transform.SetParent(transformGet, true);
-            cardFound.transform.SetAsLastSibling();
-        });
-        pcm.UpdateNewCardToHolder(cardFound, holder);
-        cardFound.transform.SetAsLastSibling();
+        cardFound.SendToPile(PlayingCardsManager.Instance, (int)holder, cardFound.SetLight);
         if (increase == indexCardUnlock)
         {
             cardFound.UnlockCard(true);
@@ -171,24 +164,20 @@ public partial class GamePlay : Singleton<GamePlay>
 
     public void UpdateLandscape() => ApplyLayout(false);
 
+    // The columns, the foundations, the stock and waste: in this order they take a new layout and lay their cards out again.
+    private static ICardPiles[] Piles => new ICardPiles[] { PlayingCardsManager.Instance, ResultCardsManager.Instance, HidenCardsManager.Instance };
+
     private void ApplyLayout(bool portrait)
     {
-        bool right = Contains.IsRightHanded;
-        Log.Info($"Table laid out for {(portrait ? "portrait" : "landscape")}, {(right ? "right" : "left")} hand");
+        var layout = new TableLayout(portrait, Contains.IsRightHanded);
+        Log.Info($"Table laid out for {(portrait ? "portrait" : "landscape")}, {(layout.RightHanded ? "right" : "left")} hand");
         Routines.PauseAll();
         CardBehaviour.CompleteAllMoves();
-        var root = portrait ? (right ? PortraitRightTransform : PortraitLeftTransform)
-                            : (right ? LandscapeRightTransform : LandscapeLeftTransform);
+        var root = layout.Pick(PortraitRightTransform, PortraitLeftTransform, LandscapeRightTransform, LandscapeLeftTransform);
         root?.Object.SetActive(true);
         foreach (var r in new[] { PortraitRightTransform, PortraitLeftTransform, LandscapeRightTransform, LandscapeLeftTransform })
             if (r != null && r != root) r.Object.SetActive(false);
-        var pcm = PlayingCardsManager.Instance;
-        var rcm = ResultCardsManager.Instance;
-        if (portrait && right) { pcm.UpdatePortraitRight(); rcm.UpdatePortraitOnRight(); }
-        else if (portrait) { pcm.UpdatePortraitLeft(); rcm.UpdatePortraitOnLeft(); }
-        else if (right) { pcm.UpdateLandscapeRight(); rcm.UpdateLandscapeOnRight(); }
-        else { pcm.UpdateLandscapeLeft(); rcm.UpdateLandscapeOnLeft(); }
-        HidenCardsManager.Instance.UseLayout(portrait, right);
+        foreach (var piles in Piles) piles.UseLayout(layout);
         _resort?.Cancel();
         _resort = After(Time.DeltaTime, ResortCards);
     }
@@ -196,9 +185,7 @@ public partial class GamePlay : Singleton<GamePlay>
     public void ResortCards()
     {
         _resort = null;
-        PlayingCardsManager.Instance.SortCards();
-        ResultCardsManager.Instance.SortCards();
-        HidenCardsManager.Instance.RefreshCards();
+        foreach (var piles in Piles) piles.LayOutCards();
         DisableHintGame();
         Routines.ResumeAll();
     }

@@ -1,7 +1,7 @@
 using Engine;
 
 /// <summary>The stock (face-down cards left after the deal) and the waste (cards turned up from it).</summary>
-public partial class HidenCardsManager : Singleton<HidenCardsManager>
+public partial class HidenCardsManager : Singleton<HidenCardsManager>, ICardPiles
 {
     /// <summary>The stock and waste anchors of one layout.</summary>
     public class TransformContents
@@ -92,19 +92,22 @@ public partial class HidenCardsManager : Singleton<HidenCardsManager>
         FanDirection = fan;
     }
 
-    /// <summary>Takes the anchor pair of a layout; the fan runs away from the stock towards the table.</summary>
-    public void UseLayout(bool portrait, bool rightHanded)
-    {
-        if (portrait && rightHanded) UpdatePortraitOnRight();
-        else if (portrait) UpdatePortraitOnLeft();
-        else if (rightHanded) UpdateLandscapeOnRight();
-        else UpdateLandscapeOnLeft();
-    }
+    private ref TransformContents Anchors(TableLayout layout) =>
+        ref layout.Slot(ref PortraitTransformOnRight, ref PortraitTransformOnLeft, ref LandscapeTransformOnRight, ref LandscapeTransformOnLeft);
 
-    public void UpdatePortraitOnLeft() => Use(PortraitTransformOnLeft, Enums.Direction.Left);
-    public void UpdatePortraitOnRight() => Use(PortraitTransformOnRight, Enums.Direction.Right);
-    public void UpdateLandscapeOnLeft() => Use(LandscapeTransformOnLeft, Enums.Direction.Right);
-    public void UpdateLandscapeOnRight() => Use(LandscapeTransformOnRight, Enums.Direction.Left);
+    /// <summary>Gives a layout its stock and waste anchors (the scene builder).</summary>
+    internal void SetAnchors(TableLayout layout, TransformContents set) => Anchors(layout) = set;
+
+    /// <summary>Takes the anchor pair of a layout; the fan runs away from the stock towards the table.</summary>
+    public void UseLayout(TableLayout layout) =>
+        Use(Anchors(layout), layout.Portrait == layout.RightHanded ? Enums.Direction.Right : Enums.Direction.Left);
+
+    public void UseLayout(bool portrait, bool rightHanded) => UseLayout(new TableLayout(portrait, rightHanded));
+
+    public void UpdatePortraitOnLeft() => UseLayout(TableLayout.PortraitLeft);
+    public void UpdatePortraitOnRight() => UseLayout(TableLayout.PortraitRight);
+    public void UpdateLandscapeOnLeft() => UseLayout(TableLayout.LandscapeLeft);
+    public void UpdateLandscapeOnRight() => UseLayout(TableLayout.LandscapeRight);
 
     public void InvokeCompletedAnimation() => IsWaitingAnimation = false;
 
@@ -175,4 +178,11 @@ public partial class HidenCardsManager : Singleton<HidenCardsManager>
         _waiting?.Cancel();
         _waiting = After(Contains.DurationPreview, InvokeCompletedAnimation);
     }
+
+    // ---- the pile contract: the stock is pile 0, the waste pile 1
+
+    int ICardPiles.PileCount => 2;
+    List<CardBehaviour> ICardPiles.PileCards(int pile) => pile switch { 0 => cardsUsingLock, 1 => cardUsingUnlock, _ => null };
+    Transform ICardPiles.PileAnchor(int pile) => pile switch { 0 => TransformCardsHidden, 1 => TransformCardsShower, _ => null };
+    void ICardPiles.LayOutCards() => RefreshCards();
 }

@@ -81,15 +81,5 @@ public partial class PlayingCardsManager
         return false;
     }
 
-    private List<CardBehaviour> Column(int k) => k switch
-    {
-        0 => ArrayOfCards_A,
-        1 => ArrayOfCards_B,
-        2 => ArrayOfCards_C,
-        3 => ArrayOfCards_D,
-        4 => ArrayOfCards_E,
-        5 => ArrayOfCards_G,
-        6 => ArrayOfCards_H,
-        _ => null,
-    };
+    private List<CardBehaviour> Column(int k) => GetCards((Enums.CardPlayingEnums)k);
 }

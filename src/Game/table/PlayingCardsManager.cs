@@ -1,7 +1,7 @@
 using Engine;
 
 /// <summary>The seven tableau columns: their cards in order, where the next card goes, and turning up new top cards.</summary>
-public partial class PlayingCardsManager : Singleton<PlayingCardsManager>
+public partial class PlayingCardsManager : Singleton<PlayingCardsManager>, ICardPileTarget
 {
     /// <summary>The seven column anchors of one layout.</summary>
     public class TransformContent
@@ -61,10 +61,18 @@ public partial class PlayingCardsManager : Singleton<PlayingCardsManager>
         TransformCards_7 = set.TransformCards_7;
     }
 
-    public void UpdatePortraitLeft() => Use(PortraitContentOnLeft);
-    public void UpdatePortraitRight() => Use(PortraitContentOnRight);
-    public void UpdateLandscapeLeft() => Use(LandscapeContentOnLeft);
-    public void UpdateLandscapeRight() => Use(LandscapeContentOnRight);
+    private ref TransformContent Anchors(TableLayout layout) =>
+        ref layout.Slot(ref PortraitContentOnRight, ref PortraitContentOnLeft, ref LandscapeContentOnRight, ref LandscapeContentOnLeft);
+
+    /// <summary>Gives a layout its seven column anchors (the scene builder).</summary>
+    internal void SetAnchors(TableLayout layout, TransformContent set) => Anchors(layout) = set;
+
+    public void UseLayout(TableLayout layout) => Use(Anchors(layout));
+
+    public void UpdatePortraitLeft() => UseLayout(TableLayout.PortraitLeft);
+    public void UpdatePortraitRight() => UseLayout(TableLayout.PortraitRight);
+    public void UpdateLandscapeLeft() => UseLayout(TableLayout.LandscapeLeft);
+    public void UpdateLandscapeRight() => UseLayout(TableLayout.LandscapeRight);
 
     public void SortCards()
     {
@@ -90,14 +98,13 @@ public partial class PlayingCardsManager : Singleton<PlayingCardsManager>
 
     public Enums.CardPlayingEnums ReturnEnumHolder(CardBehaviour card)
     {
-        for (int k = 0; k < Contains.MaximumHolderCards; k++)
-            if (GetCards((Enums.CardPlayingEnums)k).Contains(card)) return (Enums.CardPlayingEnums)k;
-        return Enums.CardPlayingEnums.None;
+        int k = Piles.PileOf(card);
+        return k < 0 ? Enums.CardPlayingEnums.None : (Enums.CardPlayingEnums)k;
     }
 
     public bool IsExistsThisCard(CardBehaviour card, Enums.CardPlayingEnums holder) => GetCards(holder)?.Contains(card) ?? false;
 
-    public void UpdateNewCardToHolder(CardBehaviour card, Enums.CardPlayingEnums holder) => GetCards(holder)?.Add(card);
+    public void UpdateNewCardToHolder(CardBehaviour card, Enums.CardPlayingEnums holder) => Piles.AddToPile(card, (int)holder);
 
     public void RemoveThisCard(CardBehaviour card)
     {
@@ -106,28 +113,10 @@ public partial class PlayingCardsManager : Singleton<PlayingCardsManager>
     }
 
     /// <summary>Where the next card of a column goes: below its last card, or the anchor of an empty column.</summary>
-    public Vector3 GetLastPositionInHolder(Enums.CardPlayingEnums holder)
-    {
-        var list = GetCards(holder);
-        // An empty pile yields no position of its own; its anchor is used (tested by emptiness rather
-        // than by the zero vector, so that a pile whose next place is the world origin stays correct).
-        if (list == null || list.Count == 0)
-        {
-            var anchor = GetParrentOfCards(holder);
-            return anchor != null ? anchor.Position : Vector3.Zero;
-        }
-        return Helper.GetPositionInTheHolderCards(list, Enums.Direction.Down,
-            Contains.DistanceSortUnlockedCards, Contains.DistanceSortLockedCards);
-    }
+    public Vector3 GetLastPositionInHolder(Enums.CardPlayingEnums holder) => Piles.NextPlace((int)holder);
 
     /// <summary>The column's top card when it lies face up; null otherwise (a face-down top counts as empty).</summary>
-    public CardBehaviour GetLastCard(Enums.CardPlayingEnums holder)
-    {
-        var list = GetCards(holder);
-        if (list == null || list.Count == 0) return null;
-        var top = list[^1];
-        return top.IsUnlocked() ? top : null;
-    }
+    public CardBehaviour GetLastCard(Enums.CardPlayingEnums holder) => Piles.FaceUpTop((int)holder);
 
     public List<CardBehaviour> GetCardAfterThis(Enums.CardPlayingEnums holder, CardBehaviour card)
     {
@@ -189,4 +178,14 @@ public partial class PlayingCardsManager : Singleton<PlayingCardsManager>
         }
         return false;
     }
+
+    // ---- the pile contract: column k + 1 is pile k
+
+    private ICardPileTarget Piles => this;
+
+    int ICardPiles.PileCount => Contains.MaximumHolderCards;
+    List<CardBehaviour> ICardPiles.PileCards(int pile) => GetCards((Enums.CardPlayingEnums)pile);
+    Transform ICardPiles.PileAnchor(int pile) => GetParrentOfCards((Enums.CardPlayingEnums)pile);
+    void ICardPiles.LayOutCards() => SortCards();
+    Enums.Direction ICardPileTarget.Fan => Enums.Direction.Down;
 }

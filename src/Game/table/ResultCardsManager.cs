@@ -1,7 +1,7 @@
 using Engine;
 
 /// <summary>The four foundation piles, built up by suit from Ace to King.</summary>
-public partial class ResultCardsManager : Singleton<ResultCardsManager>
+public partial class ResultCardsManager : Singleton<ResultCardsManager>, ICardPileTarget
 {
     /// <summary>The four foundation anchors of one layout.</summary>
     public class TransformContents
@@ -45,10 +45,18 @@ public partial class ResultCardsManager : Singleton<ResultCardsManager>
         TransformCards_3 = set.TransformCards_3; TransformCards_4 = set.TransformCards_4;
     }
 
-    public void UpdatePortraitOnLeft() => Use(PortraitTransformOnLeft);
-    public void UpdatePortraitOnRight() => Use(PortraitTransformOnRight);
-    public void UpdateLandscapeOnLeft() => Use(LandscapeTransformOnLeft);
-    public void UpdateLandscapeOnRight() => Use(LandscapeTransformOnRight);
+    private ref TransformContents Anchors(TableLayout layout) =>
+        ref layout.Slot(ref PortraitTransformOnRight, ref PortraitTransformOnLeft, ref LandscapeTransformOnRight, ref LandscapeTransformOnLeft);
+
+    /// <summary>Gives a layout its four foundation anchors (the scene builder).</summary>
+    internal void SetAnchors(TableLayout layout, TransformContents set) => Anchors(layout) = set;
+
+    public void UseLayout(TableLayout layout) => Use(Anchors(layout));
+
+    public void UpdatePortraitOnLeft() => UseLayout(TableLayout.PortraitLeft);
+    public void UpdatePortraitOnRight() => UseLayout(TableLayout.PortraitRight);
+    public void UpdateLandscapeOnLeft() => UseLayout(TableLayout.LandscapeLeft);
+    public void UpdateLandscapeOnRight() => UseLayout(TableLayout.LandscapeRight);
 
     public void SortCards()
     {
@@ -70,14 +78,13 @@ public partial class ResultCardsManager : Singleton<ResultCardsManager>
 
     public Enums.ResultManager ReturnEnumHolder(CardBehaviour card)
     {
-        for (int j = 0; j < 4; j++)
-            if (GetCards((Enums.ResultManager)j).Contains(card)) return (Enums.ResultManager)j;
-        return Enums.ResultManager.None;
+        int j = Piles.PileOf(card);
+        return j < 0 ? Enums.ResultManager.None : (Enums.ResultManager)j;
     }
 
     public bool IsExistsThisCard(CardBehaviour card, Enums.ResultManager holder) => GetCards(holder)?.Contains(card) ?? false;
 
-    public void UpdateNewCardToHolder(CardBehaviour card, Enums.ResultManager holder) => GetCards(holder)?.Add(card);
+    public void UpdateNewCardToHolder(CardBehaviour card, Enums.ResultManager holder) => Piles.AddToPile(card, (int)holder);
 
     public void OutOfHolder(CardBehaviour card)
     {
@@ -86,25 +93,9 @@ public partial class ResultCardsManager : Singleton<ResultCardsManager>
     }
 
     /// <summary>The top card's resting place (a new card lands exactly on it), or the anchor of an empty pile.</summary>
-    public Vector3 GetLastPositionInHolder(Enums.ResultManager holder)
-    {
-        var list = GetCards(holder);
-        if (list == null || list.Count == 0)
-        {
-            var anchor = GetHolderCards(holder);
-            return anchor != null ? anchor.Position : Vector3.Zero;
-        }
-        return Helper.GetPositionInTheHolderCards(list, Enums.Direction.None,
-            Contains.DistanceSortUnlockedCards, Contains.DistanceSortLockedCards);
-    }
+    public Vector3 GetLastPositionInHolder(Enums.ResultManager holder) => Piles.NextPlace((int)holder);
 
-    public CardBehaviour GetLastCard(Enums.ResultManager holder)
-    {
-        var list = GetCards(holder);
-        if (list == null || list.Count == 0) return null;
-        var top = list[^1];
-        return top.IsUnlocked() ? top : null;
-    }
+    public CardBehaviour GetLastCard(Enums.ResultManager holder) => Piles.FaceUpTop((int)holder);
 
     public bool IsHaveSameTypeCard(Enums.ResultManager holder, CardBehaviour card)
     {
@@ -128,4 +119,14 @@ public partial class ResultCardsManager : Singleton<ResultCardsManager>
         }
         return null;
     }
+
+    // ---- the pile contract: foundation j is pile j
+
+    private ICardPileTarget Piles => this;
+
+    int ICardPiles.PileCount => 4;
+    List<CardBehaviour> ICardPiles.PileCards(int pile) => GetCards((Enums.ResultManager)pile);
+    Transform ICardPiles.PileAnchor(int pile) => GetHolderCards((Enums.ResultManager)pile);
+    void ICardPiles.LayOutCards() => SortCards();
+    Enums.Direction ICardPileTarget.Fan => Enums.Direction.None;
 }

@@ -68,16 +68,7 @@ public class UndoSystem : Singleton<UndoSystem>
             {
                 TakeOut(card);
                 card.UpdateStateCard(Enums.CardBoard.CardUse);
-                card.transform.SetParent(helper.holderDefault, true);
-                var holder = h.HolderResult;
-                card.targetPositionCards = rcm.GetLastPositionInHolder(holder);
-                card.MovingToPosition(card.targetPositionCards, false, () =>
-                {
-                    var anchor = rcm.GetHolderCards(holder);
-                    if (anchor != null) card.transform.SetParent(anchor, true);
-                    card.transform.SetAsLastSibling();
-                });
-                rcm.UpdateNewCardToHolder(card, holder);
+                card.SendToPile(rcm, (int)h.HolderResult);
             }
             else if (h.HolderPlay == Enums.CardPlayingEnums.None && h.IsCardOnHint)
             {
@@ -99,17 +90,7 @@ public class UndoSystem : Singleton<UndoSystem>
                     }
                 }
                 card.UpdateStateCard(Enums.CardBoard.CardUse);
-                card.transform.SetParent(helper.holderDefault, true);
-                var holder = h.HolderPlay;
-                card.targetPositionCards = pcm.GetLastPositionInHolder(holder);
-                card.MovingToPosition(card.targetPositionCards, false, () =>
-                {
-                    var anchor = pcm.GetParrentOfCards(holder);
-                    if (anchor != null) card.transform.SetParent(anchor, true);
-                    card.transform.SetAsLastSibling();
-                    card.DistributeTheFollowCards(true);
-                });
-                pcm.UpdateNewCardToHolder(card, holder);
+                card.SendToPile(pcm, (int)h.HolderPlay, () => card.DistributeTheFollowCards(true));
             }
             card.UnlockCard(h.IsCardUnlock);
             card.UpdateDataCard(h.data);

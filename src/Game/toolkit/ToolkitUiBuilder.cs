@@ -1,4 +1,5 @@
 using Engine.UI;
+using Game.Art;
 
 namespace Velmora.ToolUtil;
 
@@ -12,10 +13,10 @@ public static class ToolkitUiBuilder
     /// Sorting order of the toast and loading layer: above the HUD, the dialogs and the scene-loading screen (1000).
     /// Whatever must cover toasts (a shown ad) sorts above it.
     /// </summary>
-    public const int TipsSortingOrder = 1100;
+    public const int TipsSortingOrder = SortingOrders.Tips;
 
     /// <summary>Sorting order of the floating messages.</summary>
-    public const int MessageSortingOrder = 1110;
+    public const int MessageSortingOrder = SortingOrders.Messages;
 
     public static readonly Color ToastColor = Color.Hex("#16181D");
     public static readonly Color PanelColor = Color.Hex("#202228");
@@ -44,7 +45,7 @@ public static class ToolkitUiBuilder
         var tips = Ui("TipsUI", root, new(ToastMinWidth, ToastMinHeight), active: false);
         tips.AddComponent<Image>(i =>
         {
-            i.Sprite = Sprite.Named("ui/roundrect");
+            i.Sprite = Sprite.Named(Pictures.RoundRect);
             i.Color = ToastColor.WithAlpha(0);
             i.RaycastTarget = false;
         });
@@ -62,12 +63,12 @@ public static class ToolkitUiBuilder
         var load = Ui("LoadUI", root, default, active: false);
         load.RectTransform.Stretch();
         load.AddComponent<Image>(i => { i.Color = ScrimColor; i.RaycastTarget = true; });
-        Ui("Box", load, new(240, 240)).AddComponent<Image>(i => { i.Sprite = Sprite.Named("ui/roundrect"); i.Color = PanelColor; });
-        Ui("Track", load, new(132, 132)).AddComponent<Image>(i => { i.Sprite = Sprite.Named("ui/circle"); i.Color = Color.White.WithAlpha(0.16f); i.RaycastTarget = false; });
+        Ui("Box", load, new(240, 240)).AddComponent<Image>(i => { i.Sprite = Sprite.Named(Pictures.RoundRect); i.Color = PanelColor; });
+        Ui("Track", load, new(132, 132)).AddComponent<Image>(i => { i.Sprite = Sprite.Named(Pictures.Circle); i.Color = Color.White.WithAlpha(0.16f); i.RaycastTarget = false; });
         var spinner = Ui("loading", load, new(132, 132));
         spinner.AddComponent<Image>(i =>
         {
-            i.Sprite = Sprite.Named("ui/circle");
+            i.Sprite = Sprite.Named(Pictures.Circle);
             i.Color = Color.White;
             i.FillMethod = FillMethod.Radial360;
             i.FillOrigin = 2;
@@ -76,10 +77,10 @@ public static class ToolkitUiBuilder
             i.RaycastTarget = false;
         });
         // The hole turns the filled sector into an arc; the head marks its leading end.
-        Ui("Hole", spinner, new(100, 100)).AddComponent<Image>(i => { i.Sprite = Sprite.Named("ui/circle"); i.Color = PanelColor; i.RaycastTarget = false; });
+        Ui("Hole", spinner, new(100, 100)).AddComponent<Image>(i => { i.Sprite = Sprite.Named(Pictures.Circle); i.Color = PanelColor; i.RaycastTarget = false; });
         var head = Ui("Head", spinner, new(16, 16));
         head.Transform.LocalPosition = new Vector3(0, 58, 0);
-        head.AddComponent<Image>(i => { i.Sprite = Sprite.Named("ui/circle"); i.Color = Color.White; i.RaycastTarget = false; });
+        head.AddComponent<Image>(i => { i.Sprite = Sprite.Named(Pictures.Circle); i.Color = Color.White; i.RaycastTarget = false; });
     }
 
     /// <summary>
@@ -112,7 +113,7 @@ public static class ToolkitUiBuilder
         var o = Ui(name, parent, new(820, 120), active: false);
         var bg = Ui("Bg", o, default);
         bg.RectTransform.Stretch();
-        bg.AddComponent<Image>(i => { i.Sprite = Sprite.Named("ui/pill"); i.Color = ToastColor.WithAlpha(0.85f); i.RaycastTarget = false; });
+        bg.AddComponent<Image>(i => { i.Sprite = Sprite.Named(Pictures.Pill); i.Color = ToastColor.WithAlpha(0.85f); i.RaycastTarget = false; });
         var text = Ui("Text", o, default);
         text.RectTransform.Stretch(textLeft, 12, 40, 12);
         text.AddComponent<Text>(t => { t.FontSize = 42; t.Color = Color.White; t.Alignment = TextAlign.MiddleCenter; t.BestFit = true; t.MinFontSize = 24; });

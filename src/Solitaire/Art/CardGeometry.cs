@@ -28,5 +28,5 @@ public static class CardGeometry
     }
 
     /// <summary>The hairline rim in pixels: one reference pixel, never thinner than one screen pixel.</summary>
-    public static float Rim(PixelCanvas c) => MathF.Max(1f, c.Width / 210f * 1.2f);
+    public static float Rim(PixelCanvas c) => MathF.Max(1f, c.Width / Game.Art.CardMetrics.Width * 1.2f);
 }

@@ -18,6 +18,9 @@ public static class IconPainter
         c.Fill(shape, Color.White);
     }
 
+    /// <summary>Whether an icon of that leaf name ("undo") is drawn.</summary>
+    public static bool Paints(string leaf) => leaf != null && Build(leaf, new Unit(0, 0, 64, 64)) != null;
+
     private static Shape Cap(Unit u, float x0, float y0, float x1, float y1, float w) => Shape.Capsule(u.P(x0, y0), u.P(x1, y1), u.L(w / 2));
 
     /// <summary>

@@ -12,6 +12,14 @@ public static class SlotPainter
 {
     private static readonly Color CandyInk = Color.Hex("#7A4E8C");
 
+    /// <summary>"slot/empty", "slot/foundation" or "slot/stock", each also with the "/Candy" ending.</summary>
+    public static bool Paints(string name)
+    {
+        var parts = (name ?? "").Split('/');
+        return parts.Length is 2 or 3 && parts[0] == "slot" && parts[1] is "empty" or "foundation" or "stock"
+               && (parts.Length == 2 || parts[2] == "Candy");
+    }
+
     public static void Paint(PixelCanvas c, PaintRequest q)
     {
         var parts = (q.Name ?? "").Split('/');

@@ -1,0 +1,21 @@
+namespace Game.Art;
+
+/// <summary>
+/// Drawing order of the canvases, lowest first: the table under everything, the HUD and the dialogs over it, the
+/// hint ghost over the cards, the scene-loading screen over the play scene, and the toasts and floating messages
+/// over all of that (whatever must cover a toast, such as a shown ad, sorts above them).
+/// </summary>
+public static class SortingOrders
+{
+    /// <summary>The world-space table: felt, pile anchors, cards and the drag layer.</summary>
+    public const int Table = 0;
+    /// <summary>The blur behind panels, over the table and under the HUD.</summary>
+    public const int TableBlur = 5;
+    public const int Hud = 10;
+    public const int Dialogs = 20;
+    /// <summary>The world-space hint ghost, above the cards.</summary>
+    public const int HintGhost = 60;
+    public const int LoadingScreen = 1000;
+    public const int Tips = 1100;
+    public const int Messages = 1110;
+}
