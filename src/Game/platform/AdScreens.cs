@@ -1,4 +1,5 @@
 using Engine.UI;
+using Game.Art;
 using Game.Scenes;
 
 namespace Game.Platform;
@@ -12,8 +13,6 @@ namespace Game.Platform;
 /// </summary>
 public class AdScreens : Component
 {
-    public const int BannerOrder = 1900;
-    public const int FullWindowOrder = 2000;
     /// <summary>Height of the banner strip in canvas units.</summary>
     public const float BannerHeight = 150;
 
@@ -243,7 +242,7 @@ public class AdScreens : Component
 
     private void BuildPanel()
     {
-        var canvas = Ui.ScreenCanvas("AdFullWindow", FullWindowOrder, Object);
+        var canvas = Ui.ScreenCanvas("AdFullWindow", SortingOrders.AdFullWindow, Object);
         Panel = Ui.Stretch(canvas.Object, "AdPanel");
         Ui.Fill(Panel, "Backdrop", null, Backdrop);
 
@@ -256,30 +255,30 @@ public class AdScreens : Component
             s.Transform.LocalEulerAngles = new Vector3(0, 0, -28);
             _stripes.Add(s);
         }
-        _glow = Ui.Image(Panel, "Glow", "ui/glow", AccentDeep.WithAlpha(0.55f), Ui.Center, Vector2.Zero, new Vector2(1500, 1500));
-        _burst = Ui.Image(Panel, "Burst", "ui/burst", Accent.WithAlpha(0.16f), Ui.Center, Vector2.Zero, new Vector2(1400, 1400));
+        _glow = Ui.Image(Panel, "Glow", Pictures.Glow, AccentDeep.WithAlpha(0.55f), Ui.Center, Vector2.Zero, new Vector2(1500, 1500));
+        _burst = Ui.Image(Panel, "Burst", Pictures.Burst, Accent.WithAlpha(0.16f), Ui.Center, Vector2.Zero, new Vector2(1400, 1400));
 
         BuildVideoStage();
         BuildPromoCard();
 
         // The top bar: the ad's label, the count-down ring and the close control.
-        var tag = Ui.Image(Panel, "AdTag", "ui/pill", Color.Hex("#FFD54F"), Ui.Top, new Vector2(-262, -110), new Vector2(96, 56));
+        var tag = Ui.Image(Panel, "AdTag", Pictures.Pill, Color.Hex("#FFD54F"), Ui.Top, new Vector2(-262, -110), new Vector2(96, 56));
         Ui.Label(tag.Object, "Label", "AD", 34, Color.Hex("#263238"), Ui.Center, Vector2.Zero, new Vector2(96, 56), bold: true);
         Ui.Label(Panel, "Title", "Advertisement", 60, Color.White, Ui.Top, new Vector2(40, -110), new Vector2(640, 90), bold: true);
         HintText = Ui.Label(Panel, "Hint", "", 40, new Color(1, 1, 1, 0.8f), Ui.Top, new Vector2(0, -190), new Vector2(1000, 60));
 
         _countRing = Ui.Node(Panel, "CountDown", Ui.TopRight, new Vector2(-110, -110), new Vector2(130, 130));
-        Ui.Image(_countRing, "Ring", "ui/circle", new Color(0, 0, 0, 0.55f), Ui.Center, Vector2.Zero, new Vector2(130, 130));
-        _countFill = Ui.Image(_countRing, "Fill", "ui/circle", Color.Hex("#FFD54F"), Ui.Center, Vector2.Zero, new Vector2(130, 130));
+        Ui.Image(_countRing, "Ring", Pictures.Circle, new Color(0, 0, 0, 0.55f), Ui.Center, Vector2.Zero, new Vector2(130, 130));
+        _countFill = Ui.Image(_countRing, "Fill", Pictures.Circle, Color.Hex("#FFD54F"), Ui.Center, Vector2.Zero, new Vector2(130, 130));
         _countFill.Type = ImageType.Filled;
         _countFill.FillMethod = FillMethod.Radial360;
         _countFill.FillOrigin = 2;
-        Ui.Image(_countRing, "Hole", "ui/circle", Color.Hex("#1B2330"), Ui.Center, Vector2.Zero, new Vector2(104, 104));
+        Ui.Image(_countRing, "Hole", Pictures.Circle, Color.Hex("#1B2330"), Ui.Center, Vector2.Zero, new Vector2(104, 104));
         CountText = Ui.Label(_countRing, "Seconds", "", 52, Color.White, Ui.Center, Vector2.Zero, new Vector2(120, 120), bold: true);
-        _countCheck = Ui.Image(_countRing, "Done", "icon/check", Color.Hex("#FFD54F"), Ui.Center, Vector2.Zero, new Vector2(70, 70));
+        _countCheck = Ui.Image(_countRing, "Done", Pictures.Icon("check"), Color.Hex("#FFD54F"), Ui.Center, Vector2.Zero, new Vector2(70, 70));
 
-        CloseButton = Ui.Button(Panel, "AdClose", "ui/circle", new Color(1, 1, 1, 0.2f), Ui.TopLeft, new Vector2(110, -110), new Vector2(120, 120), Close);
-        Ui.Image(CloseButton.Object, "Cross", "icon/close", Color.White, Ui.Center, Vector2.Zero, new Vector2(60, 60));
+        CloseButton = Ui.Button(Panel, "AdClose", Pictures.Circle, new Color(1, 1, 1, 0.2f), Ui.TopLeft, new Vector2(110, -110), new Vector2(120, 120), Close);
+        Ui.Image(CloseButton.Object, "Cross", Pictures.IconClose, Color.White, Ui.Center, Vector2.Zero, new Vector2(60, 60));
 
         LearnMoreButton = HudWidgets.PillButton(Panel, "LearnMore", "Learn more", Accent, true, Ui.Bottom, new Vector2(0, 170), new Vector2(560, 130),
             () => _onClick?.Invoke(), 50);
@@ -289,59 +288,59 @@ public class AdScreens : Component
     private void BuildVideoStage()
     {
         VideoStage = Ui.Node(Panel, "VideoStage", Ui.Center, new Vector2(0, 40), new Vector2(920, 1000));
-        Ui.Image(VideoStage, "Shadow", "ui/shadow", new Color(0, 0, 0, 0.6f), Ui.Center, new Vector2(0, -16), new Vector2(1000, 1080))
+        Ui.Image(VideoStage, "Shadow", Pictures.Shadow, new Color(0, 0, 0, 0.6f), Ui.Center, new Vector2(0, -16), new Vector2(1000, 1080))
             .Object.RectTransform.Stretch(-50, -60, -50, -30);
-        Ui.Image(VideoStage, "Frame", "ui/roundrect", Color.Hex("#1B2330"), Ui.Center, Vector2.Zero, Vector2.Zero).Object.RectTransform.Stretch();
+        Ui.Image(VideoStage, "Frame", Pictures.RoundRect, Color.Hex("#1B2330"), Ui.Center, Vector2.Zero, Vector2.Zero).Object.RectTransform.Stretch();
         var screen = Ui.Stretch(VideoStage, "Screen", 18, 90, 18, 18);
         screen.AddComponent<Mask>(m => m.ShowMaskGraphic = true);
-        screen.AddComponent<Image>(i => { i.Sprite = Sprite.Named("felt/newskin"); i.Color = Color.White; i.RaycastTarget = false; });
-        Ui.Image(screen, "Rays", "ui/burst", new Color(1, 1, 1, 0.12f), Ui.Center, new Vector2(0, 60), new Vector2(1100, 1100));
-        foreach (var (name, i) in new[] { ("card/D12", 0), ("card/S1", 1), ("card/H13", 2) })
+        screen.AddComponent<Image>(i => { i.Sprite = Sprite.Named(Pictures.Felt(Enums.Themes.newskin)); i.Color = Color.White; i.RaycastTarget = false; });
+        Ui.Image(screen, "Rays", Pictures.Burst, new Color(1, 1, 1, 0.12f), Ui.Center, new Vector2(0, 60), new Vector2(1100, 1100));
+        foreach (var (name, i) in new[] { (Pictures.Card('D', 12), 0), (Pictures.Card('S', 1), 1), (Pictures.Card('H', 13), 2) })
         {
             var c = Ui.Image(screen, "Card" + i, name, Color.White, Ui.Center, Vector2.Zero, new Vector2(210, 280) * 1.15f);
             _cards.Add(c);
         }
-        _coin = Ui.Image(screen, "Coin", "money/coin", Color.White, Ui.Center, Vector2.Zero, new Vector2(110, 110));
+        _coin = Ui.Image(screen, "Coin", Pictures.MoneyCoin, Color.White, Ui.Center, Vector2.Zero, new Vector2(110, 110));
         _headline = Ui.Label(screen, "Headline", "Tabletop Tales", 72, Color.White, Ui.Center, new Vector2(0, -270), new Vector2(860, 100), bold: true);
         _headline.OutlineColor = new Color(0, 0, 0, 0.5f);
         _headline.OutlineWidth = 3;
         _tagline = Ui.Label(screen, "Tagline", "Deal a new game every day", 44, new Color(1, 1, 1, 0.85f), Ui.Center, new Vector2(0, -350), new Vector2(860, 70));
         // The video's progress along the frame's foot.
-        var track = Ui.Image(VideoStage, "Track", "ui/pill", new Color(1, 1, 1, 0.15f), Ui.Bottom, new Vector2(0, 45), new Vector2(0, 18));
+        var track = Ui.Image(VideoStage, "Track", Pictures.Pill, new Color(1, 1, 1, 0.15f), Ui.Bottom, new Vector2(0, 45), new Vector2(0, 18));
         track.Object.RectTransform.AnchorMin = new Vector2(0, 0);
         track.Object.RectTransform.AnchorMax = new Vector2(1, 0);
         track.Object.RectTransform.SizeDelta = new Vector2(-150, 18);
         track.Object.RectTransform.AnchoredPosition = new Vector2(35, 45);
-        _progress = Ui.Image(track.Object, "Progress", "ui/pill", Color.Hex("#FFD54F"), Ui.Center, Vector2.Zero, Vector2.Zero);
+        _progress = Ui.Image(track.Object, "Progress", Pictures.Pill, Color.Hex("#FFD54F"), Ui.Center, Vector2.Zero, Vector2.Zero);
         _progress.Object.RectTransform.Stretch();
         _progress.Type = ImageType.Filled;
         _progress.FillMethod = FillMethod.Horizontal;
-        Ui.Image(VideoStage, "PlayMark", "icon/video", new Color(1, 1, 1, 0.6f), Ui.BottomLeft, new Vector2(62, 45), new Vector2(48, 48));
+        Ui.Image(VideoStage, "PlayMark", Pictures.Icon("video"), new Color(1, 1, 1, 0.6f), Ui.BottomLeft, new Vector2(62, 45), new Vector2(48, 48));
     }
 
     private void BuildPromoCard()
     {
         PromoCard = Ui.Node(Panel, "PromoCard", Ui.Center, Vector2.Zero, new Vector2(900, 1180));
-        Ui.Image(PromoCard, "Shadow", "ui/shadow", new Color(0, 0, 0, 0.5f), Ui.Center, Vector2.Zero, Vector2.Zero).Object.RectTransform.Stretch(-50, -60, -50, -30);
-        Ui.Image(PromoCard, "Card", "ui/roundrect", Color.White, Ui.Center, Vector2.Zero, Vector2.Zero, raycast: true).Object.RectTransform.Stretch();
+        Ui.Image(PromoCard, "Shadow", Pictures.Shadow, new Color(0, 0, 0, 0.5f), Ui.Center, Vector2.Zero, Vector2.Zero).Object.RectTransform.Stretch(-50, -60, -50, -30);
+        Ui.Image(PromoCard, "Card", Pictures.RoundRect, Color.White, Ui.Center, Vector2.Zero, Vector2.Zero, raycast: true).Object.RectTransform.Stretch();
         var art = _promoArt = Ui.Stretch(PromoCard, "Art", 24, 420, 24, 24);
         art.AddComponent<Mask>(m => m.ShowMaskGraphic = true);
-        art.AddComponent<Image>(i => { i.Sprite = Sprite.Named("felt/Candy"); i.Color = Color.White; i.RaycastTarget = false; });
-        Ui.Image(art, "Rays", "ui/burst", new Color(1, 1, 1, 0.35f), Ui.Center, Vector2.Zero, new Vector2(1000, 1000));
-        Ui.Image(art, "Back", "cardback/Candy", Color.White, Ui.Center, new Vector2(-120, 0), new Vector2(210, 280) * 1.2f)
+        art.AddComponent<Image>(i => { i.Sprite = Sprite.Named(Pictures.Felt(Enums.Themes.Candy)); i.Color = Color.White; i.RaycastTarget = false; });
+        Ui.Image(art, "Rays", Pictures.Burst, new Color(1, 1, 1, 0.35f), Ui.Center, Vector2.Zero, new Vector2(1000, 1000));
+        Ui.Image(art, "Back", Pictures.CardBack(Enums.Themes.Candy), Color.White, Ui.Center, new Vector2(-120, 0), new Vector2(210, 280) * 1.2f)
             .Transform.LocalEulerAngles = new Vector3(0, 0, 12);
-        Ui.Image(art, "Face", "card/H1", Color.White, Ui.Center, new Vector2(110, 10), new Vector2(210, 280) * 1.2f)
+        Ui.Image(art, "Face", Pictures.Card('H', 1), Color.White, Ui.Center, new Vector2(110, 10), new Vector2(210, 280) * 1.2f)
             .Transform.LocalEulerAngles = new Vector3(0, 0, -8);
         var text = _promoCopy = Ui.Node(PromoCard, "Copy", Ui.Bottom, new Vector2(0, 210), new Vector2(840, 380));
         Ui.Label(text, "Headline", "Candy Patience", 68, HudWidgets.Ink, Ui.Top, new Vector2(0, -50), new Vector2(840, 90), bold: true);
         _promoBody = Ui.Label(text, "Body", "Sweet new decks, daily puzzles and a prize every week.", 42, HudWidgets.SoftInk, Ui.Top, new Vector2(0, -170), new Vector2(780, 130));
         var stars = Ui.Node(text, "Stars", Ui.Top, new Vector2(0, -290), new Vector2(400, 60));
-        for (int i = 0; i < 5; i++) Ui.Image(stars, "Star" + i, "icon/star", Color.Hex("#FFB300"), Ui.Center, new Vector2(-140 + i * 70, 0), new Vector2(56, 56));
+        for (int i = 0; i < 5; i++) Ui.Image(stars, "Star" + i, Pictures.IconStar, Color.Hex("#FFB300"), Ui.Center, new Vector2(-140 + i * 70, 0), new Vector2(56, 56));
     }
 
     private void BuildBanner()
     {
-        var canvas = Ui.ScreenCanvas("AdBannerCanvas", BannerOrder, Object);
+        var canvas = Ui.ScreenCanvas("AdBannerCanvas", SortingOrders.AdBanner, Object);
         Banner = Ui.Node(canvas.Object, "AdBanner", Ui.Bottom, Vector2.Zero, new Vector2(0, BannerHeight));
         PlaceBanner(AdBannerPosition.BottomCenter);
         _bannerBack = Banner.AddComponent<Image>(i => { i.Color = Color.White; i.RaycastTarget = true; });
@@ -353,9 +352,9 @@ public class AdScreens : Component
         edge.Object.RectTransform.SizeDelta = new Vector2(0, 4);
 
         var row = Ui.Node(Banner, "Row", Ui.Center, Vector2.Zero, new Vector2(1040, BannerHeight));
-        var icon = Ui.Image(row, "AppIcon", "ui/roundrect", Color.Hex("#1F8A5B"), Ui.Left, new Vector2(75, 0), new Vector2(110, 110));
-        Ui.Image(icon.Object, "Card", "card/S1", Color.White, Ui.Center, new Vector2(0, 0), new Vector2(60, 80)).Transform.LocalEulerAngles = new Vector3(0, 0, -8);
-        var tag = Ui.Image(row, "AdTag", "ui/pill", Color.Hex("#FFD54F"), Ui.Left, new Vector2(178, 30), new Vector2(62, 36));
+        var icon = Ui.Image(row, "AppIcon", Pictures.RoundRect, Color.Hex("#1F8A5B"), Ui.Left, new Vector2(75, 0), new Vector2(110, 110));
+        Ui.Image(icon.Object, "Card", Pictures.Card('S', 1), Color.White, Ui.Center, new Vector2(0, 0), new Vector2(60, 80)).Transform.LocalEulerAngles = new Vector3(0, 0, -8);
+        var tag = Ui.Image(row, "AdTag", Pictures.Pill, Color.Hex("#FFD54F"), Ui.Left, new Vector2(178, 30), new Vector2(62, 36));
         Ui.Label(tag.Object, "Label", "AD", 24, HudWidgets.Ink, Ui.Center, Vector2.Zero, new Vector2(62, 36), bold: true);
         Ui.Label(row, "Title", "Tabletop Tales", 44, HudWidgets.Ink, Ui.Left, new Vector2(430, 30), new Vector2(360, 56), TextAlign.MiddleLeft, bold: true);
         Ui.Label(row, "Line", "A new card game every day", 34, HudWidgets.SoftInk, Ui.Left, new Vector2(400, -28), new Vector2(500, 50), TextAlign.MiddleLeft);
