@@ -30,10 +30,13 @@ public sealed class AdKeyTests : IDisposable
         var geometry = Xdotool("getwindowgeometry", "--shell", window);
         Assert.NotNull(geometry);
         var values = geometry.Split('\n').Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1]));
-        // Keys go to the window under the pointer.
+        // Keys go to the window under the pointer. The key is held a tenth of a second, as a hand presses it: a press
+        // and release inside one frame would not be seen as a press.
         Xdotool("mousemove", (values["X"] + 270).ToString(), (values["Y"] + 300).ToString());
         Thread.Sleep(100);
-        Xdotool("key", "F9");
+        Xdotool("keydown", "F9");
+        Thread.Sleep(100);
+        Xdotool("keyup", "F9");
         Assert.True(WaitFor(() => ReadShared(log).Contains("ad debug keys: showing a rewarded video"), 20), "F9 showed no video:\n" + ReadShared(log));
         var r = run.Result;
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
