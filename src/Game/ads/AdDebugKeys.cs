@@ -5,8 +5,8 @@ namespace Velmora.Ad;
 
 /// <summary>
 /// Debug keys of the table: F9 shows a rewarded video, F10 an interstitial, through the mediation adapter (waiting a
-/// few seconds for one to load when none is ready). In a world where no in-house SDK runs to start the adapter, the
-/// first key press starts it with a debug configuration of the simulated network.
+/// few seconds for one to load when none is ready). In a world where no in-house SDK has started (none runs, or it
+/// found no configuration), the first key press starts the adapter with a debug configuration of the simulated network.
 /// </summary>
 public class AdDebugKeys : Component
 {
@@ -33,9 +33,10 @@ public class AdDebugKeys : Component
     public void Request(bool rewarded)
     {
         var adapter = OrbitSDKAd.instance;
-        if (adapter is MaxAdapter { IsStarted: false } max && OrbitSDK.instance == null)
+        var sdk = OrbitSDK.instance;
+        if (adapter is MaxAdapter { IsStarted: false } max && (sdk == null || !sdk.hasInit))
         {
-            Log.Info("ad debug keys: no in-house SDK is running; starting the mediation adapter with the debug configuration");
+            Log.Info("ad debug keys: no in-house SDK has started; starting the mediation adapter with the debug configuration");
             max.Init(DebugConfig());
         }
         _pending?.Kill();

@@ -25,7 +25,7 @@ public class DebugKeyTests
         using var ui = new UiFixture();
         ui.Start();
         var network = SimulatedAdNetwork.Instance;
-        Assert.Null(OrbitSDK.instance);
+        Assert.False(OrbitSDK.instance is { hasInit: true }, "this world has no SDK configuration, so F9 must start the adapter itself");
 
         ui.Host.PressKey(Key.F9);
         Assert.True(((MaxAdapter)OrbitSDKAd.instance).IsStarted, "F9 did not start the adapter");
