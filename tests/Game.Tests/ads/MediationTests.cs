@@ -244,4 +244,28 @@ public class MediationTests
         Assert.Equal(new[] { "inter show", "inter close" }, f.Game.Names);
         Assert.False(screens.IsShowing);
     }
+
+    [Fact]
+    public void Two_worlds_side_by_side_have_their_own_network_adapter_and_callbacks()
+    {
+        using var a = new AdFixture();
+        using var b = new AdFixture();
+        Assert.NotSame(a.Network, b.Network);
+        for (int i = 0; i < 200; i++)
+        {
+            a.Step();
+            b.Step();
+        }
+        Assert.True(a.Adapter.HasReward() && b.Adapter.HasReward());
+        a.Adapter.ShowReward("test");
+        for (int i = 0; i < 10; i++)
+        {
+            a.Step();
+            b.Step();
+        }
+        Assert.Equal(new[] { "reward start" }, a.Game.Names);
+        Assert.Empty(b.Game.Names);
+        Assert.DoesNotContain(b.Network.History, e => e.What == "displayed");
+        Assert.False(b.Network.Screens is { IsShowing: true });
+    }
 }
