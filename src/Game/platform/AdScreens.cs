@@ -48,7 +48,8 @@ public class AdScreens : Component
     private Image _coin;
     private Text _headline, _tagline, _promoBody;
     private SceneObject _promoArt, _promoCopy;
-    private bool? _wide;
+    private Vector2 _laidOutFor;
+    private SceneObject _titleRow;
 
     // ---- the banner
     public SceneObject Banner { get; private set; }
@@ -182,13 +183,14 @@ public class AdScreens : Component
             HintText.Value = closable ? "" : "You can close this ad in a moment";
             HintText.Color = new Color(1, 1, 1, 0.8f);
         }
+        var size = new Vector2(rect.Width, rect.Height);
+        if (size != _laidOutFor) Layout(wide, size);
         Animate(wide);
     }
 
     // The moving pattern: drifting diagonal stripes, a turning burst, a breathing glow, bobbing cards and a spinning coin.
     private void Animate(bool wide)
     {
-        if (_wide != wide) Layout(wide);
         float t = (float)World.Time.Elapsed;
         for (int i = 0; i < _stripes.Count; i++)
         {
@@ -210,10 +212,11 @@ public class AdScreens : Component
         _coin.Transform.LocalScale = new Vector3(Math.Max(0.08f, Math.Abs(MathF.Cos(t * 3f))), 1, 1);
     }
 
-    // Portrait stacks the promotion's picture over its words; landscape puts them side by side.
-    private void Layout(bool wide)
+    // Portrait stacks the promotion's picture over its words; landscape puts them side by side. The video frame and
+    // the promotion card shrink to fit between the top bar and the button on short windows.
+    private void Layout(bool wide, Vector2 size)
     {
-        _wide = wide;
+        _laidOutFor = size;
         var stage = VideoStage.RectTransform;
         stage.SizeDelta = wide ? new Vector2(1240, 560) : new Vector2(920, 1000);
         stage.AnchoredPosition = wide ? new Vector2(0, 10) : new Vector2(0, 40);
@@ -236,6 +239,18 @@ public class AdScreens : Component
         copy.SizeDelta = wide ? new Vector2(600, 460) : new Vector2(840, 380);
         _promoBody.RectTransform.SizeDelta = new Vector2(wide ? 560 : 780, wide ? 150 : 130);
         LearnMoreButton.RectTransform.AnchoredPosition = new Vector2(0, wide ? 150 : 170);
+
+        // The title keeps clear of the close control and the count-down ring on narrow windows.
+        float t = Math.Clamp((size.X - 460) / 680, 0.5f, 1f);
+        _titleRow.Transform.LocalScale = new Vector3(t, t, 1);
+
+        // Room between the top bar (230 units) and the button's top (about 230 above the foot).
+        var room = new Vector2(size.X - 60, size.Y - 470);
+        foreach (var box in new[] { stage, card })
+        {
+            float k = Math.Clamp(Math.Min(room.X / box.SizeDelta.X, room.Y / box.SizeDelta.Y), 0.4f, 1f);
+            box.LocalScale = new Vector3(k, k, 1);
+        }
     }
 
     // ---------------------------------------------------------------- building
@@ -262,9 +277,10 @@ public class AdScreens : Component
         BuildPromoCard();
 
         // The top bar: the ad's label, the count-down ring and the close control.
-        var tag = Ui.Image(Panel, "AdTag", Pictures.Pill, Color.Hex("#FFD54F"), Ui.Top, new Vector2(-262, -110), new Vector2(96, 56));
+        _titleRow = Ui.Node(Panel, "TitleRow", Ui.Top, new Vector2(0, -110), new Vector2(720, 90));
+        var tag = Ui.Image(_titleRow, "AdTag", Pictures.Pill, Color.Hex("#FFD54F"), Ui.Center, new Vector2(-262, 0), new Vector2(96, 56));
         Ui.Label(tag.Object, "Label", "AD", 34, Color.Hex("#263238"), Ui.Center, Vector2.Zero, new Vector2(96, 56), bold: true);
-        Ui.Label(Panel, "Title", "Advertisement", 60, Color.White, Ui.Top, new Vector2(40, -110), new Vector2(640, 90), bold: true);
+        Ui.Label(_titleRow, "Title", "Advertisement", 60, Color.White, Ui.Center, new Vector2(40, 0), new Vector2(640, 90), bold: true);
         HintText = Ui.Label(Panel, "Hint", "", 40, new Color(1, 1, 1, 0.8f), Ui.Top, new Vector2(0, -190), new Vector2(1000, 60));
 
         _countRing = Ui.Node(Panel, "CountDown", Ui.TopRight, new Vector2(-110, -110), new Vector2(130, 130));
