@@ -2,6 +2,11 @@
 # Builds and starts the game in a window. Extra arguments go to the game (see README).
 set -euo pipefail
 cd "$(dirname "$0")"
+# Without a display there is no window to open: say so at once rather than after a build.
+if [ "$(uname -s)" = Linux ] && [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
+  echo "Solitaire: No display to open the window on: DISPLAY is not set (start it under a desktop session or xvfb-run)" >&2
+  exit 1
+fi
 # The window library loads these X and GL libraries at run time; as root on Debian, install what is missing.
 need=()
 libs=$(ldconfig -p 2>/dev/null || true)
@@ -9,11 +14,20 @@ for lib in libX11.so.6:libx11-6 libXrandr.so.2:libxrandr2 libXinerama.so.1:libxi
   case "$libs" in *"${lib%%:*}"*) ;; *) need+=("${lib#*:}") ;; esac
 done
 [ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || need+=(libgl1-mesa-dri)
-fc-list 2>/dev/null | grep -qi ttf || need+=(fonts-dejavu-core fontconfig)
+# The font list is read whole: with "grep -q" under pipefail, fc-list dies of SIGPIPE and the check always fails.
+fonts=$(fc-list 2>/dev/null || true)
+case "$fonts" in *.ttf*|*.TTF*) ;; *) need+=(fonts-dejavu-core fontconfig) ;; esac
 if [ ${#need[@]} -gt 0 ] && [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
   echo "run.sh: installing ${need[*]}"
   apt-get update -qq
   DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}" >/dev/null
 fi
-dotnet build src/Solitaire/Solitaire.csproj -c Release -nologo -v q
-exec dotnet src/Solitaire/bin/Release/net10.0/Solitaire.dll "$@"
+# Build only when a source, project or asset is newer than the built game.
+# (A build that changes nothing leaves the game's files as they were, so a stamp marks when the last one ran.)
+dll=src/Solitaire/bin/Release/net10.0/Solitaire.dll
+stamp=src/Solitaire/bin/Release/net10.0/.run-sh-built
+if [ ! -f "$dll" ] || [ ! -f "$stamp" ] || [ -n "$(find src Directory.Build.props \( -name bin -o -name obj \) -prune -o -type f -newer "$stamp" -print -quit 2>/dev/null)" ]; then
+  dotnet build src/Solitaire/Solitaire.csproj -c Release -nologo -v q
+  touch "$stamp"
+fi
+exec dotnet "$dll" "$@"

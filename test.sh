@@ -7,7 +7,9 @@ need=()
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 [ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || need+=(libgl1-mesa-dri)
-fc-list 2>/dev/null | grep -qi ttf || need+=(fonts-dejavu-core fontconfig)
+# The font list is read whole: with "grep -q" under pipefail, fc-list dies of SIGPIPE and the check always fails.
+fonts=$(fc-list 2>/dev/null || true)
+case "$fonts" in *.ttf*|*.TTF*) ;; *) need+=(fonts-dejavu-core fontconfig) ;; esac
 # The window library loads these X and GL libraries at run time.
 libs=$(ldconfig -p 2>/dev/null || true)
 for lib in libX11.so.6:libx11-6 libXrandr.so.2:libxrandr2 libXinerama.so.1:libxinerama1 libXcursor.so.1:libxcursor1 libXi.so.6:libxi6 libGL.so.1:libgl1; do

@@ -9,6 +9,8 @@ public static class Program
     {
         // The table's frame benchmark is a plain timing program (percentiles per frame), not a BenchmarkDotNet run.
         if (args.Length > 0 && args[0] == "--table-frames") { TableFrames.Run(args); return; }
+        if (args.Length > 0 && args[0] == "--sdk-records") { SdkBench.Records(args); return; }
+        if (args.Length > 0 && args[0] == "--log-service") { SdkBench.LogService(args).GetAwaiter().GetResult(); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -12,6 +12,15 @@ public sealed class GameSettings
     public string BlowfishPassPhrase { get; set; } = "";
     public string RedeemBaseUrl { get; set; } = "";
     public string LogServiceUrl { get; set; } = "";
+    /// <summary>Base address of the mainland-China log endpoint, used when the SDK configuration sets "chn".</summary>
+    public string LogServiceChnUrl { get; set; } = "";
+    /// <summary>The stand-in attribution SDK: seconds before it answers, and what it answers ("Organic" or "Non-organic").</summary>
+    public double AttributionDelaySeconds { get; set; } = 1.5;
+    public string AttributionStatus { get; set; } = "Organic";
+    /// <summary>The non-organic answer's "media_source", "campaign" and "af_siteId".</summary>
+    public string AttributionMediaSource { get; set; } = "";
+    public string AttributionCampaign { get; set; } = "";
+    public string AttributionSiteId { get; set; } = "";
 
     // ---- the simulated ad network
     /// <summary>Seconds the ad network takes to start once it has a key.</summary>

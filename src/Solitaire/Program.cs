@@ -62,6 +62,7 @@ public static class Program
         var version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0] ?? "1.0.0";
         Log.Info($"{settings.ProductName} {version} starting; data folder {data}");
 
+        using var services = EmbeddedServices.Start(settings, data);
         var painters = GamePictures.CreateRegistry();
         GamePictures.WarmUp();
         var synths = GameSounds.CreateRegistry();
@@ -83,6 +84,7 @@ public static class Program
             Title = settings.ProductName,
         });
         host.Open();
+        services.PointSettings(settings);
         GameScenes.Register(world);
         world.SceneManager.LoadNow(0);
 
@@ -93,6 +95,9 @@ public static class Program
             return 0;
         }
 
+        var player = new SceneObject("SmokePlayer");
+        player.MakePersistent();
+        player.AddComponent<SmokePlayer>();
         host.Run(options.SmokeSeconds.Value);
         bool shot = host.SaveScreenshot(options.ScreenshotPath);
         Log.Info($"Smoke run: {host.FramesDrawn} frames in {host.Uptime:0.0} s, {world.Errors.Count} errors, screenshot {(shot ? options.ScreenshotPath : "failed")}");

@@ -111,6 +111,39 @@ public sealed class PictureTests
         Assert.True(Contrast(plain, candy.ColorAt(54, 96)) < Contrast(candySlot, candy.ColorAt(54, 96)));
     }
 
+    [Theory]
+    [InlineData("card/H7", 210, 280)]
+    [InlineData("card/S10", 210, 280)]
+    [InlineData("card/D13", 210, 280)]
+    [InlineData("card/C1", 210, 280)]
+    [InlineData("card/S10", 65, 86)]
+    [InlineData("card/H13", 65, 86)]
+    public void CornerRank_IsAtLeastAQuarterOfTheCardWidthTall(string name, int w, int h)
+    {
+        // The first band of inked rows in the top-left corner is the rank; the suit pip follows below a gap (ranks
+        // without a descender: a J's or Q's tail reaches down to the pip).
+        var c = Registry.Paint(name, w, h);
+        bool Inked(int y)
+        {
+            for (int x = (int)(w * 0.04f); x < (int)(w * 0.27f); x++)
+            {
+                var p = c.ColorAt(x, y);
+                if (p.A > 0.5f && MathF.Min(p.R, MathF.Min(p.G, p.B)) < 0.5f) return true;
+            }
+            return false;
+        }
+        int top = Enumerable.Range(2, h / 2).First(Inked);
+        int bottom = top;
+        while (bottom + 1 < h && Inked(bottom + 1)) bottom++;
+        int rank = bottom - top + 1;
+        Assert.True(rank >= w / 4f - 1, $"{name} at {w}x{h}: the corner rank is {rank} px tall, under a quarter of the width");
+        // The index (rank and pip) stays inside the 35% of the card a fanned column shows.
+        int pipBottom = bottom + 1;
+        while (pipBottom < h && !Inked(pipBottom)) pipBottom++;
+        while (pipBottom + 1 < h && Inked(pipBottom + 1)) pipBottom++;
+        Assert.True(pipBottom <= h * 0.355f, $"{name} at {w}x{h}: the corner pip ends at {pipBottom} px, below what a fan shows");
+    }
+
     [Fact]
     public void CardsBacksAndSlots_ShareOneOutline_SoACardCoversItsSlot()
     {

@@ -61,6 +61,8 @@ public sealed class RealInputTests : IDisposable
 
         string window = null;
         Assert.True(WaitFor(() => (window = Xdotool("search", "--name", "^Solitaire$")?.Split('\n')[^1]) != null, 30), "the window did not appear");
+        // A real hand on the mouse: the smoke run's automatic player stands aside and leaves the clicks to this test.
+        Xdotool("mousemove", "--window", window, "270", "300");
         // The play scene lays out its table once it has loaded; then the loading overlay fades out.
         Assert.True(WaitFor(() => File.Exists(log) && ReadShared(log).Contains("Table laid out for portrait"), 30), "the play scene did not load");
         Thread.Sleep(1200);
@@ -79,10 +81,10 @@ public sealed class RealInputTests : IDisposable
         // The overlay has gone: the middle of the window shows the felt, not the white panel.
         var middle = png[270, 420];
         Assert.True(middle.G > middle.R + 25 && middle.R < 120, $"the start overlay is still shown ({middle})");
-        // The drawn card lies face up on the waste beside the stock.
+        // The drawn card lies face up on the waste beside the stock (over column 6).
         int white = 0;
         for (int y = 95; y < 135; y += 4)
-            for (int x = 330; x < 370; x += 4)
+            for (int x = 398; x < 438; x += 4)
             {
                 var p = png[x, y];
                 if (p.R > 200 && p.G > 200 && p.B > 200) white++;

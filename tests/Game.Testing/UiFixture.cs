@@ -17,7 +17,7 @@ public sealed class UiFixture : IDisposable
     public readonly List<object?[]?> Rewards = new();
     private readonly MessageCenter.DelMessageDelivery _onReward;
 
-    public UiFixture(int width = 540, int height = 960, int level = 0, bool cashOpen = false, bool replay = false)
+    public UiFixture(int width = 540, int height = 960, int level = 0, bool cashOpen = false, bool replay = false, Action<World>? watchLoading = null)
     {
         Host = new HeadlessHost(width, height);
         NewSkinGame.IsNewSkinGame = replay;
@@ -27,7 +27,12 @@ public sealed class UiFixture : IDisposable
         MessageCenter.AddMsgListener(GamePlay.RewardMessage, _onReward);
         GameScenes.Register(Host.World);
         Host.World.SceneManager.LoadNow(0);
-        Assert.True(Host.RunUntil(() => SceneLoader.Active.Name == Contains.GamePlayScene && !LoadingBehaviour.Instance.Overlay.ActiveSelf, 10f),
+        // The watcher sees every frame of the hand-over from the loading overlay to the play scene.
+        Assert.True(Host.RunUntil(() =>
+            {
+                watchLoading?.Invoke(Host.World);
+                return SceneLoader.Active.Name == Contains.GamePlayScene && !LoadingBehaviour.Instance.Overlay.ActiveSelf;
+            }, 10f),
             "the play scene did not open");
         Host.Step();
     }

@@ -10,7 +10,11 @@ public static class TextLayout
     /// <summary>Height of one line box per unit of font size (the font's ascent plus descent).</summary>
     public const float LineBox = 1.15f;
 
-    public static void Lines(string text, float fontSize, float maxWidth, bool wrap, Func<char, float> advance, List<TextLine> lines)
+    /// <summary>
+    /// Breaks a text into lines; <paramref name="balanced"/> gives each paragraph that wraps the narrowest width that
+    /// still needs as many lines, so the words spread evenly instead of leaving one alone on the last line.
+    /// </summary>
+    public static void Lines(string text, float fontSize, float maxWidth, bool wrap, Func<char, float> advance, List<TextLine> lines, bool balanced = false)
     {
         lines.Clear();
         text ??= "";
@@ -19,7 +23,22 @@ public static class TextLayout
         {
             if (i < text.Length && text[i] != '\n') continue;
             int end = i > start && text[i - 1] == '\r' ? i - 1 : i;
+            int first = lines.Count;
             Paragraph(text, start, end, fontSize, wrap ? maxWidth : float.PositiveInfinity, advance, lines);
+            int count = lines.Count - first;
+            if (wrap && balanced && count > 1)
+            {
+                float lo = 0, hi = maxWidth;
+                for (int k = 0; k < 20 && hi - lo > 0.5f; k++)
+                {
+                    float mid = (lo + hi) / 2;
+                    lines.RemoveRange(first, lines.Count - first);
+                    Paragraph(text, start, end, fontSize, mid, advance, lines);
+                    if (lines.Count - first == count) hi = mid; else lo = mid;
+                }
+                lines.RemoveRange(first, lines.Count - first);
+                Paragraph(text, start, end, fontSize, hi, advance, lines);
+            }
             start = i + 1;
         }
     }

@@ -16,7 +16,7 @@ public sealed class TextRenderer : IDisposable
 
     private sealed class Cached
     {
-        public string Value; public int FontSize, MinSize; public bool Bold, Wrap, BestFit; public float LineSpacing, W, H;
+        public string Value; public int FontSize, MinSize; public bool Bold, Wrap, BestFit, Balanced; public float LineSpacing, W, H;
         public int Size;
         public readonly List<TextLine> Lines = new();
     }
@@ -75,13 +75,13 @@ public sealed class TextRenderer : IDisposable
     {
         var c = _cache.GetOrCreateValue(t);
         string v = t.Value ?? "";
-        if (c.Value == v && c.FontSize == t.FontSize && c.MinSize == t.MinFontSize && c.Bold == t.Bold && c.Wrap == t.Wrap &&
+        if (c.Value == v && c.FontSize == t.FontSize && c.MinSize == t.MinFontSize && c.Bold == t.Bold && c.Wrap == t.Wrap && c.Balanced == t.Balanced &&
             c.BestFit == t.BestFit && c.LineSpacing == t.LineSpacing && c.W == r.Width && c.H == r.Height) return c;
-        c.Value = v; c.FontSize = t.FontSize; c.MinSize = t.MinFontSize; c.Bold = t.Bold; c.Wrap = t.Wrap;
+        c.Value = v; c.FontSize = t.FontSize; c.MinSize = t.MinFontSize; c.Bold = t.Bold; c.Wrap = t.Wrap; c.Balanced = t.Balanced;
         c.BestFit = t.BestFit; c.LineSpacing = t.LineSpacing; c.W = r.Width; c.H = r.Height;
         var adv = Advance(t.Bold);
         c.Size = t.BestFit ? TextLayout.BestFit(v, t.FontSize, t.MinFontSize, r.Width, r.Height, t.Wrap, t.LineSpacing, adv, _scratch) : t.FontSize;
-        TextLayout.Lines(v, c.Size, r.Width, t.Wrap, adv, c.Lines);
+        TextLayout.Lines(v, c.Size, r.Width, t.Wrap, adv, c.Lines, t.Balanced);
         return c;
     }
 

@@ -9,6 +9,8 @@ public class Text : Graphic
     public bool Bold;
     /// <summary>Wrap lines at the rectangle's width.</summary>
     public bool Wrap = true;
+    /// <summary>Wrapped lines share the words evenly (the narrowest width that needs as many lines), so no word is left alone on the last line.</summary>
+    public bool Balanced = true;
     /// <summary>Shrink the font (down to <see cref="MinFontSize"/>) until the text fits.</summary>
     public bool BestFit;
     public int MinFontSize = 10;

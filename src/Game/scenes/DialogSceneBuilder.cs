@@ -71,6 +71,8 @@ public static class DialogSceneBuilder
             messages.Add(Ui.Label(panel, "Message", "", 48, HudWidgets.Ink, Ui.Center, new Vector2(0, 40), new Vector2(760, 240)));
             yes.Add(HudWidgets.PillButton(panel, "Yes", "Yes", accent, true, Ui.Bottom, new Vector2(-190, 120), new Vector2(330, 120)));
             no.Add(HudWidgets.PillButton(panel, "No", "No", accent, false, Ui.Bottom, new Vector2(190, 120), new Vector2(330, 120)));
+            yes[^1].Object.AddComponent<KeyRole>(k => k.Role = KeyRole.Kind.Default);
+            no[^1].Object.AddComponent<KeyRole>(k => k.Role = KeyRole.Kind.Cancel);
             if (theme == Enums.Themes.Default) dlg.Content_Default = content; else dlg.Content_Candy = content;
         });
         d.UITitle = titles.ToArray(); d.UIMessage = messages.ToArray();
@@ -107,6 +109,13 @@ public static class DialogSceneBuilder
                 Ui.Label(frame, "Label", tile.Label, 42, HudWidgets.Ink, Ui.Bottom, new Vector2(0, 60), new Vector2(260, 60), bold: true);
                 if (tile.Open)
                 {
+                    // The theme in use: an accent ring round its picture, a check badge on its corner and "In use" under its name.
+                    var inUse = Ui.Node(frame, "InUse", Ui.Center, Vector2.Zero, new Vector2(260, 460));
+                    Ui.Image(inUse, "Ring", Pictures.RoundRectOutline, accent, Ui.Top, new Vector2(0, -170), new Vector2(272, 362));
+                    var badge = Ui.Image(inUse, "Badge", Pictures.Circle, accent, Ui.TopRight, new Vector2(-14, -16), new Vector2(64, 64));
+                    Ui.Image(badge.Object, "Check", Pictures.Icon("check"), Color.White, Ui.Center, Vector2.Zero, new Vector2(40, 40));
+                    Ui.Label(inUse, "Note", "In use", 32, accent, Ui.Bottom, new Vector2(0, 15), new Vector2(260, 44), bold: true);
+                    frame.AddComponent<ThemeInUseMark>(a => { a.Mark = inUse; a.Theme = tile.Look; });
                     var b = felt.Object.AddComponent<Button>(x2 => x2.TargetGraphic = felt);
                     buttons.Add(b);
                     ids.Add(tile.Id);

@@ -24,6 +24,7 @@ public static class HudSceneBuilder
         var parts = new HudParts();
 
         var canvas = Ui.ScreenCanvas("HUD", SortingOrders.Hud);
+        canvas.Object.AddComponent<DialogKeys>();
         var hudRoot = Ui.Stretch(canvas.Object, "HudRoot");
         var hudGroup = hudRoot.AddComponent<CanvasGroup>();
         var portrait = Ui.Stretch(hudRoot, "Portrait");
@@ -99,7 +100,7 @@ public static class HudSceneBuilder
         top.RectTransform.AnchorMin = new Vector2(0, 1);
         top.RectTransform.AnchorMax = new Vector2(1, 1);
         top.RectTransform.SizeDelta = new Vector2(0, height);
-        top.AddComponent<Image>(i => { i.Color = HudWidgets.StripColor; i.RaycastTarget = false; });
+        HudWidgets.ThemeStrip(top.AddComponent<Image>(i => { i.Color = HudWidgets.StripColor; i.RaycastTarget = false; }));
         float cell = width / 3f;
         parts.Score.Add(Ui.Label(top, "Score", string.Format(HudSystem.ScoreFormat, 0), fontSize, Color.White, new Vector2(1 / 6f, 0.5f), Vector2.Zero, new Vector2(cell, height)));
         parts.Moves.Add(Ui.Label(top, "Moves", string.Format(HudSystem.MoveFormat, 0), fontSize, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(cell, height)));
@@ -135,9 +136,17 @@ public static class HudSceneBuilder
         // 250 normally, 400 with a banner below it.
         var dock = Ui.Node(layout, "BottomDock", Ui.Bottom, Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0f));
         var bar = Ui.Node(dock, "MenuBar", Ui.Center, new Vector2(0, HudSystem.BarHiddenY), new Vector2(1080, 250), new Vector2(0.5f, 1f));
-        Ui.Fill(bar, "Shade", Pictures.GradientV, new Color(0, 0, 0, 0.35f), raycast: false);
+        // The shade runs far past the bar's ends so that it spans the window however wide the canvas is; the
+        // buttons hang inside it, their circles below its top edge and their labels just above the window's bottom.
+        var shade = Ui.Stretch(bar, "Shade", -4000, 0, -4000, 0).AddComponent<Image>(i =>
+        {
+            i.Sprite = Sprite.Named(Pictures.GradientV);
+            i.Color = new Color(0, 0, 0, 0.35f);
+            i.RaycastTarget = false;
+        });
+        shade.Object.AddComponent<ThemedColor>(t => { t.Target = shade; t.Default = shade.Color; t.Candy = HudWidgets.CandyBar.WithAlpha(0.7f); });
         parts.Bars.Add(bar.RectTransform);
-        Buttons(bar, touch, parts, i => new Vector2(-412 + i * 206, -14), Ui.Top, 132, 34);
+        Buttons(bar, touch, parts, i => new Vector2(-412 + i * 206, -128), Ui.Top, 132, 34);
     }
 
     // Landscape has little height to spare: the texts take the left half of the top strip, the buttons the right.
@@ -148,7 +157,7 @@ public static class HudSceneBuilder
         top.RectTransform.AnchorMin = new Vector2(0, 1);
         top.RectTransform.AnchorMax = new Vector2(1, 1);
         top.RectTransform.SizeDelta = new Vector2(0, height);
-        top.AddComponent<Image>(i => { i.Color = HudWidgets.StripColor; i.RaycastTarget = false; });
+        HudWidgets.ThemeStrip(top.AddComponent<Image>(i => { i.Color = HudWidgets.StripColor; i.RaycastTarget = false; }));
         var texts = Ui.Stretch(top, "Texts");
         texts.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
         texts.RectTransform.SizeDelta = Vector2.Zero;
@@ -159,7 +168,8 @@ public static class HudSceneBuilder
         Ui.Image(time, "Clock", Pictures.IconClock, new Color(1, 1, 1, 0.85f), Ui.Center, new Vector2(-font * 1.9f, 0), new Vector2(font * 0.85f, font * 0.85f));
         parts.Time.Add(Ui.Label(time, "Time", " 00:00", font, Color.White, Ui.Center, new Vector2(font * 0.4f, 0), new Vector2(300, height)));
         var buttons = Ui.Node(top, "Buttons", Ui.Right, new Vector2(-350, 0), new Vector2(700, height));
-        Buttons(buttons, touch, parts, i => new Vector2(-280 + i * 140, -66), Ui.Top, 80, 26);
+        // Circles clear of the window's top edge, labels inside the strip.
+        Buttons(buttons, touch, parts, i => new Vector2(-280 + i * 140, -68), Ui.Top, 72, 24);
     }
 
     /// <summary>The hint ghost: the card's face with a soft yellow glow, on a world canvas above the cards.</summary>
@@ -168,6 +178,15 @@ public static class HudSceneBuilder
         var root = SceneObject.CreateUI("HintCanvas");
         root.AddComponent<Canvas>(c => { c.Mode = CanvasMode.WorldSpace; c.SortingOrder = SortingOrders.HintGhost; });
         root.Transform.LocalScale = new Vector3(1 / CardMetrics.CanvasUnitsPerWorldUnit, 1 / CardMetrics.CanvasUnitsPerWorldUnit, 1);
+        var rings = new Image[2];
+        for (int i = 0; i < 2; i++)
+        {
+            rings[i] = Ui.Image(root, i == 0 ? "HintedCard" : "HintTarget", Pictures.RoundRectOutline, HudWidgets.GlowYellow, Ui.Center, Vector2.Zero, CardMetrics.Size + new Vector2(18, 18));
+            // A second line just inside the first: a ring that reads at a glance on any card.
+            Ui.Image(rings[i].Object, "Inner", Pictures.RoundRectOutline, HudWidgets.GlowYellow, Ui.Center, Vector2.Zero, CardMetrics.Size + new Vector2(8, 8));
+            rings[i].Object.SetActive(false);
+        }
+        root.AddComponent<HintOutline>(h => { h.Card = rings[0]; h.Target = rings[1]; });
         var holder = Ui.Node(root, "HintGhost", Ui.Center, Vector2.Zero, CardMetrics.Size);
         var glow = Ui.Image(holder, "Glow", Pictures.Glow, HudWidgets.GlowYellow.WithAlpha(0.9f), Ui.Center, Vector2.Zero, CardMetrics.Size + new Vector2(110, 110));
         var face = Ui.Image(holder, "Card", Pictures.Card('S', 1), Color.White, Ui.Center, Vector2.Zero, CardMetrics.Size);

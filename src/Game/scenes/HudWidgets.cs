@@ -7,12 +7,18 @@ namespace Game.Scenes;
 public static class HudWidgets
 {
     public static readonly Color StripColor = new(0, 0, 0, 0.4f);
+    /// <summary>The Candy theme's strip and bar: a berry that stands off the pink felt (black over pink turns a dull grey).</summary>
+    public static readonly Color CandyBar = Color.Hex("#9C2F6A");
     public static readonly Color RoundButtonColor = new(0, 0, 0, 0.38f);
     public static readonly Color Scrim = new(0, 0, 0, 0.5f);
     public static readonly Color Ink = Color.Hex("#263238");
     public static readonly Color SoftInk = Color.Hex("#607D8B");
     public static readonly Color Gold = Color.Hex("#FFD54F");
     public static readonly Color GlowYellow = Color.Hex("#FFE066");
+
+    /// <summary>The HUD's top strip in the theme's colour.</summary>
+    public static void ThemeStrip(Image strip) =>
+        strip.Object.AddComponent<ThemedColor>(t => { t.Target = strip; t.Default = StripColor; t.Candy = CandyBar.WithAlpha(0.82f); });
 
     /// <summary>Title band and primary colour of a dialog skin.</summary>
     public static Color Accent(Enums.Themes skin) => skin == Enums.Themes.Default ? Color.Hex("#1F8A5B") : Color.Hex("#E85D8F");
@@ -28,6 +34,8 @@ public static class HudWidgets
         {
             b.TargetGraphic = circle;
             b.PressedTint = new Color(0.55f, 0.55f, 0.55f, 1f);
+            // The disc is a dark glass: under the mouse it darkens (a tint cannot lighten black).
+            b.HoverTint = new Color(1f, 1f, 1f, 1.7f);
         });
         if (onClick != null) button.OnClick.AddListener(onClick);
         var img = Ui.Image(circle.Object, "Icon", icon, Color.White, Ui.Center, Vector2.Zero, new Vector2(diameter * 0.56f, diameter * 0.56f));
@@ -81,6 +89,7 @@ public static class HudWidgets
     public static Button CloseCross(SceneObject panel, Vector2 size, Action onClick = null)
     {
         var b = Ui.Button(panel, "Close", Pictures.Circle, new Color(1, 1, 1, 0.22f), Ui.TopRight, new Vector2(-80, -75), new Vector2(96, 96), onClick);
+        b.Object.AddComponent<KeyRole>(k => k.Role = KeyRole.Kind.Cancel);
         Ui.Image(b.Object, "Cross", Pictures.IconClose, Color.White, Ui.Center, Vector2.Zero, new Vector2(52, 52));
         return b;
     }

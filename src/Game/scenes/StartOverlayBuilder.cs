@@ -15,34 +15,41 @@ public static class StartOverlayBuilder
         var group = root.AddComponent<CanvasGroup>();
         Ui.Fill(root, "Scrim", null, new Color(0, 0, 0, 0.35f));
 
-        var card = Ui.Node(root, "Card", Ui.Center, Vector2.Zero, new Vector2(820, 1000));
-        var (panel, _) = HudWidgets.Panel(card, "Panel", GameSettings.Current.ProductName, Color.Hex("#1F8A5B"), new Vector2(820, 1000), 64);
-        Ui.Image(panel, "BackFan", Pictures.CardBack(Enums.Themes.Default), Color.White, Ui.Top, new Vector2(-70, -330), CardMetrics.Size * 0.9f)
+        // The start button's bob (NewSkinGame.BobDistance below its place) stays inside the panel: the buttons sit
+        // high enough that the Hard button's lowest point keeps a margin above the panel's bottom edge.
+        var size = new Vector2(820, 1080);
+        var card = Ui.Node(root, "Card", Ui.Center, Vector2.Zero, size);
+        var (panel, _) = HudWidgets.Panel(card, "Panel", GameSettings.Current.ProductName, Color.Hex("#1F8A5B"), size, 64);
+        Ui.Image(panel, "BackFan", Pictures.CardBack(Enums.Themes.Default), Color.White, Ui.Top, new Vector2(-70, -375), CardMetrics.Size * 0.85f)
             .Transform.LocalEulerAngles = new Vector3(0, 0, 10);
-        Ui.Image(panel, "FaceFan", Pictures.Card('H', 1), Color.White, Ui.Top, new Vector2(70, -320), CardMetrics.Size * 0.9f)
+        Ui.Image(panel, "FaceFan", Pictures.Card('H', 1), Color.White, Ui.Top, new Vector2(70, -365), CardMetrics.Size * 0.85f)
             .Transform.LocalEulerAngles = new Vector3(0, 0, -8);
-        Ui.Label(panel, "Choose", "Choose a game", 48, HudWidgets.Ink, Ui.Top, new Vector2(0, -520), new Vector2(760, 70), bold: true);
+        Ui.Label(panel, "Choose", "Choose a game", 48, HudWidgets.Ink, Ui.Top, new Vector2(0, -540), new Vector2(760, 64), bold: true);
 
-        var buttons = Ui.Node(panel, "StartButtons", Ui.Bottom, new Vector2(0, 250), new Vector2(700, 360));
-        var easy = Difficulty(buttons, "EasyButton", "Easy", "Draw one card", EasyColor, new Vector2(0, 95), () =>
+        var buttons = Ui.Node(panel, "StartButtons", Ui.Bottom, new Vector2(0, 318), new Vector2(700, 360));
+        var easy = Difficulty(buttons, "EasyButton", "Easy", "Draw one card", EasyColor, new Vector2(0, 90), () =>
         {
             touch.TouchGameEasy();
             touch.TouchDisableCanvasGroup(group);
         });
-        Difficulty(buttons, "HardButton", "Hard", "Draw three cards", HardColor, new Vector2(0, -95), () =>
+        easy.Object.AddComponent<KeyRole>(k => k.Role = KeyRole.Kind.Default);
+        Difficulty(buttons, "HardButton", "Hard", "Draw three cards", HardColor, new Vector2(0, -90), () =>
         {
             touch.TouchGameHard();
             touch.TouchDisableCanvasGroup(group);
         });
 
-        // Coin counter in the top corner, with a cross that tucks it away and the coin (under its left end) that brings it back.
-        var coinBtn = Ui.Button(root, "CoinButton", Pictures.Circle, new Color(0, 0, 0, 0.45f), Ui.TopRight, new Vector2(-315, -200), new Vector2(96, 96));
-        Ui.Image(coinBtn.Object, "Coin", Pictures.IconCoin, HudWidgets.Gold, Ui.Center, Vector2.Zero, new Vector2(64, 64));
-        var coinView = Ui.Image(root, "CoinView", Pictures.Pill, new Color(0, 0, 0, 0.6f), Ui.TopRight, new Vector2(-200, -200), new Vector2(340, 100), raycast: true).Object;
-        Ui.Image(coinView, "Coin", Pictures.IconCoin, HudWidgets.Gold, Ui.Left, new Vector2(55, 0), new Vector2(66, 66));
-        var coinText = Ui.Label(coinView, "CoinText", "0", 48, Color.White, Ui.Center, new Vector2(0, 0), new Vector2(160, 90), bold: true);
-        var close = Ui.Button(coinView, "CloseCoins", Pictures.Circle, new Color(1, 1, 1, 0.2f), Ui.Right, new Vector2(-50, 0), new Vector2(70, 70));
-        Ui.Image(close.Object, "Cross", Pictures.IconClose, Color.White, Ui.Center, Vector2.Zero, new Vector2(36, 36));
+        // The coin counter sits in the panel's top left corner, under the title band. Its cross folds it into a round coin chip in
+        // the same place, and a tap on that chip unfolds it again.
+        var coinBtn = Ui.Button(panel, "CoinButton", Pictures.Circle, HudWidgets.Ink.WithAlpha(0.85f), Ui.TopLeft, new Vector2(36 + 44, -220), new Vector2(88, 88));
+        Ui.Image(coinBtn.Object, "Coin", Pictures.IconCoin, HudWidgets.Gold, Ui.Center, Vector2.Zero, new Vector2(58, 58));
+        var coinView = Ui.Image(panel, "CoinView", Pictures.Pill, HudWidgets.Ink.WithAlpha(0.85f), Ui.TopLeft, new Vector2(36 + 100, -220), new Vector2(200, 88), raycast: true).Object;
+        Ui.Image(coinView, "Coin", Pictures.IconCoin, HudWidgets.Gold, Ui.Left, new Vector2(44, 0), new Vector2(58, 58));
+        var coinText = Ui.Label(coinView, "CoinText", "0", 42, Color.White, Ui.Center, new Vector2(-4, 0), new Vector2(76, 76), bold: true);
+        coinText.BestFit = true;
+        coinText.MinFontSize = 22;
+        var close = Ui.Button(coinView, "CloseCoins", Pictures.Circle, new Color(1, 1, 1, 0.22f), Ui.Right, new Vector2(-40, 0), new Vector2(60, 60));
+        Ui.Image(close.Object, "Cross", Pictures.IconClose, Color.White, Ui.Center, Vector2.Zero, new Vector2(30, 30));
 
         var anim = buttons.AddComponent<Animator>();
         anim.AddClip(new AnimClip("Beckon", 1.5f, (o, t) =>

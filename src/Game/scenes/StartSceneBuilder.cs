@@ -10,6 +10,7 @@ public static class StartSceneBuilder
     {
         BuildLoadingScreen();
         new SceneObject("Music").AddComponent<Velmora.ToolUtil.MusicUtil>();
+        new SceneObject("OrbitSDK").AddComponent<OrbitSDKNS.OrbitSDK>();
         new SceneObject("GameInit").AddComponent<GameInit>();
     }
 
@@ -22,6 +23,11 @@ public static class StartSceneBuilder
         var group = overlay.AddComponent<CanvasGroup>(g => g.Alpha = 0f);
         Ui.Fill(overlay, "Backdrop", Pictures.Felt(Enums.Themes.Default), Color.White);
         Ui.Fill(overlay, "Shade", Pictures.GradientV, new Color(0, 0, 0, 0.35f), raycast: false);
+        // The pictures and texts leave at once when the overlay starts fading out over the loaded scene, so that
+        // the two scenes' cards and titles are never seen through one another; only the felt fades.
+        var content = Ui.Stretch(overlay, "Content");
+        var contentGroup = content.AddComponent<CanvasGroup>();
+        overlay = content;
         Ui.Image(overlay, "CardFan", Pictures.CardBack(Enums.Themes.Default), Color.White, Ui.Center, new Vector2(-120, 260), CardMetrics.Size)
             .Transform.LocalEulerAngles = new Vector3(0, 0, 12);
         Ui.Image(overlay, "CardFanFace", Pictures.Card('S', 1), Color.White, Ui.Center, new Vector2(90, 270), CardMetrics.Size)
@@ -42,7 +48,8 @@ public static class StartSceneBuilder
             l.UILoadingInformation = info;
         });
         lb.OnStartLoading = lb.GameReadAction;
-        overlay.SetActive(false);
+        content.AddComponent<HideWhen>(h => { h.Group = contentGroup; h.Condition = () => lb.IsHandingOver; });
+        group.Object.SetActive(false);
         return lb;
     }
 }

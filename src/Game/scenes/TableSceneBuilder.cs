@@ -20,7 +20,11 @@ public static class TableSceneBuilder
         public Vector2 Stock, Waste;
     }
 
-    /// <summary>Portrait: stock, waste and foundations in a row under the HUD strip, the columns below.</summary>
+    /// <summary>
+    /// Portrait: foundations, waste and stock in a row under the HUD strip, each over a column, the columns below.
+    /// The waste fans to the right, its place beside the stock: right-handed its top card lies over column 6 (the
+    /// cards under it fan out to its left), left-handed its first card lies over column 2 (the fan runs to the right).
+    /// </summary>
     public static PileLayout Portrait(bool rightHanded)
     {
         const float top = 8.25f, columns = 5.75f;
@@ -28,15 +32,20 @@ public static class TableSceneBuilder
         float X(int k) => (k - 3) * ColumnSpacing;
         for (int k = 0; k < 7; k++) l.Columns[k] = new Vector2(X(k), columns);
         for (int j = 0; j < 4; j++) l.Foundations[j] = new Vector2(X(rightHanded ? j : 3 + j), top);
-        l.Waste = new Vector2(X(rightHanded ? 4 : 2), top);
+        l.Waste = new Vector2(X(rightHanded ? 5 : 1), top);
         l.Stock = new Vector2(X(rightHanded ? 6 : 0), top);
         return l;
     }
 
-    /// <summary>Landscape: the columns in the middle, the foundations down one side, stock and waste down the other.</summary>
+    /// <summary>
+    /// Landscape: the columns in the middle; two column steps out, the foundations down one side and the stock over
+    /// the waste down the other, their first places level with the columns' tops. The waste's fan ends under the stock
+    /// (right-handed) or starts under it (left-handed).
+    /// </summary>
     public static PileLayout Landscape(bool rightHanded)
     {
-        const float top = 5.0f, side = 8.6f, step = 2.35f;
+        const float top = 5.0f, step = 2.35f;
+        const float side = 5 * ColumnSpacing;
         var l = new PileLayout();
         for (int k = 0; k < 7; k++) l.Columns[k] = new Vector2((k - 3) * ColumnSpacing, top);
         float f = rightHanded ? -side : side;
@@ -104,6 +113,12 @@ public static class TableSceneBuilder
 
         var pool = Ui.Node(table, "Pool", Ui.Center, Vector2.Zero, Vector2.Zero).AddComponent<PoolSystem>();
         var drag = Ui.Node(table, "DragLayer", Ui.Center, Vector2.Zero, Vector2.Zero);
+        // The drag's shadow and landing ring come first on the drag layer, so the held cards are drawn over them.
+        var dragShadow = Ui.Image(drag, "DragShadow", Pictures.Shadow, new Color(0, 0, 0, 0.45f), Ui.Center, Vector2.Zero, CardMetrics.Size);
+        var dropRing = Ui.Image(drag, "DropTarget", Pictures.RoundRectOutline, Color.Hex("#FFE066"), Ui.Center, Vector2.Zero, CardMetrics.Size + new Vector2(18, 18));
+        dragShadow.Object.SetActive(false);
+        dropRing.Object.SetActive(false);
+        drag.AddComponent<DragCues>(d => { d.Shadow = dragShadow; d.Target = dropRing; d.CanvasUnitsPerWorldUnit = CardMetrics.CanvasUnitsPerWorldUnit; });
         new SceneObject("HelperCardsManager", managers).AddComponent<HelperCardsManager>(h => h.holderDefault = drag.RectTransform);
 
         var templates = Ui.Node(table, "Templates", Ui.Center, Vector2.Zero, Vector2.Zero);

@@ -4,18 +4,23 @@ using Game.Art;
 namespace Game.Scenes;
 
 /// <summary>
-/// Fits the camera to the table for the window's shape (the table's top sits just under the HUD strip, the
-/// whole table and its width stay in view) and keeps the felt of every layout root covering the view
+/// Fits the camera to the table for the window's shape (the table's top sits just under the HUD strip, its
+/// longest possible column ends above the portrait menu bar, its width stays in view) and keeps the felt of every layout root covering the view
 /// in the picture of the theme in force, with the empty column slots drawn in an ink that shows on that felt.
 /// </summary>
 public class TableView : Component
 {
-    /// <summary>Top and bottom of the portrait table below the HUD strip, and the half width it needs (world units).</summary>
-    public float PortraitTop = 9.34f, PortraitBottom = -10.8f, PortraitHalfWidth = 6.15f;
+    /// <summary>
+    /// Top and bottom of the portrait table below the HUD strip (the bottom: a column of six face-down cards and a
+    /// King-to-Ace run), and the half width it needs (world units).
+    /// </summary>
+    public float PortraitTop = 9.34f, PortraitBottom = -5.6f, PortraitHalfWidth = 6.15f;
     /// <summary>The same for the landscape table.</summary>
-    public float LandscapeTop = 6.2f, LandscapeBottom = -6.6f, LandscapeHalfWidth = 10.2f;
+    public float LandscapeTop = 6.15f, LandscapeBottom = -6.4f, LandscapeHalfWidth = 9.55f;
     /// <summary>Height of the HUD strip over the table, in reference canvas units (1080 x 1920, matched half by width and half by height).</summary>
     public float HudStrip = 132f;
+    /// <summary>Height of the portrait menu bar under the table (reference canvas units); landscape has none.</summary>
+    public float HudBar = HudSystem.BarHiddenY;
     public float CanvasUnitsPerWorldUnit = CardMetrics.CanvasUnitsPerWorldUnit;
     public List<Image> Felts = new();
     public List<Image> Slots = new();
@@ -40,10 +45,12 @@ public class TableView : Component
             float top = portrait ? PortraitTop : LandscapeTop;
             float bottom = portrait ? PortraitBottom : LandscapeBottom;
             float halfWidth = portrait ? PortraitHalfWidth : LandscapeHalfWidth;
-            // The strip's share of the window height; the view must hold the table plus the strip above it.
+            // The strip's and the bar's shares of the window height; the view must hold the table between them. At
+            // squat portrait sizes the height decides the card size, and no card needs to lie under the bar.
             float scale = MathF.Sqrt(w / 1080f * (h / 1920f));
-            float strip = h > 0 ? MathF.Min(0.5f, HudStrip * scale / h) : 0f;
-            float size = MathF.Max((top - bottom) / (2f * (1f - strip)), halfWidth / aspect);
+            float strip = h > 0 ? MathF.Min(0.3f, HudStrip * scale / h) : 0f;
+            float bar = h > 0 && portrait ? MathF.Min(0.3f, HudBar * scale / h) : 0f;
+            float size = MathF.Max((top - bottom) / (2f * (1f - strip - bar)), halfWidth / aspect);
             float viewTop = top + strip * 2f * size;
             cam.OrthographicSize = size;
             var p = cam.Transform.LocalPosition;

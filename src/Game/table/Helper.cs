@@ -38,10 +38,11 @@ public static class Helper
     }
 
     /// <summary>Stacks a pile on its holder and fans its last <paramref name="nubmerLastCard"/> cards.</summary>
-    public static void SortCards(List<CardBehaviour> cardSort, Transform holder, int nubmerLastCard, Enums.Direction direction, float distance, bool IsUseAnimation)
+    public static void SortCards(List<CardBehaviour> cardSort, Transform holder, int nubmerLastCard, Enums.Direction direction, float distance, bool IsUseAnimation,
+        Vector3 startOffset = default)
     {
         if (cardSort == null || holder == null) return;
-        var pos = holder.Position;
+        var pos = holder.Position + startOffset;
         int stacked = Math.Max(0, cardSort.Count - nubmerLastCard);
         var step = Step(direction, distance);
         for (int i = 0; i < cardSort.Count; i++)

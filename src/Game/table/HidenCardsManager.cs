@@ -24,7 +24,10 @@ public partial class HidenCardsManager : Singleton<HidenCardsManager>, ICardPile
     public int Refresh;
     public string IsActiveAnimation = "IsActiveAnimation";
 
-    /// <summary>The fan direction of the anchor set in force (portrait right-handed fans to the right).</summary>
+    /// <summary>
+    /// The waste's fan direction: always to the right, so that every card under the top one shows its upright
+    /// top-left corner index; each layout places the waste so the fan stays clear of the stock.
+    /// </summary>
     public Enums.Direction FanDirection { get; private set; } = Enums.Direction.Right;
 
     private TimerHandle _waiting;
@@ -81,12 +84,20 @@ public partial class HidenCardsManager : Singleton<HidenCardsManager>, ICardPile
 
     public void RefreshCards(Enums.Direction direction)
     {
-        Helper.SortCards(cardsUsingLock, TransformCardsHidden, 3, direction, Contains.DistanceSortReview, true);
-        Helper.SortCards(cardUsingUnlock, TransformCardsShower, 3, direction, Contains.DistanceSortHintCards, true);
+        // The stock's last cards step down, not sideways, so the pile keeps to its column's width.
+        Helper.SortCards(cardsUsingLock, TransformCardsHidden, 3, Enums.Direction.Down, Contains.DistanceSortReview, true);
+        // Right-handed, the waste's top card always lies on the waste's place (beside the stock) and the cards under
+        // it fan out behind it; left-handed the first card lies there (beside the stock) and the fan runs away from it.
+        int fanned = Math.Min(3, cardUsingUnlock.Count);
+        var back = _wasteEndsOnPlace ? -Helper.Step(direction, Contains.DistanceSortHintCards) * Math.Max(0, fanned - 1) : Vector3.Zero;
+        Helper.SortCards(cardUsingUnlock, TransformCardsShower, 3, direction, Contains.DistanceSortHintCards, true, back);
     }
 
-    private void Use(TransformContents set, Enums.Direction fan)
+    private bool _wasteEndsOnPlace = true;
+
+    private void Use(TransformContents set, Enums.Direction fan, bool wasteEndsOnPlace)
     {
+        _wasteEndsOnPlace = wasteEndsOnPlace;
         TransformCardsHidden = set.TransformCardsHidden;
         TransformCardsShower = set.TransformCardsShower;
         FanDirection = fan;
@@ -98,9 +109,11 @@ public partial class HidenCardsManager : Singleton<HidenCardsManager>, ICardPile
     /// <summary>Gives a layout its stock and waste anchors (the scene builder).</summary>
     internal void SetAnchors(TableLayout layout, TransformContents set) => Anchors(layout) = set;
 
-    /// <summary>Takes the anchor pair of a layout; the fan runs away from the stock towards the table.</summary>
-    public void UseLayout(TableLayout layout) =>
-        Use(Anchors(layout), layout.Portrait == layout.RightHanded ? Enums.Direction.Right : Enums.Direction.Left);
+    /// <summary>
+    /// Takes the anchor pair of a layout. The waste always fans to the right; right-handed its top card ends on the
+    /// waste's place beside the stock, left-handed its first card starts there.
+    /// </summary>
+    public void UseLayout(TableLayout layout) => Use(Anchors(layout), Enums.Direction.Right, layout.RightHanded);
 
     public void UseLayout(bool portrait, bool rightHanded) => UseLayout(new TableLayout(portrait, rightHanded));
 

@@ -18,6 +18,8 @@ public class LoadingBehaviour : Singleton<LoadingBehaviour>
     private Routine _routine;
 
     public SceneObject Overlay => canvasGroup?.Object;
+    /// <summary>True while the overlay fades out over the scene it loaded.</summary>
+    public bool IsHandingOver { get; private set; }
     public bool IsLoading => _routine is { IsRunning: true };
 
     public void ShowLoading(string sceneLoad, bool isFade, bool isUseSplashScreen, string message)
@@ -67,12 +69,14 @@ public class LoadingBehaviour : Singleton<LoadingBehaviour>
         }
         if (UILoadingProcess != null) UILoadingProcess.FillAmount = 1f;
         if (canvasGroup != null) canvasGroup.Alpha = 1f;
+        IsHandingOver = true;
         while (canvasGroup != null && canvasGroup.Alpha > 0f)
         {
             canvasGroup.Alpha = MathX.Clamp01(canvasGroup.Alpha - Time.DeltaTime * 2f);
             yield return null;
         }
         _load = null;
+        IsHandingOver = false;
         Overlay?.SetActive(false);
     }
 

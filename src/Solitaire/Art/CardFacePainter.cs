@@ -16,9 +16,10 @@ public static class CardFacePainter
     public static readonly Color Rim = Color.Hex("#C8C8C8");
     public static readonly Color Gold = Color.Hex("#F2C14E");
 
-    // Pip rows of the classic layouts (fractions of the card height), columns at 32% / 50% / 68% of the width.
-    private const float L = 0.345f, M = 0.5f, R = 0.655f;
-    private const float T = 0.215f, B = 0.785f;
+    // Pip rows of the classic layouts (fractions of the card height), columns at 37% / 50% / 63% of the width:
+    // drawn a little inwards so that the large corner index keeps clear of them.
+    private const float L = 0.37f, M = 0.5f, R = 0.63f;
+    private const float T = 0.235f, B = 0.765f;
     private static readonly (float X, float Y)[][] Layouts =
     {
         null, null,
@@ -58,12 +59,15 @@ public static class CardFacePainter
 
         if (rank == 1) Pip(c, u, suit, 0.5f, 0.5f, 0.44f, ink, false);
         else if (rank <= 10)
-            foreach (var (x, y) in Layouts[rank]) Pip(c, u, suit, x, y, 0.185f, ink, y > 0.5f);
+            foreach (var (x, y) in Layouts[rank]) Pip(c, u, suit, x, Inward(y), 0.16f, ink, y > 0.5f);
         else Court(c, u, suit, rank, ink);
 
         CornerIndex(c, u, suit, rank, ink, false);
         CornerIndex(c, u, suit, rank, ink, true);
     }
+
+    /// <summary>The layouts' inner rows, drawn towards the middle in step with the top and bottom rows.</summary>
+    private static float Inward(float y) => y is T or B or 0.5f ? y : 0.5f + (y - 0.5f) * ((0.5f - T) / (0.5f - 0.215f));
 
     /// <summary>A suit pip centred at (x, y) in card fractions, <paramref name="size"/> of the card width wide.</summary>
     private static void Pip(PixelCanvas c, Unit u, char suit, float x, float y, float size, Color ink, bool turned)
@@ -75,29 +79,37 @@ public static class CardFacePainter
         c.Fill(SuitShapes.Get(suit).Transform(m), ink);
     }
 
+    /// <summary>Height of the corner rank's capitals, as a fraction of the card height (a quarter of the width and more).</summary>
+    public const float CornerRankHeight = 0.19f;
+
+    /// <summary>
+    /// The corner index, the card's dominant mark: a large rank over a suit pip, both inside the 35% of the card
+    /// a fanned column shows, clear of the pips.
+    /// </summary>
     private static void CornerIndex(PixelCanvas c, Unit u, char suit, int rank, Color ink, bool turned)
     {
         // Painted upright in the top-left, then the same shapes turned about the card's centre.
         var turn = turned ? Matrix3x2.CreateRotation(MathF.PI, new Vector2(c.Width / 2f, c.Height / 2f)) : Matrix3x2.Identity;
-        float cx = c.Width * 0.12f;
-        float cap = c.Height * 0.118f;
+        float cx = c.Width * 0.155f;
+        float top = c.Height * 0.035f;
+        float cap = c.Height * CornerRankHeight;
         var font = CanvasFont.Get(true);
         if (font != null)
         {
             string text = RankText(rank);
-            float squeeze = text.Length > 1 ? 0.7f : 1f;
-            var t = font.Text(text, cap, new Vector2(cx, c.Height * 0.045f + cap / 2), squeeze, text.Length > 1 ? -0.02f : 0f);
+            float squeeze = text.Length > 1 ? 0.5f : 0.92f;
+            var t = font.Text(text, cap, new Vector2(cx, top + cap / 2), squeeze, text.Length > 1 ? -0.03f : 0f);
             c.Fill(turned ? t.Transform(turn) : t, ink);
         }
-        float ps = c.Width * 0.115f;
+        float ps = c.Width * 0.15f;
         var pm = Matrix3x2.CreateTranslation(-0.5f, -0.5f) * Matrix3x2.CreateScale(ps) *
-                 Matrix3x2.CreateTranslation(cx, c.Height * 0.045f + cap + c.Height * 0.02f + ps / 2) * turn;
+                 Matrix3x2.CreateTranslation(cx, top + cap + c.Height * 0.014f + ps / 2) * turn;
         c.Fill(SuitShapes.Get(suit).Transform(pm), ink);
     }
 
     private static void Court(PixelCanvas c, Unit u, char suit, int rank, Color ink)
     {
-        float x0 = c.Width * 0.245f, x1 = c.Width * 0.755f, y0 = c.Height * 0.075f, y1 = c.Height * 0.925f;
+        float x0 = c.Width * 0.3f, x1 = c.Width * 0.7f, y0 = c.Height * 0.075f, y1 = c.Height * 0.925f;
         float rad = c.Width * 0.04f;
         var panel = Shape.Rect(x0, y0, x1, y1, rad);
         var light = Color.Lerp(ink, Color.White, 0.18f);

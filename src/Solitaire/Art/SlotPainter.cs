@@ -6,7 +6,7 @@ namespace Solitaire.Art;
 
 /// <summary>
 /// Empty pile places: a rounded white outline at 35% ("slot/empty"), with a faint "A" ("slot/foundation") or a
-/// faint refill arrow ("slot/stock"). A "/Candy" ending draws them in a plum ink for the light Candy felt.
+/// faint refill arrow ("slot/stock"). A "/Candy" ending draws them in a stronger plum ink for the light Candy felt.
 /// </summary>
 public static class SlotPainter
 {
@@ -24,12 +24,14 @@ public static class SlotPainter
     {
         var parts = (q.Name ?? "").Split('/');
         string kind = parts.Length > 1 ? parts[1] : "";
-        var ink = parts.Length > 2 && parts[2] == "Candy" ? CandyInk : Color.White;
+        bool candy = parts.Length > 2 && parts[2] == "Candy";
+        var ink = candy ? CandyInk : Color.White;
         var body = CardGeometry.BodyShape(c);
-        float line = MathF.Max(1.2f, c.Width * 0.018f);
-        c.Fill(body, ink.WithAlpha(0.06f));
-        c.Fill(body.InnerOutline(line), ink.WithAlpha(0.35f));
-        var mark = ink.WithAlpha(0.28f);
+        float line = MathF.Max(1.2f, c.Width * (candy ? 0.024f : 0.018f));
+        // The light Candy felt needs a stronger ink for an empty place to read as one.
+        c.Fill(body, ink.WithAlpha(candy ? 0.16f : 0.06f));
+        c.Fill(body.InnerOutline(line), ink.WithAlpha(candy ? 0.6f : 0.35f));
+        var mark = ink.WithAlpha(candy ? 0.5f : 0.28f);
         var centre = c.Size / 2;
         switch (kind)
         {

@@ -33,8 +33,8 @@ public class LayoutTests
 
     [Theory]
     [InlineData(540, 960, true, "PortraitRight", 1f)]
-    [InlineData(540, 960, false, "PortraitLeft", -1f)]
-    [InlineData(960, 540, true, "LandscapeRight", -1f)]
+    [InlineData(540, 960, false, "PortraitLeft", 1f)]
+    [InlineData(960, 540, true, "LandscapeRight", 1f)]
     [InlineData(960, 540, false, "LandscapeLeft", 1f)]
     public void EachLayoutHasItsRootAnchorsAndFanDirection(int w, int h, bool right, string root, float fan)
     {
@@ -47,7 +47,8 @@ public class LayoutTests
         AssertLaidOut(t, root);
         var waste = Stock.cardUsingUnlock;
         Assert.Equal(fan * 0.5f, waste[2].Transform.Position.X - waste[1].Transform.Position.X, 3);
-        // Right-handed play keeps the stock on the right, left-handed on the left; the fanned waste stays clear of it.
+        // Right-handed play keeps the stock on the right, left-handed on the left; the fanned waste (always to the
+        // right, so the upright corners of the cards under the top one show) stays clear of it.
         Assert.Equal(right, Stock.TransformCardsHidden.Position.X > 0);
         var stock = Stock.TransformCardsHidden.Position;
         var top = waste[^1].Transform.Position;

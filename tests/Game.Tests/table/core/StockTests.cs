@@ -32,13 +32,15 @@ public class StockTests
         t.Settle();
         var w = Stock.cardUsingUnlock;
         var anchor = Stock.TransformCardsShower.Position;
-        for (int i = 0; i < 3; i++) Near(anchor, w[i].Transform.Position, $"stacked {i}");
-        for (int i = 3; i < 6; i++) Near(anchor + new System.Numerics.Vector3(0.5f * (i - 3), 0, 0), w[i].Transform.Position, $"fanned {i}");
-        // The stock stacks all but its top three, which fan 0.1 apart.
+        // The top card lies on the waste's place, the two under it 0.5 and 1.0 behind it, the rest stacked under those.
+        var first = anchor - new System.Numerics.Vector3(1.0f, 0, 0);
+        for (int i = 0; i < 3; i++) Near(first, w[i].Transform.Position, $"stacked {i}");
+        for (int i = 3; i < 6; i++) Near(first + new System.Numerics.Vector3(0.5f * (i - 3), 0, 0), w[i].Transform.Position, $"fanned {i}");
+        // The stock stacks all but its top three, which step 0.1 down, keeping to the stock's width.
         var s = Stock.cardsUsingLock;
         var sa = Stock.TransformCardsHidden.Position;
         Near(sa, s[0].Transform.Position);
-        Near(sa + new System.Numerics.Vector3(0.2f, 0, 0), s[^1].Transform.Position);
+        Near(sa + new System.Numerics.Vector3(0, -0.2f, 0), s[^1].Transform.Position);
         // The waste's top card is drawn above the others.
         Assert.Equal(w.Count - 1, w[^1].Transform.GetSiblingIndex());
     }

@@ -1,0 +1,3 @@
+namespace OrbitSDKNS;
+
+public enum HttpMethod { GET = 0, POST = 1, POSTJSON = 2 }

@@ -1,0 +1,14 @@
+namespace Services;
+
+/// <summary>Where the log service listens, where it keeps its database and the largest body it takes.</summary>
+public sealed class LogServiceOptions
+{
+    /// <summary>One loopback address; port 0 picks a free one.</summary>
+    public string Url { get; set; } = "http://127.0.0.1:0";
+
+    /// <summary>The folder of "logs.db".</summary>
+    public string DataDir { get; set; } = "";
+
+    /// <summary>Bodies longer than this many bytes are refused with 413.</summary>
+    public int MaxBodyBytes { get; set; } = 1024 * 1024;
+}

@@ -1,0 +1,57 @@
+namespace Services;
+
+/// <summary>Runs the log service on its own: --urls http://127.0.0.1:PORT (0 = a free port) --data-dir DIR.</summary>
+public static class Program
+{
+    public const string Usage = "usage: services --urls http://127.0.0.1:PORT --data-dir DIR   (port 0 picks a free one)";
+
+    public static async Task<int> Main(string[] args)
+    {
+        string? urls = null, dataDir = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            string? value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (a)
+            {
+                case "--urls" when value != null: urls = value; i++; break;
+                case "--data-dir" when value != null: dataDir = value; i++; break;
+                default:
+                    Console.Error.WriteLine($"services: unknown or incomplete argument '{a}'");
+                    Console.Error.WriteLine(Usage);
+                    return 2;
+            }
+        }
+        if (urls == null || dataDir == null)
+        {
+            Console.Error.WriteLine("services: --urls and --data-dir are both needed");
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        LogService service;
+        try
+        {
+            service = await LogService.StartAsync(new LogServiceOptions { Url = urls, DataDir = Path.GetFullPath(dataDir) });
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"services: {e.Message}");
+            return 2;
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"services: cannot listen on {urls}: {e.Message}");
+            return 1;
+        }
+        Console.Out.WriteLine($"listening on {service.BaseUrl}");
+        Console.Out.Flush();
+        Console.Error.WriteLine($"services: records go to {service.DatabasePath}; Ctrl+C stops");
+        var stop = new TaskCompletionSource();
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.TrySetResult(); };
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
+        using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c => { c.Cancel = true; stop.TrySetResult(); });
+        await stop.Task;
+        await service.DisposeAsync();
+        return 0;
+    }
+}
