@@ -64,7 +64,7 @@ public class AdScreens : Component
     private Action _onReward, _onClick, _onClose;
 
     /// <summary>True while a full-window ad is on screen.</summary>
-    public bool IsShowing => Panel != null && Panel.ActiveSelf;
+    public bool IsShowing => Panel != null && Panel.ActiveInHierarchy;
 
     /// <summary>Seconds the ad on screen has been showing.</summary>
     public float ShownSeconds => _t;
@@ -128,7 +128,6 @@ public class AdScreens : Component
         _countCheck.Object.SetActive(false);
         CountText.Object.SetActive(true);
         Panel.SetActive(true);
-        Panel.Transform.SetAsLastSibling();
         Refresh();
     }
 
@@ -258,7 +257,9 @@ public class AdScreens : Component
     private void BuildPanel()
     {
         var canvas = Ui.ScreenCanvas("AdFullWindow", SortingOrders.AdFullWindow, Object);
-        Panel = Ui.Stretch(canvas.Object, "AdPanel");
+        // A panel in a frame of its name, as the table's panels are, so that Esc and Enter stop at the ad: they press
+        // its close control once it shows, and nothing under the ad.
+        Panel = Ui.Stretch(Ui.Stretch(canvas.Object, "AdPanelFrame"), "AdPanel");
         Ui.Fill(Panel, "Backdrop", null, Backdrop);
 
         var pattern = Ui.Stretch(Panel, "Pattern");
@@ -294,6 +295,8 @@ public class AdScreens : Component
         _countCheck = Ui.Image(_countRing, "Done", Pictures.Icon("check"), Color.Hex("#FFD54F"), Ui.Center, Vector2.Zero, new Vector2(70, 70));
 
         CloseButton = Ui.Button(Panel, "AdClose", Pictures.Circle, new Color(1, 1, 1, 0.2f), Ui.TopLeft, new Vector2(110, -110), new Vector2(120, 120), Close);
+        CloseButton.Object.AddComponent<KeyRole>(k => k.Role = KeyRole.Kind.Cancel);
+        _titleRow.AddComponent<KeyRole>(k => k.Role = KeyRole.Kind.Cancel);
         Ui.Image(CloseButton.Object, "Cross", Pictures.IconClose, Color.White, Ui.Center, Vector2.Zero, new Vector2(60, 60));
 
         LearnMoreButton = HudWidgets.PillButton(Panel, "LearnMore", "Learn more", Accent, true, Ui.Bottom, new Vector2(0, 170), new Vector2(560, 130),

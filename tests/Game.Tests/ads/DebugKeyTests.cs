@@ -44,4 +44,26 @@ public class DebugKeyTests
         Assert.True(StepUntil(ui, () => screens.IsShowing && screens.PromoCard.ActiveInHierarchy, 10), "F10 showed no interstitial");
         Assert.Contains(network.History, e => e.What == "displayed" && e.UnitId == AdDebugKeys.DebugConfig().interstitialPlacementId);
     }
+
+    [Fact]
+    public void Esc_and_Enter_stop_at_the_ad_and_close_it_once_it_can_be_closed()
+    {
+        using var ui = new UiFixture();
+        var network = SimulatedAdNetwork.Instance;
+        Assert.NotNull(ui.Host.Find("StartOverlay"));
+        ui.Host.PressKey(Key.F9);
+        Assert.True(StepUntil(ui, () => network.Screens is { IsShowing: true }, 10), "F9 showed no video");
+
+        // Under the ad, Enter would pick Easy on the start overlay: it must not reach it.
+        ui.Host.PressKey(Key.Enter);
+        ui.Host.PressKey(Key.Escape);
+        Assert.True(network.Screens.IsShowing);
+        Assert.NotNull(ui.Host.Find("StartOverlay"));
+
+        Assert.True(StepUntil(ui, () => network.Screens.CloseButton.Object.ActiveSelf, 10));
+        ui.Host.PressKey(Key.Escape);
+        Assert.True(StepUntil(ui, () => !network.Screens.IsShowing, 1), "Esc did not close the ad");
+        Assert.NotNull(ui.Host.Find("StartOverlay"));
+        Assert.Contains(network.History, e => e.What == "hidden");
+    }
 }
