@@ -1,4 +1,4 @@
-using static Desktop.Tests.RealInputTests;
+using static Desktop.Tests.XInput;
 
 namespace Desktop.Tests;
 
@@ -23,20 +23,12 @@ public sealed class AdKeyTests : IDisposable
         var run = Task.Run(() => GameProcess.Run(new[] { "--smoke", "14", "--screenshot", shot, "--data-dir", data },
             new Dictionary<string, string> { ["SOLITAIRE_ADREWARDEDSECONDS"] = "60" }));
 
-        string window = null;
-        Assert.True(WaitFor(() => (window = Xdotool("search", "--name", "^Solitaire$")?.Split('\n')[^1]) != null, 30), "the window did not appear");
+        var (_, left, top) = GameWindow();
+        // Keys go to the window under the pointer; the mouse in the window also makes the smoke run's player stand aside.
+        Xdotool("mousemove", (left + 270).ToString(), (top + 300).ToString());
         Assert.True(WaitFor(() => File.Exists(log) && ReadShared(log).Contains("Table laid out for portrait"), 30), "the play scene did not load");
         Thread.Sleep(1200);
-        var geometry = Xdotool("getwindowgeometry", "--shell", window);
-        Assert.NotNull(geometry);
-        var values = geometry.Split('\n').Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1]));
-        // Keys go to the window under the pointer. The key is held a tenth of a second, as a hand presses it: a press
-        // and release inside one frame would not be seen as a press.
-        Xdotool("mousemove", (values["X"] + 270).ToString(), (values["Y"] + 300).ToString());
-        Thread.Sleep(100);
-        Xdotool("keydown", "F9");
-        Thread.Sleep(100);
-        Xdotool("keyup", "F9");
+        Key("F9");
         Assert.True(WaitFor(() => ReadShared(log).Contains("ad debug keys: showing a rewarded video"), 20), "F9 showed no video:\n" + ReadShared(log));
         var r = run.Result;
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");

@@ -20,7 +20,7 @@ public sealed class RealInputTests : IDisposable
         try { Directory.Delete(_tmp, true); } catch (IOException) { }
     }
 
-    internal static string Xdotool(params string[] args)
+    private static string Xdotool(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -30,7 +30,7 @@ public sealed class RealInputTests : IDisposable
         return p.ExitCode == 0 ? output.Trim() : null;
     }
 
-    internal static bool WaitFor(Func<bool> condition, double seconds)
+    private static bool WaitFor(Func<bool> condition, double seconds)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds)
@@ -92,7 +92,7 @@ public sealed class RealInputTests : IDisposable
         Assert.True(white > 40, $"no face-up card on the waste ({white} white samples)");
     }
 
-    internal static string ReadShared(string path)
+    private static string ReadShared(string path)
     {
         using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         return new StreamReader(s).ReadToEnd();
