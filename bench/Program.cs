@@ -11,6 +11,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "--table-frames") { TableFrames.Run(args); return; }
         if (args.Length > 0 && args[0] == "--sdk-records") { SdkBench.Records(args); return; }
         if (args.Length > 0 && args[0] == "--log-service") { SdkBench.LogService(args).GetAwaiter().GetResult(); return; }
+        if (args.Length > 0 && args[0] == "--redeem-config") { RedeemBench.Config(args).GetAwaiter().GetResult(); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

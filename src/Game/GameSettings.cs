@@ -11,6 +11,8 @@ public sealed class GameSettings
     /// <summary>Pass phrase of the Blowfish facade (an 11-character text).</summary>
     public string BlowfishPassPhrase { get; set; } = "";
     public string RedeemBaseUrl { get; set; } = "";
+    /// <summary>The 16-character key the redeem service and the game share for their encrypted bodies; never logged.</summary>
+    public string RedeemAesKey { get; set; } = "";
     public string LogServiceUrl { get; set; } = "";
     /// <summary>Base address of the mainland-China log endpoint, used when the SDK configuration sets "chn".</summary>
     public string LogServiceChnUrl { get; set; } = "";

@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
 using Protocol;
+using Services.Redeem;
 
 namespace Services;
 
@@ -23,6 +24,9 @@ public sealed class LogService : IAsyncDisposable
     public string BaseUrl { get; private set; } = "";
 
     public string DatabasePath => _store.Path;
+
+    /// <summary>The redeem endpoints on the same address, or null when not asked for.</summary>
+    public RedeemEndpoints? Redeem { get; private set; }
 
     private LogService(WebApplication app, LogStore store, int maxBody)
     {
@@ -58,6 +62,7 @@ public sealed class LogService : IAsyncDisposable
         var store = new LogStore(options.DataDir);
         var service = new LogService(app, store, options.MaxBodyBytes);
         app.MapPost(LogTrack.Path, (Func<HttpContext, Task<IResult>>)service.Track);
+        if (options.Redeem != null) service.Redeem = RedeemEndpoints.Map(app, options.Redeem);
         await app.StartAsync().ConfigureAwait(false);
         service.BaseUrl = app.Urls.First().TrimEnd('/');
         return service;
@@ -113,5 +118,6 @@ public sealed class LogService : IAsyncDisposable
         await _app.StopAsync().ConfigureAwait(false);
         await _app.DisposeAsync().ConfigureAwait(false);
         await _store.DisposeAsync().ConfigureAwait(false);
+        Redeem?.Dispose();
     }
 }

@@ -1,3 +1,5 @@
+using Services.Redeem;
+
 namespace Services;
 
 /// <summary>Where the log service listens, where it keeps its database and the largest body it takes.</summary>
@@ -11,4 +13,7 @@ public sealed class LogServiceOptions
 
     /// <summary>Bodies longer than this many bytes are refused with 413.</summary>
     public int MaxBodyBytes { get; set; } = 1024 * 1024;
+
+    /// <summary>When set, the same address also serves the redeem endpoints.</summary>
+    public RedeemOptions? Redeem { get; set; }
 }

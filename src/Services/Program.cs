@@ -1,9 +1,15 @@
 namespace Services;
 
-/// <summary>Runs the log service on its own: --urls http://127.0.0.1:PORT (0 = a free port) --data-dir DIR.</summary>
+/// <summary>
+/// Runs the services on their own: --urls http://127.0.0.1:PORT (0 = a free port) --data-dir DIR. The redeem
+/// endpoints join the log service when SOLITAIRE_REDEEMAESKEY holds the game's 16-character shared key.
+/// </summary>
 public static class Program
 {
     public const string Usage = "usage: services --urls http://127.0.0.1:PORT --data-dir DIR   (port 0 picks a free one)";
+
+    /// <summary>The environment variable of the redeem key: the one that also overrides the game's RedeemAesKey setting.</summary>
+    public const string RedeemKeyVariable = "SOLITAIRE_REDEEMAESKEY";
 
     public static async Task<int> Main(string[] args)
     {
@@ -31,7 +37,11 @@ public static class Program
         LogService service;
         try
         {
-            service = await LogService.StartAsync(new LogServiceOptions { Url = urls, DataDir = Path.GetFullPath(dataDir) });
+            var key = Environment.GetEnvironmentVariable(RedeemKeyVariable);
+            var full = Path.GetFullPath(dataDir);
+            var redeem = Protocol.Redeem.RedeemCipher.IsValidKey(key) ? new Redeem.RedeemOptions { AesKey = key!, DataDir = full } : null;
+            if (redeem == null) Console.Error.WriteLine($"services: the redeem endpoints are off: {RedeemKeyVariable} does not hold a 16-character key");
+            service = await LogService.StartAsync(new LogServiceOptions { Url = urls, DataDir = full, Redeem = redeem });
         }
         catch (ArgumentException e)
         {
@@ -46,6 +56,8 @@ public static class Program
         Console.Out.WriteLine($"listening on {service.BaseUrl}");
         Console.Out.Flush();
         Console.Error.WriteLine($"services: records go to {service.DatabasePath}; Ctrl+C stops");
+        if (service.Redeem != null)
+            Console.Error.WriteLine($"services: redeem configuration in {service.Redeem.Config.Path}, reviews in {service.Redeem.Reviews.Path}");
         var stop = new TaskCompletionSource();
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.TrySetResult(); };
         AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();

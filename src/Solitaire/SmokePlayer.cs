@@ -23,7 +23,8 @@ public sealed class SmokePlayer : Component
     {
         if (_yielded) return;
         var pointer = Input.PointerPosition;
-        _pointer ??= pointer;
+        // Until the window has reported where the pointer is, the host says (0, 0): that first report is no move.
+        if (_pointer is null || _pointer == Vector2.Zero) _pointer = pointer;
         if (Input.PointerHeld || Vector2.Distance(pointer, _pointer.Value) > 0.5f)
         {
             _yielded = true;

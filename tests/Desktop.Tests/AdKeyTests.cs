@@ -24,10 +24,9 @@ public sealed class AdKeyTests : IDisposable
             new Dictionary<string, string> { ["SOLITAIRE_ADREWARDEDSECONDS"] = "60" }));
 
         var (_, left, top) = GameWindow();
-        // Keys go to the window under the pointer; the mouse in the window also makes the smoke run's player stand aside.
-        Xdotool("mousemove", (left + 270).ToString(), (top + 300).ToString());
-        Assert.True(WaitFor(() => File.Exists(log) && ReadShared(log).Contains("Table laid out for portrait"), 30), "the play scene did not load");
-        Thread.Sleep(1200);
+        Assert.True(WaitForLog(log, "Table laid out for portrait"), "the play scene did not load");
+        // Keys go to the window under the pointer, which also makes the smoke run's automatic player stand aside.
+        TakeOverFromTheAutomaticPlayer(log, left, top);
         Key("F9");
         Assert.True(WaitFor(() => ReadShared(log).Contains("ad debug keys: showing a rewarded video"), 20), "F9 showed no video:\n" + ReadShared(log));
         var r = run.Result;

@@ -36,7 +36,11 @@ public sealed class LogServiceRunTests : IDisposable
         Assert.Single(records, r => r.Ev == "game_start");
         Assert.Contains(records, r => r.Ev == "heartbeat");
         Assert.Equal(records.Count, records.Select(r => r.LogIndex).Distinct().Count());
-        Assert.Matches(@"log service: listening on http://127\.0\.0\.1:\d+", File.ReadAllText(Path.Combine(data, "logs", "game.log")));
+        var log = File.ReadAllText(Path.Combine(data, "logs", "game.log"));
+        Assert.Matches(@"log service: listening on http://127\.0\.0\.1:\d+", log);
+        Assert.Matches(@"redeem service: listening on http://127\.0\.0\.1:\d+", log);
+        Assert.True(File.Exists(Path.Combine(data, "services", "redeem.json")));
+        Assert.DoesNotContain("Kq7rWmT2pZ9xLb4V", log);   // the shared key is never logged
     }
 
     [WindowFact]
@@ -46,7 +50,8 @@ public sealed class LogServiceRunTests : IDisposable
         await using var service = await LogService.StartAsync(new LogServiceOptions { DataDir = serviceData });
         var data = Path.Combine(_tmp, "data");
         var r = GameProcess.Run(new[] { "--smoke", "6", "--screenshot", Path.Combine(_tmp, "s.png"), "--data-dir", data },
-            new Dictionary<string, string> { ["SOLITAIRE_LOGSERVICEURL"] = service.BaseUrl });
+            // The redeem address is named too: with it empty the game would start its own redeem endpoints.
+            new Dictionary<string, string> { ["SOLITAIRE_LOGSERVICEURL"] = service.BaseUrl, ["SOLITAIRE_REDEEMBASEURL"] = service.BaseUrl });
         Assert.True(r.ExitCode == 0, r.Stderr);
         Assert.Contains(Records(service.DatabasePath), r => r.Ev == "game_start");
         Assert.False(Directory.Exists(Path.Combine(data, "services")));

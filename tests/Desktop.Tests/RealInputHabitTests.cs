@@ -31,8 +31,8 @@ public sealed class RealInputHabitTests : IDisposable
         var log = Path.Combine(data, "logs", "game.log");
         var run = Task.Run(() => GameProcess.Run(new[] { "--smoke", seconds.ToString(), "--screenshot", shot, "--data-dir", data }));
         var (_, left, top) = GameWindow();
-        Xdotool("mousemove", (left + 270).ToString(), (top + 300).ToString());
         Assert.True(WaitFor(() => File.Exists(log) && ReadShared(log).Contains("Table laid out for portrait"), 30), "the play scene did not load");
+        TakeOverFromTheAutomaticPlayer(log, left, top);
         Thread.Sleep(1500);
         return new Session(run, shot, log, left, top);
     }
@@ -52,7 +52,8 @@ public sealed class RealInputHabitTests : IDisposable
     {
         var s = Start(18);
         Key("Return");                                  // Easy on the start overlay
-        Thread.Sleep(3500);                             // the deal
+        Assert.True(WaitForLog(s.Log, GamePlay.DealtLogLine), "Enter did not start a deal");
+        Thread.Sleep(300);
         Click(s.Left + OptionsX, s.Top + HudY);
         Thread.Sleep(700);
         Key("Escape");                                  // closes the options as their cross does
@@ -74,7 +75,8 @@ public sealed class RealInputHabitTests : IDisposable
     {
         var s = Start(11);
         Key("Return");
-        Thread.Sleep(3500);
+        Assert.True(WaitForLog(s.Log, GamePlay.DealtLogLine), "Enter did not start a deal");
+        Thread.Sleep(300);
         Xdotool("mousemove", (s.Left + OptionsX).ToString(), (s.Top + HudY).ToString());
         var png = Finish(s);
         // The same point of two round buttons' discs, beside their icons: the one under the mouse is darker.
@@ -87,7 +89,8 @@ public sealed class RealInputHabitTests : IDisposable
     {
         var s = Start(12);
         Key("Return");
-        Thread.Sleep(3500);
+        Assert.True(WaitForLog(s.Log, GamePlay.DealtLogLine), "Enter did not start a deal");
+        Thread.Sleep(300);
         // The first column's King (x 16-80, y 180-265), picked up near its top and carried down onto the empty felt.
         Xdotool("mousemove", (s.Left + 48).ToString(), (s.Top + 200).ToString());
         Thread.Sleep(150);

@@ -65,14 +65,16 @@ public sealed class RealInputTests : IDisposable
         Xdotool("mousemove", "--window", window, "270", "300");
         // The play scene lays out its table once it has loaded; then the loading overlay fades out.
         Assert.True(WaitFor(() => File.Exists(log) && ReadShared(log).Contains("Table laid out for portrait"), 30), "the play scene did not load");
-        Thread.Sleep(1200);
         var geometry = Xdotool("getwindowgeometry", "--shell", window);
         Assert.NotNull(geometry);
         var values = geometry.Split('\n').Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1]));
         int left = values["X"], top = values["Y"];
+        XInput.TakeOverFromTheAutomaticPlayer(log, left, top);
+        Thread.Sleep(1200);
 
         Click(left + 270, top + 560);      // Easy on the start overlay
-        Thread.Sleep(3500);                // the deal
+        Assert.True(XInput.WaitForLog(log, GamePlay.DealtLogLine), "the click did not start a deal");
+        Thread.Sleep(300);
         Click(left + 495, top + 113);      // the stock
         var r = run.Result;
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");

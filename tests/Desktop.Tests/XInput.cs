@@ -60,4 +60,26 @@ public static class XInput
         using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         return new StreamReader(s).ReadToEnd();
     }
+
+    /// <summary>How many times the game's log holds the line so far.</summary>
+    public static int LogCount(string log, string line) =>
+        File.Exists(log) ? ReadShared(log).Split(line).Length - 1 : 0;
+
+    /// <summary>Waits until the game's log holds the line at least <paramref name="count"/> times.</summary>
+    public static bool WaitForLog(string log, string line, int count = 1, double seconds = 30) =>
+        WaitFor(() => LogCount(log, line) >= count, seconds);
+
+    /// <summary>
+    /// Moves the mouse inside the window, as a hand taking over does, until the smoke run's automatic player
+    /// has said it stands aside; a test's own input comes after that, never racing the player.
+    /// </summary>
+    public static void TakeOverFromTheAutomaticPlayer(string log, int left, int top)
+    {
+        for (int i = 0; i < 20 && LogCount(log, "the automatic player stops") == 0; i++)
+        {
+            Xdotool("mousemove", (left + 200 + (i % 2) * 20).ToString(), (top + 300).ToString());
+            WaitFor(() => LogCount(log, "the automatic player stops") > 0, 0.5);
+        }
+        Assert.True(LogCount(log, "the automatic player stops") > 0, "the automatic player did not stand aside");
+    }
 }

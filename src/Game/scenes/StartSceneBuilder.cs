@@ -11,6 +11,7 @@ public static class StartSceneBuilder
         BuildLoadingScreen();
         new SceneObject("Music").AddComponent<Velmora.ToolUtil.MusicUtil>();
         new SceneObject("OrbitSDK").AddComponent<OrbitSDKNS.OrbitSDK>();
+        new SceneObject("RdmSdk").AddComponent<RdmNS.RdmSdk>();
         new SceneObject("GameInit").AddComponent<GameInit>();
     }
 

@@ -22,6 +22,9 @@ public partial class GamePlay : Singleton<GamePlay>
     /// <summary>The table's background music, started with every deal.</summary>
     public const string BackgroundMusic = "Card_bg1";
 
+    /// <summary>Logged when a deal is over and the table takes moves (tools that drive the window wait for it).</summary>
+    public const string DealtLogLine = "Table dealt and open for play";
+
     /// <summary>Pause before each dealt card.</summary>
     public const float DealStep = 0.035f;
 
@@ -147,6 +150,7 @@ public partial class GamePlay : Singleton<GamePlay>
     {
         HidenCardsManager.Instance.Reset();
         GameManager.Instance.UpdateState(Enums.StateGame.Playing);
+        Log.Info(DealtLogLine);
         yield return null;
     }
 

@@ -1,0 +1,8 @@
+namespace RdmNS;
+
+public enum CoinRuleType
+{
+    Rand = 0,
+    Fixed = 1,
+    Unknow = 2,
+}
