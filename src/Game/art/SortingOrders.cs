@@ -18,4 +18,8 @@ public static class SortingOrders
     public const int LoadingScreen = 1000;
     public const int Tips = 1100;
     public const int Messages = 1110;
+    /// <summary>The ad network's banner strip, over the game and its messages.</summary>
+    public const int AdBanner = 1200;
+    /// <summary>A rewarded video or an interstitial of the ad network, over everything.</summary>
+    public const int AdFullWindow = 1300;
 }
