@@ -104,7 +104,11 @@ public static class Program
             return ExitAlreadyRunning;
         }
         DataFolder.CheckWritable(data);
-        Log.ToFile(Path.Combine(data, "logs"));
+        // A file where the log folder belongs is a bad path like any other at start; a log that fails later
+        // (rotation, a full disk) never ends the game.
+        var logs = Path.Combine(data, "logs");
+        if (File.Exists(logs)) throw new StartupException(logs, "the log folder is a file, not a folder");
+        Log.ToFile(logs);
         Log.EchoToConsole = true;
         Log.ConsoleLevel = LogLevel.Warning;
         var version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0] ?? "1.0.0";

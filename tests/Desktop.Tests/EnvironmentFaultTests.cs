@@ -14,7 +14,7 @@ public sealed class EnvironmentFaultTests : IDisposable
     public static TheoryData<string> Cases => new()
     {
         "display unreachable", "wayland only", "display without GLX", "display of 8-bit colour",
-        "data folder is a file", "prefs.db is a folder", "screenshot folder is a file", "screenshot not png",
+        "data folder is a file", "logs is a file", "prefs.db is a folder", "screenshot folder is a file", "screenshot not png",
         "password of 15", "password of 17", "redeem key of 15", "empty pass phrase", "empty override", "script address", "help",
     };
 
@@ -90,6 +90,10 @@ public sealed class EnvironmentFaultTests : IDisposable
                 File.SetUnixFileMode(_rig.Data, (UnixFileMode)0b111_101_101);
                 user = FaultRig.Unprivileged;
                 (exit, line) = (1, $"{_rig.Data}: no permission to write in the data folder");
+                break;
+            case "logs is a file":
+                File.WriteAllText(Path.Combine(_rig.Data, "logs"), "not a folder");
+                (exit, line) = (1, $"{Path.Combine(_rig.Data, "logs")}: the log folder is a file, not a folder");
                 break;
             case "prefs.db is a folder":
                 data = Path.Combine(_rig.Root, "other");

@@ -17,7 +17,7 @@ public sealed class LogFaultTests : IDisposable
     private string Logs => Path.Combine(_rig.Data, "logs");
     private string Shot => Path.Combine(_rig.Root, "shots", "shot.png");
 
-    public static TheoryData<string> Cases => new() { "logs is a file", "rotation into a folder", "log on a full disk", "lines of any size and content" };
+    public static TheoryData<string> Cases => new() { "rotation into a folder", "log on a full disk", "lines of any size and content" };
     public static TheoryData<string> RootCases => new() { "read-only log folder", "disk full while running" };
 
     [WindowTheory]
@@ -37,10 +37,6 @@ public sealed class LogFaultTests : IDisposable
         bool quietLine = true;
         switch (fault)
         {
-            case "logs is a file":
-                _rig.Seed();
-                File.WriteAllText(Logs, "not a folder");
-                break;
             case "rotation into a folder":
                 _rig.Seed();
                 Directory.CreateDirectory(Path.Combine(Logs, "game.log.1"));
