@@ -45,6 +45,9 @@ public class CAdBase
     public Action OpenUIInterface_SuccessCall;
     public Action OpenUIInterface_FailCall;
 
+    /// <summary>A rewarded request is open: from <see cref="ShowRewardAd"/> until it is paid, skipped or has no ad.</summary>
+    protected bool rewardRequestOpen;
+
     // One pending set of callbacks per world: a new request replaces those of an unfinished one.
     private sealed class Pending
     {
@@ -95,6 +98,7 @@ public class CAdBase
         Ad_Succed_Call = success;
         Ad_Fail_Call = skip;
         Ad_Noad_Call = noAd;
+        rewardRequestOpen = true;
         CData.LogAdEvent(CDataEvenName.C_Ad_Rewarded_WillDidShow, rewardAdScenes, rewardAdPosition);
         DesignAnalytics.Current.NewAdEvent("request", "rewarded_video", rewardAdScenes, rewardAdPosition);
     }
@@ -150,8 +154,9 @@ public class CAdBase
     }
 
     // The callbacks of a request are used once: a late or repeated event of the ad source must not pay twice.
-    private static (Reward_Succe_Call success, Reward_Skip_Call skip, Reward_NoAd_Call noAd) TakeRewardCalls()
+    private (Reward_Succe_Call success, Reward_Skip_Call skip, Reward_NoAd_Call noAd) TakeRewardCalls()
     {
+        rewardRequestOpen = false;
         var p = P;
         var calls = (p.Succed, p.Fail, p.Noad);
         p.Succed = null;

@@ -82,7 +82,7 @@ public class CAdNorvel : CAdBase, OrbitSDKRewardedVideoListener, OrbitSDKInterst
         }
         WaitToDoSomething.Instance.WaitForTimeToDo(RewardRetrySeconds, () =>
         {
-            if (request != _rewardRequest || !isAdTime) return;
+            if (request != _rewardRequest || !rewardRequestOpen) return;
             if (Adapter.HasReward()) Adapter.ShowReward(rewardAdPosition);
             else RewardAdNoAd();
         });
@@ -103,6 +103,8 @@ public class CAdNorvel : CAdBase, OrbitSDKRewardedVideoListener, OrbitSDKInterst
     public void onRewardedVideoAdPlayClosed(string unitId, bool isReward, CallbackInfo callbackInfo)
     {
         Log.Info(TAG + "----onRewardedVideoAdPlayClosed  ");
+        // A close that belongs to no open request (a repeated event) neither pays nor counts again.
+        if (!rewardRequestOpen) return;
         if (!isReward)
         {
             RewardAdSkip();

@@ -23,7 +23,16 @@ public class CAdVelmora : CAdBase
             RewardAdNoAd();
             return;
         }
-        view.ShowReward(success, skip, noAd);
+        // The panel answers in place of an ad source: either answer ends the request.
+        view.ShowReward(() =>
+        {
+            isAdTime = false;
+            success?.Invoke();
+        }, () =>
+        {
+            isAdTime = false;
+            skip?.Invoke();
+        }, noAd);
     }
 
     public override void ShowAdAnyway(string scenes, string position, In_Close_Call closeCall)

@@ -66,7 +66,6 @@ public class TestAdView : Component
         _success = null;
         _skip = null;
         _bg?.SetActive(false);
-        EndAdTime();
         call?.Invoke();
     }
 
@@ -76,7 +75,6 @@ public class TestAdView : Component
         _success = null;
         _skip = null;
         _bg?.SetActive(false);
-        EndAdTime();
         call?.Invoke();
     }
 
@@ -87,9 +85,6 @@ public class TestAdView : Component
         _bg?.SetActive(false);
         call?.Invoke();
     }
-
-    // The panel answers in place of an ad source, so the request it ends must not hold the game clocks.
-    private static void EndAdTime() => CAd.instance.ad.isAdTime = false;
 
     /// <summary>Authors the panel on its own canvas above everything else.</summary>
     public static TestAdView Build(SceneObject parent = null)
