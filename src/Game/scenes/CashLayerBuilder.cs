@@ -53,7 +53,7 @@ public static class CashLayerBuilder
     {
         var b = Ui.Button(dock, name, Pictures.Pill, fill, Ui.Center, Vector2.Zero, IconSize);
         b.Object.RectTransform.Pivot = new Vector2(0.5f, 1f);
-        Ui.Image(b.Object, "Shine", Pictures.Pill, new Color(1, 1, 1, 0.16f), Ui.Top, new Vector2(0, -26), new Vector2(IconSize.X - 40, 40));
+        Ui.Image(b.Object, "Shine", Pictures.Pill, new Color(1, 1, 1, 0.14f), Ui.Top, new Vector2(50, -24), new Vector2(IconSize.X - 150, 30));
         var badge = Ui.Image(b.Object, "Badge", Pictures.Circle, Color.White, Ui.Left, new Vector2(58, 0), new Vector2(92, 92));
         Ui.Image(badge.Object, "Icon", icon, fill, Ui.Center, Vector2.Zero, new Vector2(68, 68));
         var amount = Ui.Label(b.Object, "Amount", "$0.00", 52, textColor, Ui.Center, new Vector2(46, 0), new Vector2(IconSize.X - 130, IconSize.Y), bold: true);
