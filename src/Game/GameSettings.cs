@@ -24,6 +24,24 @@ public sealed class GameSettings
     public string AttributionCampaign { get; set; } = "";
     public string AttributionSiteId { get; set; } = "";
 
+    // ---- the simulated ad network
+    /// <summary>Seconds the ad network takes to start once it has a key.</summary>
+    public double AdInitSeconds { get; set; } = 0.5;
+    /// <summary>Seconds an ad takes to load.</summary>
+    public double AdLoadSeconds { get; set; } = 1.5;
+    /// <summary>Share of loads that get an ad (0 to 1); the others fail with "no fill".</summary>
+    public double AdFillRate { get; set; } = 1.0;
+    /// <summary>Share of shows that fail to display (0 to 1).</summary>
+    public double AdDisplayFailureRate { get; set; }
+    /// <summary>Length of a rewarded video in seconds; the reward comes at its end.</summary>
+    public double AdRewardedSeconds { get; set; } = 15;
+    /// <summary>Seconds into a rewarded video before its close control (skip, no reward) appears.</summary>
+    public double AdRewardedSkipSeconds { get; set; } = 5;
+    /// <summary>Seconds an interstitial shows before its close control appears.</summary>
+    public double AdInterstitialCloseSeconds { get; set; } = 3;
+    /// <summary>Seconds before a banner that got no ad tries again.</summary>
+    public double AdBannerRetrySeconds { get; set; } = 30;
+
     /// <summary>The settings in force for the current world (set by the executable or by tests).</summary>
     public static GameSettings Current { get => GameSession.Current.Settings; set => GameSession.Current.Settings = value; }
 }

@@ -49,8 +49,17 @@ public static class XInput
     {
         string window = null;
         Assert.True(WaitFor(() => (window = Xdotool("search", "--name", "^Solitaire$")?.Split('\n')[^1]) != null, seconds), "the window did not appear");
-        string geometry = null;
-        Assert.True(WaitFor(() => (geometry = Xdotool("getwindowgeometry", "--shell", window)) != null, 10), "no window geometry");
+        // The window is made at the screen's corner and then moved to its place: a position is taken once it has held
+        // for half a second, or the pointer would be sent beside the window.
+        string geometry = null, last = null;
+        int same = 0;
+        Assert.True(WaitFor(() =>
+        {
+            geometry = Xdotool("getwindowgeometry", "--shell", window);
+            same = geometry != null && geometry == last ? same + 1 : 0;
+            last = geometry;
+            return same >= 5;
+        }, 10), "no settled window geometry");
         var values = geometry.Split('\n').Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1]));
         return (window, values["X"], values["Y"]);
     }

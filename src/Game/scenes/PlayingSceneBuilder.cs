@@ -15,6 +15,7 @@ public static class PlayingSceneBuilder
         new SceneObject("GameManager", managers).AddComponent<GameManager>();
         new SceneObject("TimeSystem", managers).AddComponent<TimeSystem>();
         new SceneObject("MutilResolution", managers).AddComponent<MutilResolution>();
+        new SceneObject("AdDebugKeys", managers).AddComponent<Velmora.Ad.AdDebugKeys>();
 
         TableSceneBuilder.Build(managers);
         HudSceneBuilder.Build(managers);

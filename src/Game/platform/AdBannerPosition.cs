@@ -1,0 +1,4 @@
+namespace Game.Platform;
+
+/// <summary>Where the mediation SDK puts a banner.</summary>
+public enum AdBannerPosition { TopCenter, BottomCenter }
