@@ -3,7 +3,7 @@ using Velmora.Analytics;
 
 namespace Velmora.Ad;
 
-/// <summary>On the game screen: the banner shows while this component is enabled.</summary>
+/// <summary>On a game screen: the banner shows while this component is enabled.</summary>
 public class BannerView : Component
 {
     public const string Scenes = "Game", Position = "Bottom";

@@ -8,7 +8,7 @@ using Velmora.ToolUtil;
 namespace Velmora.Ad;
 
 /// <summary>The facade the game uses: ads through the in-house SDK's mediation adapter, with pacing.</summary>
-public class CAdNorvel : CAdBase, OrbitSDKRewardedVideoListener, OrbitSDKInterstitialAdListener
+public class CAdNorvel : CAdBase, OrbitSDKRewardedVideoListener, OrbitSDKInterstitialAdListener, OrbitSDKInterstitialAdShowFailListener
 {
     /// <summary>How long a rewarded request waits for a video when none is ready at once.</summary>
     public const float RewardRetrySeconds = 5.0f;
@@ -163,6 +163,13 @@ public class CAdNorvel : CAdBase, OrbitSDKRewardedVideoListener, OrbitSDKInterst
     {
         Log.Info(TAG + "----onInterstitialAdClick  ");
         InterstitialAdClicked();
+    }
+
+    /// <summary>The asked-for interstitial could not be shown: the request ends and the caller goes on.</summary>
+    public void onInterstitialAdShowFail(string unitId, string code, string message)
+    {
+        Log.Info(TAG + "----onInterstitialAdShowFail  " + code + " " + message);
+        InterstitialAdShowError();
     }
 
     // ---------------------------------------------------------------- banner
