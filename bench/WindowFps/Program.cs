@@ -11,6 +11,8 @@ namespace WindowFps;
 /// hand under a display or Xvfb:
 ///   dotnet run -c Release --project bench/WindowFps -- [--seconds 10] [--window 540x960] [--screenshot table.png]
 ///   dotnet run -c Release --project bench/WindowFps -- --game-fps [--seconds 10] [--window 540x960]
+///   dotnet run -c Release --project bench/WindowFps -- --screens [--seconds 10] [--window 540x960]
+///     (capped at 60: frame times and CPU share on the start overlay, the table at rest and in play)
 ///   dotnet run -c Release --project bench/WindowFps -- --tour DIR [--window 540x960]
 ///     (every screen in portrait at that size, then in landscape at the size turned)
 ///   dotnet run -c Release --project bench/WindowFps -- --ads DIR [--window 540x960]
@@ -26,7 +28,7 @@ public static class Program
         int w = 540, h = 960;
         string sheet = null, shot = null, only = null, features = null;
         float scale = 1f;
-        bool vsync = false, gameFps = false;
+        bool vsync = false, gameFps = false, screens = false;
         string tour = null, ads = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -43,6 +45,7 @@ public static class Program
                 case "--tour": tour = args[++i]; break;
                 case "--ads": ads = args[++i]; break;
                 case "--game-fps": gameFps = true; break;
+                case "--screens": screens = true; break;
                 case "--sound-check": return SoundCheck.Run();
                 case "--paint": return PaintTimes(int.Parse(args[++i]));
                 default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
@@ -51,6 +54,7 @@ public static class Program
         if (tour != null) return GameTour.Run(tour, w, h);
         if (ads != null) return AdTour.Run(ads, w, h);
         if (gameFps) return GameFps.Run(seconds, w, h);
+        if (screens) return ScreenFps.Run(seconds, w, h);
         Log.EchoToConsole = true;
         Log.ConsoleLevel = LogLevel.Warning;
         using var world = new World();

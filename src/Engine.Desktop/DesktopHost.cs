@@ -24,10 +24,21 @@ public sealed class DesktopHost : IDisposable
     private RaylibAudioBackend _audio;
     private Func<string, float, bool, Vector2> _previousMeasurer;
     private double _runStart;
+    private Scene _shownScene;
+    private Task<TextRenderer.Faces> _fonts;
+    private readonly FrameGate _gate = new();
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+    private double _lastStep, _lastShown = double.NegativeInfinity, _nextFrame;
+    private bool _inputSeen;
+    private int _lastRate;
+    private Vector2 _lastMouse;
 
     public World World { get; }
     public bool IsOpen { get; private set; }
+    /// <summary>Frames run (input read, world stepped).</summary>
     public long FramesDrawn { get; private set; }
+    /// <summary>Frames composed into the off-screen target (an unchanged frame is not).</summary>
+    public long FramesComposed { get; private set; }
     public RaylibAudioBackend Audio => _audio;
     public PictureCache Pictures => _pictures;
     public TextRenderer Text => _text;
@@ -38,6 +49,8 @@ public sealed class DesktopHost : IDisposable
         _painters = painters ?? new PainterRegistry();
         _synths = synths ?? new SynthRegistry();
         _options = options ?? new DesktopHostOptions();
+        // Started now so that the work overlaps the rest of the start-up.
+        _fonts = TextRenderer.Prepare(_options.CacheFolder);
         _keys = KeyMap.All.GroupBy(p => p.Engine).Select(g => (g.Key, g.Select(p => p.Window).ToArray())).ToArray();
     }
 
@@ -53,64 +66,178 @@ public sealed class DesktopHost : IDisposable
         // Without a display the window library fails deep inside its start-up and takes the process down.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new WindowUnavailableException("No display to open the window on: DISPLAY is not set (start it under a desktop session or xvfb-run)");
+        // The font is found and rasterised (or read from the cache) on workers while the window opens.
+        _fonts ??= TextRenderer.Prepare(_options.CacheFolder);
+        // Pictures the first scenes used last time at this size are painted on workers while the window opens.
+        var usedList = _options.CacheFolder == null ? null : Path.Combine(_options.CacheFolder, $"pictures-{_options.Width}x{_options.Height}.txt");
+        _pictures = new PictureCache(_painters, usedListPath: usedList);
+        _pictures.PaintRemembered();
         Raylib.InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened (is a display with OpenGL available?)");
         IsOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(200, 200);
-        if (_options.TargetFps > 0) Raylib.SetTargetFPS(_options.TargetFps);
-        _text = TextRenderer.Create();
-        _pictures = new PictureCache(_painters);
+        // The host paces frames itself (see WaitForTurn), so the library's own wait is off.
+        Raylib.SetTargetFPS(0);
+        _text = TextRenderer.Create(_fonts);
         _renderer = new Renderer(_pictures, _text);
         _previousMeasurer = TextMetrics.Measurer;
         TextMetrics.Measurer = _text.Measure;
         _audio = RaylibAudioBackend.Open(_synths, _options.Audio);
         World.Audio = _audio;
+        World.SceneManager.SettleProgress = SettleProgress;
         World.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         EnsureTarget();
         _runStart = Raylib.GetTime();
     }
 
-    private void EnsureTarget()
+    /// <summary>Keeps the off-screen target at the window's size; true when it was made afresh.</summary>
+    private bool EnsureTarget()
     {
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
-        if (_hasTarget && _target.Texture.Width == w && _target.Texture.Height == h) return;
+        if (_hasTarget && _target.Texture.Width == w && _target.Texture.Height == h) return false;
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _target = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _hasTarget = true;
+        return true;
     }
 
     /// <summary>Seconds since the window opened (wall clock).</summary>
     public double Uptime => IsOpen ? Raylib.GetTime() - _runStart : 0;
 
-    /// <summary>One frame: input, step, draw, show. False once the window was asked to close.</summary>
+    /// <summary>
+    /// One frame: wait for its turn, input, step, and, when anything on screen changed, compose and show it.
+    /// An unchanged frame is not composed again; the window keeps showing the last one. False once the
+    /// window was asked to close.
+    /// </summary>
     public bool Frame()
     {
         if (!IsOpen) throw new InvalidOperationException("Open the host first");
+        WaitForTurn();
+        long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         if (Raylib.WindowShouldClose()) return false;
-        EnsureTarget();
+        if (EnsureTarget()) _gate.Invalidate();
         World.SetScreenSize(_target.Texture.Width, _target.Texture.Height);
         ReadInput();
-        float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, _options.MaxFrameTime);
+        double now = _clock.Elapsed.TotalSeconds;
+        float dt = FramesDrawn == 0 ? 0f : Math.Clamp((float)(now - _lastStep), 0f, _options.MaxFrameTime);
+        _lastStep = now;
         World.Step(dt);
         _audio.Update();
-        Draw();
+        var list = World.BuildDrawList();
+        _pictures.SetScene(World.SceneManager.ActiveScene.Name);
+        bool compose = _options.ComposeEveryFrame || _gate.NeedsCompose(World, list);
+        if (compose)
+        {
+            // While a scene load settles, its overlay covers the scene: missing pictures are not waited for.
+            _renderer.Draw(World, list, _target, _gate.Signature, deferPictures: World.SceneManager.IsLoading);
+            // A picture still being painted shows up later: compose again once it has arrived.
+            if (_renderer.Incomplete) _gate.Invalidate(); else _gate.Composed();
+            FramesComposed++;
+        }
+        else _pictures.UploadReady();
+        // A window can lose its contents behind the scenes (uncovered, restored): show the frame again now and then.
+        if (compose || now - _lastShown > RepresentSeconds)
+        {
+            Show();
+            _lastShown = now;
+        }
+        else
+        {
+            Raylib.PollInputEvents();
+            ReadInput();
+        }
+        _pictures.EndFrame();
+        FramesDrawn++;
+        NoteShown();
+        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        if (FramesDrawn > 1 && ms > LongFrameMs && now < StartUpSeconds) Log.Info($"Long frame during start-up: {ms:0} ms (frame {FramesDrawn})");
+        return true;
+    }
+
+    private const double RepresentSeconds = 0.5;
+    // Frames of the first seconds that take longer than this are logged (the start-up benchmark reads them).
+    private const double LongFrameMs = 50, StartUpSeconds = 10;
+
+    // The work left for a freshly loaded scene: the pictures its last composed frame had to go without.
+    private float SettleProgress()
+    {
+        if (_renderer.PicturesNeeded == 0) return _renderer.Incomplete ? 0f : 1f;
+        return 1f - (float)_renderer.PicturesMissing / _renderer.PicturesNeeded;
+    }
+
+    private void Show()
+    {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         int w = _target.Texture.Width, h = _target.Texture.Height;
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+        // Ending the frame also polls input; it is read at once so no press or release is lost to the next poll.
         Raylib.EndDrawing();
-        _pictures.EndFrame();
-        FramesDrawn++;
-        return true;
+        ReadInput();
+    }
+
+    /// <summary>Frames per second while the window has the focus and while it has not (or is minimised).</summary>
+    public int CurrentRate => _options.TargetFps <= 0 ? 0 : Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused() ? Math.Min(_options.TargetFps, _options.BackgroundFps) : _options.TargetFps;
+
+    /// <summary>
+    /// Sleeps until this frame is due. Without the focus the rate drops, but input is still looked at every few
+    /// milliseconds and any of it ends the wait at once, so a click is answered in the frame it arrives.
+    /// </summary>
+    private void WaitForTurn()
+    {
+        int rate = CurrentRate;
+        if (rate != _lastRate && FramesDrawn > 0)
+        {
+            Log.Info(rate < _options.TargetFps ? $"Window in the background: {rate} frames per second" : $"Window in front: {rate} frames per second");
+            _lastRate = rate;
+        }
+        if (rate <= 0 || FramesDrawn == 0) { _nextFrame = _clock.Elapsed.TotalSeconds; return; }
+        double period = 1.0 / rate;
+        _nextFrame += period;
+        double now = _clock.Elapsed.TotalSeconds;
+        // Late (a long frame, a stall): start counting afresh rather than rush to catch up.
+        if (_nextFrame < now - period) _nextFrame = now;
+        bool slow = rate < _options.TargetFps;
+        while (true)
+        {
+            double left = _nextFrame - _clock.Elapsed.TotalSeconds;
+            if (left <= 0) return;
+            if (!slow)
+            {
+                // Sleep for most of the wait; the last fraction of a millisecond is yielded away.
+                if (left > 0.0015) Thread.Sleep(TimeSpan.FromSeconds(left - 0.001));
+                else Thread.Yield();
+                continue;
+            }
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, InputPollSeconds)));
+            Raylib.PollInputEvents();
+            ReadInput();
+            if (_inputSeen) { _nextFrame = _clock.Elapsed.TotalSeconds; return; }
+        }
+    }
+
+    private const double InputPollSeconds = 0.008;
+
+    // Start-up milestones in the log (the start-up benchmark reads them).
+    private void NoteShown()
+    {
+        if (FramesDrawn == 1) Log.Info("First frame shown");
+        var scene = World.SceneManager.ActiveScene;
+        if (ReferenceEquals(scene, _shownScene)) return;
+        _shownScene = scene;
+        Log.Info($"First frame of scene {scene.Name} shown");
     }
 
     /// <summary>Draws the world's current state into the off-screen target without stepping it.</summary>
     public void Draw()
     {
         var list = World.BuildDrawList();
-        _renderer.Draw(World, list, _target);
+        _gate.NeedsCompose(World, list);
+        _renderer.Draw(World, list, _target, _gate.Signature);
+        if (_renderer.Incomplete) _gate.Invalidate(); else _gate.Composed();
+        FramesComposed++;
     }
 
     /// <summary>Runs frames until the window closes or <paramref name="seconds"/> of wall-clock time have passed.</summary>
@@ -124,11 +251,14 @@ public sealed class DesktopHost : IDisposable
     {
         var input = World.Input;
         var pos = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer(pos);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer(pos);
+        bool press = Raylib.IsMouseButtonPressed(MouseButton.Left), release = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (press) input.PressPointer(pos);
+        if (release) input.ReleasePointer(pos);
         else input.SetPointer(pos);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.AddWheel(wheel);
+        _inputSeen = press || release || wheel != 0 || pos != _lastMouse;
+        _lastMouse = pos;
         foreach (var (key, window) in _keys)
         {
             bool down = false, pressed = false, repeat = false;
@@ -139,6 +269,7 @@ public sealed class DesktopHost : IDisposable
                 repeat |= Raylib.IsKeyPressedRepeat(k);
             }
             bool held = input.GetKey(key);
+            _inputSeen |= pressed || down != held;
             if (pressed)
             {
                 // A fresh press; a tap shorter than a frame is pressed and released in the same frame.
@@ -153,6 +284,7 @@ public sealed class DesktopHost : IDisposable
         int c;
         while ((c = Raylib.GetCharPressed()) != 0)
         {
+            _inputSeen = true;
             if (c < 0x10000) input.Type((char)c);
             else foreach (var ch in char.ConvertFromUtf32(c)) input.Type(ch);
         }
@@ -176,8 +308,10 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         if (!IsOpen) return;
+        Log.Info($"Window: {FramesDrawn} frames run, {FramesComposed} composed, {_renderer?.BlursComputed ?? 0} backdrop blurs");
         IsOpen = false;
         if (ReferenceEquals(World.Audio, _audio)) World.Audio = new NullAudioBackend();
+        World.SceneManager.SettleProgress = null;
         TextMetrics.Measurer = _previousMeasurer ?? TextMetrics.Estimate;
         _audio?.Dispose();
         _renderer?.Dispose();

@@ -12,4 +12,10 @@ public sealed class DesktopHostOptions
     /// <summary>Longest frame step handed to the world (a stalled frame does not jump the game ahead).</summary>
     public float MaxFrameTime { get; init; } = 0.1f;
     public bool Audio { get; init; } = true;
+    /// <summary>Folder for what the host keeps between runs to start faster (font atlases, the pictures scenes use); null keeps nothing.</summary>
+    public string CacheFolder { get; init; }
+    /// <summary>Frame rate while the window has no focus or is minimised.</summary>
+    public int BackgroundFps { get; init; } = 10;
+    /// <summary>Compose every frame even when nothing changed (for benchmarks of drawing itself).</summary>
+    public bool ComposeEveryFrame { get; init; }
 }

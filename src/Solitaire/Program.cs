@@ -82,9 +82,12 @@ public static class Program
             Width = options.Width,
             Height = options.Height,
             Title = settings.ProductName,
+            CacheFolder = Path.Combine(data, "cache"),
         });
         host.Open();
         services.PointSettings(settings);
+        // The play scene is built while the loading overlay fades in: its code is compiled beforehand, off the window's thread.
+        CodeWarmer.Start(typeof(GameScenes).Assembly, typeof(World).Assembly, typeof(DesktopHost).Assembly);
         GameScenes.Register(world);
         world.SceneManager.LoadNow(0);
 

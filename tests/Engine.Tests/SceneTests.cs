@@ -38,17 +38,63 @@ public class SceneTests : IDisposable
     }
 
     [Fact]
-    public void Asynchronous_load_reports_progress_then_activates()
+    public void Asynchronous_load_waits_for_nothing_but_its_scene()
     {
         _host.World.SceneManager.Register("s", 3, () => new SceneObject("built"));
         var op = SceneLoader.LoadAsync("s");
-        var seen = new List<float>();
-        while (!op.IsDone && seen.Count < 1000) { _host.Step(); seen.Add(op.Progress); }
+        Assert.False(op.IsDone);
+        _host.Step();
+        Assert.NotNull(_host.Find("built"));
+        _host.Step();
         Assert.True(op.IsDone);
         Assert.Equal(1f, op.Progress);
-        Assert.True(seen.Count > 10, "progress should be visible over several frames");
-        Assert.Contains(seen, p => p > 0.3f && p < 0.9f);
+    }
+
+    [Fact]
+    public void Asynchronous_load_reports_the_hosts_work_for_the_new_scene_then_finishes()
+    {
+        float work = 0f;
+        _host.World.SceneManager.SettleProgress = () => work;
+        _host.World.SceneManager.Register("s", 3, () => new SceneObject("built"));
+        var op = SceneLoader.LoadAsync("s");
+        int completed = 0;
+        op.Completed += _ => completed++;
+        _host.Step();
         Assert.NotNull(_host.Find("built"));
+        var seen = new List<float>();
+        foreach (var w in new[] { 0f, 0.25f, 0.5f, 0.9f })
+        {
+            work = w;
+            _host.Step();
+            Assert.False(op.IsDone);
+            seen.Add(op.Progress);
+        }
+        Assert.Equal(seen.OrderBy(p => p), seen);
+        Assert.InRange(seen[0], 0.05f, 0.2f);
+        Assert.InRange(seen[2], 0.4f, 0.7f);
+        Assert.True(seen[^1] < 1f);
+        work = 1f;
+        _host.Step();
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        _host.RunFor(0.5f);
+        Assert.Equal(1, completed);
+    }
+
+    [Fact]
+    public void Asynchronous_load_activates_only_when_allowed()
+    {
+        _host.World.SceneManager.Register("s", 3, () => new SceneObject("built"));
+        var op = SceneLoader.LoadAsync("s");
+        op.AllowSceneActivation = false;
+        _host.RunFor(1f);
+        Assert.Null(_host.Find("built"));
+        Assert.False(op.IsDone);
+        op.AllowSceneActivation = true;
+        _host.Step();
+        _host.Step();
+        Assert.NotNull(_host.Find("built"));
+        Assert.True(op.IsDone);
     }
 
     [Fact]

@@ -5,7 +5,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The frosted backdrop: what the frame holds so far is scaled down to a quarter, blurred with a separable
-/// Gaussian (ping-pong between two small targets) and handed back as a texture in window orientation.
+/// Gaussian (ping-pong between a small target of the backdrop's own and a shared scratch one) and handed back
+/// as a texture in window orientation. Each backdrop of a frame keeps its result, so an unchanged one is reused.
 /// Without shader support it falls back to the plain downscale (a coarser blur).
 /// </summary>
 internal sealed class BlurEffect : IDisposable
@@ -26,7 +27,8 @@ void main()
     finalColor = c;
 }";
 
-    private RenderTexture2D _a, _b;
+    private readonly List<RenderTexture2D> _results = new();
+    private RenderTexture2D _b;
     private int _w, _h;
     private Shader _shader;
     private int _stepLoc = -1;
@@ -44,32 +46,41 @@ void main()
         if (w == _w && h == _h) return;
         Free();
         _w = w; _h = h;
-        _a = Raylib.LoadRenderTexture(w, h);
-        _b = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(_a.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureFilter(_b.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(_a.Texture, TextureWrap.Clamp);
-        Raylib.SetTextureWrap(_b.Texture, TextureWrap.Clamp);
+        _b = NewTarget();
     }
+
+    private RenderTexture2D NewTarget()
+    {
+        var t = Raylib.LoadRenderTexture(_w, _h);
+        Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(t.Texture, TextureWrap.Clamp);
+        return t;
+    }
+
+    /// <summary>The last result of backdrop <paramref name="slot"/> (valid after a <see cref="Run"/> for it at the current size).</summary>
+    public Texture2D Result(int slot) => _results[slot].Texture;
 
     /// <summary>
     /// Blurs <paramref name="source"/> (the frame's render target; the caller has ended drawing into it) by about
-    /// <paramref name="radius"/> window pixels and returns the blurred texture (same orientation as the source).
+    /// <paramref name="radius"/> window pixels into backdrop <paramref name="slot"/>'s own texture and returns it
+    /// (same orientation as the source).
     /// </summary>
-    public Texture2D Run(RenderTexture2D source, float radius)
+    public Texture2D Run(RenderTexture2D source, float radius, int slot)
     {
         int sw = source.Texture.Width, sh = source.Texture.Height;
         Ensure(Math.Max(1, sw / 4), Math.Max(1, sh / 4));
-        Blit(source.Texture, new Rectangle(0, 0, sw, -sh), _a);
-        if (_stepLoc < 0) return _a.Texture;
+        while (_results.Count <= slot) _results.Add(NewTarget());
+        var a = _results[slot];
+        Blit(source.Texture, new Rectangle(0, 0, sw, -sh), a);
+        if (_stepLoc < 0) return a.Texture;
         // Each pass pair blurs by about 3 small-target pixels = 12 window pixels.
         int passes = Math.Clamp((int)MathF.Ceiling(radius / 12f), 1, 4);
         for (int i = 0; i < passes; i++)
         {
-            Pass(_a, _b, new Vector2(1f / _w, 0));
-            Pass(_b, _a, new Vector2(0, 1f / _h));
+            Pass(a, _b, new Vector2(1f / _w, 0));
+            Pass(_b, a, new Vector2(0, 1f / _h));
         }
-        return _a.Texture;
+        return a.Texture;
     }
 
     private void Blit(Texture2D src, Rectangle srcRect, RenderTexture2D dst)
@@ -94,7 +105,8 @@ void main()
     private void Free()
     {
         if (_w == 0) return;
-        Raylib.UnloadRenderTexture(_a);
+        foreach (var r in _results) Raylib.UnloadRenderTexture(r);
+        _results.Clear();
         Raylib.UnloadRenderTexture(_b);
         _w = _h = 0;
     }

@@ -14,37 +14,80 @@ public sealed class Renderer : IDisposable
     private readonly PictureCache _pictures;
     private readonly TextRenderer _text;
     private readonly BlurEffect _blur = new();
+    private readonly BackdropCache _backdrops = new();
+    private readonly FrameSignature _ownSignature = new();
+    private FrameSignature _signature;
+    private int _blurSlot;
+    // The frame as composed up to and including its last frosted backdrop: while nothing up to there changes,
+    // composing resumes from it and only what lies above the backdrop is drawn again.
+    private RenderTexture2D _layer;
+    private bool _hasLayer, _layerValid;
+    private int _layerIndex, _layerBlurs;
+    private ulong _layerSignature;
     private readonly Vector2[] _fanPts = new Vector2[8];
     private readonly Vector2[] _fanUvs = new Vector2[8];
     private bool _clipOn;
     // During the preparing pass the drawing code only notes the pictures it would use.
     private bool _preparing;
+    // Set while noting an item that is invisible now (faded out): its picture is painted ahead, not waited for.
+    private bool _ahead;
+    // While a scene load settles under its overlay, missing pictures are drawn once they arrive instead of waited for.
+    private bool _defer;
     private Rect _clip;
 
     public int ItemsDrawn { get; private set; }
+    /// <summary>Frames composed from the kept layer under a frosted backdrop rather than from the bottom.</summary>
+    public long LayerResumes { get; private set; }
+    /// <summary>The last frame drew without a picture that was not painted yet.</summary>
+    public bool Incomplete { get; private set; }
+    /// <summary>Pictures the last frame needed, and how many of them it had to go without.</summary>
+    public int PicturesNeeded { get; private set; }
+    public int PicturesMissing { get; private set; }
+    /// <summary>Frosted backdrops blurred so far (an unchanged backdrop reuses its blur).</summary>
+    public long BlursComputed => _backdrops.Blurs;
 
     public Renderer(PictureCache pictures, TextRenderer text)
     {
         _pictures = pictures; _text = text;
-        Gfx.Init();
     }
 
     public PictureCache Pictures => _pictures;
     public TextRenderer Text => _text;
 
-    /// <summary>Clears <paramref name="target"/> to the camera background and draws the list into it.</summary>
-    public void Draw(World world, DrawList list, RenderTexture2D target)
+    /// <summary>
+    /// Clears <paramref name="target"/> to the camera background and draws the list into it. <paramref name="signature"/>,
+    /// when given, is the list's signature already computed for this frame (backdrops compare against it).
+    /// </summary>
+    /// <param name="deferPictures">Draw without pictures that are not painted yet rather than wait for them.</param>
+    public void Draw(World world, DrawList list, RenderTexture2D target, FrameSignature signature = null, bool deferPictures = false)
     {
-        Prepare(list);
+        if (signature == null) { _ownSignature.Compute(world, list); signature = _ownSignature; }
+        _signature = signature;
+        _blurSlot = 0;
+        if (Gfx.WhiteTexture == 0) Gfx.Init();
+        Prepare(list, deferPictures);
+        _defer = deferPictures;
+        Incomplete = false;
         var bg = world.MainCamera?.Background ?? Color.Black;
+        var items = list.Items;
+        int w = target.Texture.Width, h = target.Texture.Height;
+        int start = 0;
+        if (_layerValid && _layer.Texture.Width == w && _layer.Texture.Height == h && _layerIndex < items.Count &&
+            signature.Before(_layerIndex + 1) == _layerSignature)
+            start = _layerIndex + 1;
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(ToRl(bg, 1f));
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (start > 0)
+        {
+            Copy(_layer.Texture);
+            _blurSlot = _layerBlurs;
+            LayerResumes++;
+        }
         _clipOn = false;
         ItemsDrawn = 0;
-        var items = list.Items;
-        for (int i = 0; i < items.Count; i++)
+        for (int i = start; i < items.Count; i++)
         {
             var it = items[i];
             if (it.Kind == DrawKind.HitArea) continue;
@@ -56,7 +99,10 @@ public sealed class Renderer : IDisposable
                 case DrawKind.Text: _text.Draw((Text)it.Component, it); break;
                 case DrawKind.Sprite: DrawSprite((SpriteRenderer)it.Component, it); break;
                 case DrawKind.Particles: DrawParticles((ParticleSystem)it.Component, it); break;
-                case DrawKind.Blur: DrawBlur((BlurPanel)it.Component, it, target); break;
+                case DrawKind.Blur:
+                    // A layer or blur made while a picture under it is missing would hide that picture for good.
+                    if (DrawBlur((BlurPanel)it.Component, it, i, target) && !Incomplete) KeepLayer(target, i, signature);
+                    break;
             }
             ItemsDrawn++;
         }
@@ -64,12 +110,18 @@ public sealed class Renderer : IDisposable
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Rlgl.EnableBackfaceCulling();
+        _defer = false;
     }
 
-    /// <summary>Finds the pictures this frame needs at their sizes and paints the missing ones together.</summary>
-    private void Prepare(DrawList list)
+    /// <summary>
+    /// Finds the pictures this frame needs at their sizes and has the missing ones painted together on workers
+    /// (waiting for them unless <paramref name="defer"/>); pictures of items faded out are painted ahead.
+    /// Needs no window, so a host can run it before the window is open.
+    /// </summary>
+    public void Prepare(DrawList list, bool defer = false)
     {
         _preparing = true;
+        _needed = 0;
         var items = list.Items;
         for (int i = 0; i < items.Count; i++)
         {
@@ -82,8 +134,12 @@ public sealed class Renderer : IDisposable
             }
         }
         _preparing = false;
-        _pictures.PaintWanted();
+        _ahead = false;
+        PicturesNeeded = _needed;
+        PicturesMissing = _pictures.PaintWanted(wait: !defer);
     }
+
+    private int _needed;
 
     private void SetClip(in DrawItem it)
     {
@@ -109,14 +165,28 @@ public sealed class Renderer : IDisposable
         if (sprite == null) return _preparing ? 0 : Gfx.WhiteTexture;
         var size = PictureSize.For(pxW, pxH, scale);
         if (size.IsEmpty) return 0;
-        if (_preparing) { _pictures.Want(sprite.Name, size); return 0; }
-        return _pictures.Get(sprite.Name, size).Id;
+        if (_preparing)
+        {
+            if (_ahead) _pictures.WantAhead(sprite.Name, size);
+            else { _pictures.Want(sprite.Name, size); _needed++; }
+            return 0;
+        }
+        if (!_defer) return _pictures.Get(sprite.Name, size).Id;
+        if (_pictures.TryGet(sprite.Name, size, out var tex)) return tex.Id;
+        Incomplete = true;
+        return 0;
     }
 
     private void DrawImage(Engine.UI.Image img, in DrawItem it)
     {
         var col = img.Color * img.Tint;
-        if (col.A * it.Alpha <= 0.002f) return;
+        if (col.A * it.Alpha <= 0.002f)
+        {
+            // Faded out, but drawn as soon as it fades in: its picture is painted ahead.
+            if (!_preparing || col.A <= 0.002f) return;
+            _ahead = true;
+        }
+        else _ahead = false;
         var r = it.LocalRect;
         if (r.Width <= 0 || r.Height <= 0) return;
         if (img.PreserveAspect && img.Sprite != null && img.Sprite.Width > 0 && img.Sprite.Height > 0)
@@ -127,6 +197,7 @@ public sealed class Renderer : IDisposable
         }
         var axis = Gfx.AxisScale(it.ToScreen);
         uint tex = Texture(img.Sprite, r.Width * axis.X, r.Height * axis.Y, (axis.X + axis.Y) / 2);
+        _ahead = false;
         if (tex == 0) return;
         var pc = Gfx.Premultiply(col, it.Alpha);
         if (img.Type != ImageType.Filled || img.FillAmount >= 1f)
@@ -192,7 +263,13 @@ public sealed class Renderer : IDisposable
 
     private void DrawSprite(SpriteRenderer sr, in DrawItem it)
     {
-        if (sr.Sprite == null || sr.Color.A * it.Alpha <= 0.002f) return;
+        if (sr.Sprite == null) return;
+        _ahead = false;
+        if (sr.Color.A * it.Alpha <= 0.002f)
+        {
+            if (!_preparing || sr.Color.A <= 0.002f) return;
+            _ahead = true;
+        }
         var r = it.LocalRect;
         var axis = Gfx.AxisScale(it.ToScreen);
         float pw = r.Width * axis.X, ph = r.Height * axis.Y;
@@ -211,6 +288,7 @@ public sealed class Renderer : IDisposable
         var axis = Gfx.AxisScale(it.ToScreen);
         float maxSize = MathF.Max(ps.StartSize, ps.EndSize) * (axis.X + axis.Y) / 2;
         var sprite = ps.Sprite ?? Sprite.Named("ui/circle", 64, 64);
+        _ahead = false;
         uint tex = Texture(sprite, maxSize, maxSize, maxSize / MathF.Max(1, sprite.Width));
         if (tex == 0) return;
         var m = it.ToScreen;
@@ -230,21 +308,60 @@ public sealed class Renderer : IDisposable
         }
     }
 
-    private void DrawBlur(BlurPanel panel, in DrawItem it, RenderTexture2D target)
+    /// <summary>Copies a texture of the target's size over the whole current target (premultiplied, so exactly).</summary>
+    private static void Copy(Texture2D tex)
     {
-        if (it.Alpha <= 0.002f) return;
-        var r = it.LocalRect;
-        if (r.Width <= 0 || r.Height <= 0) return;
-        // The backdrop is read from the target, so the frame so far is finished first.
-        bool clip = _clipOn;
-        if (clip) Raylib.EndScissorMode();
+        int w = tex.Width, h = tex.Height;
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+    }
+
+    private void KeepLayer(RenderTexture2D target, int index, FrameSignature signature)
+    {
+        int w = target.Texture.Width, h = target.Texture.Height;
+        // The frame so far is finished first: making a render target unbinds the one being drawn into.
+        if (_clipOn) Raylib.EndScissorMode();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        var blurred = _blur.Run(target, panel.Radius);
+        if (_hasLayer && (_layer.Texture.Width != w || _layer.Texture.Height != h)) { Raylib.UnloadRenderTexture(_layer); _hasLayer = false; }
+        if (!_hasLayer) { _layer = Raylib.LoadRenderTexture(w, h); _hasLayer = true; }
+        Raylib.BeginTextureMode(_layer);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Copy(target.Texture);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
         Raylib.BeginTextureMode(target);
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         _clipOn = false;
+        _layerValid = true;
+        _layerIndex = index;
+        _layerBlurs = _blurSlot;
+        _layerSignature = signature.Before(index + 1);
+    }
+
+    /// <summary>Draws a frosted backdrop; false when it drew nothing.</summary>
+    private bool DrawBlur(BlurPanel panel, in DrawItem it, int index, RenderTexture2D target)
+    {
+        if (it.Alpha <= 0.002f) return false;
+        var r = it.LocalRect;
+        if (r.Width <= 0 || r.Height <= 0) return false;
+        int slot = _blurSlot++;
+        Texture2D blurred;
+        if (_backdrops.NeedsBlur(slot, _signature.Before(index), target.Texture.Width, target.Texture.Height, panel.Radius))
+        {
+            // The backdrop is read from the target, so the frame so far is finished first.
+            if (_clipOn) Raylib.EndScissorMode();
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            blurred = _blur.Run(target, panel.Radius, slot);
+            if (Incomplete) _backdrops.Forget(slot);
+            Raylib.BeginTextureMode(target);
+            Rlgl.DisableBackfaceCulling();
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            _clipOn = false;
+        }
+        else blurred = _blur.Result(slot);
         SetClip(it);
         float w = target.Texture.Width, h = target.Texture.Height;
         var m = it.ToScreen;
@@ -256,10 +373,13 @@ public sealed class Renderer : IDisposable
         Gfx.Quad(blurred.Id, Gfx.Premultiply(Color.White, it.Alpha), tl, bl, br, tr, Uv(tl, w, h), Uv(bl, w, h), Uv(br, w, h), Uv(tr, w, h));
         var col = panel.Color * panel.Tint;
         Gfx.Rect(Gfx.WhiteTexture, Gfx.Premultiply(col, it.Alpha), m, r.X, r.Y, r.XMax, r.YMax, 0, 0, 1, 1);
+        return true;
     }
 
     public void Dispose()
     {
         _blur.Dispose();
+        if (_hasLayer) Raylib.UnloadRenderTexture(_layer);
+        _hasLayer = _layerValid = false;
     }
 }

@@ -45,33 +45,23 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>Loads a TrueType file at <paramref name="size"/> pixels; null when the file cannot be read. Needs the window.</summary>
     public static FontAtlas Load(string path, int size, int[] codepoints)
     {
-        byte[] file;
-        try { file = File.ReadAllBytes(path); }
-        catch (IOException) { return null; }
-        catch (UnauthorizedAccessException) { return null; }
-        const int padding = 6;
-        fixed (byte* data = file)
-        fixed (int* cps = codepoints)
+        var data = FontAtlasData.Rasterise(path, size, codepoints);
+        return data == null ? null : FromData(data);
+    }
+
+    /// <summary>Uploads a face rasterised (or read from the cache) beforehand. Needs the window.</summary>
+    public static FontAtlas FromData(FontAtlasData d)
+    {
+        var bytes = d.TextureBytes(out int mipmaps);
+        Texture2D tex;
+        fixed (byte* p = bytes)
         {
-            GlyphInfo* glyphs = Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
-            if (glyphs == null) return null;
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
-            int n = codepoints.Length;
-            var r = new Rectangle[n]; var ox = new int[n]; var oy = new int[n]; var adv = new float[n]; var real = new int[n];
-            for (int i = 0; i < n; i++)
-            {
-                r[i] = recs[i];
-                ox[i] = glyphs[i].OffsetX; oy[i] = glyphs[i].OffsetY;
-                adv[i] = glyphs[i].AdvanceX != 0 ? glyphs[i].AdvanceX : recs[i].Width;
-                real[i] = glyphs[i].Value;
-            }
-            Raylib.UnloadFontData(glyphs, n);
-            Raylib.MemFree(recs);
-            var tex = UploadPremultiplied(ref atlas);
-            Raylib.UnloadImage(atlas);
-            return new FontAtlas(tex, size, r, ox, oy, adv, real, false);
+            var img = new Image { Data = p, Width = d.Width, Height = d.Height, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
         }
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return new FontAtlas(tex, d.Size, d.Recs, d.OffsetX, d.OffsetY, d.Advance, d.Codepoints, false);
     }
 
     /// <summary>The library's own small bitmap font, used when the machine has no TrueType font.</summary>

@@ -36,21 +36,44 @@ public sealed class TextRenderer : IDisposable
         _advBold = c => _bold.Advance(c) * TextLayout.LineBox;
     }
 
-    /// <summary>Loads the system font (or the built-in one). Needs the window.</summary>
-    public static TextRenderer Create()
+    /// <summary>The system font's faces, found and rasterised (or read from <paramref name="cacheFolder"/>) on a worker.</summary>
+    public sealed record Faces(string RegularPath, FontAtlasData Regular, string BoldPath, FontAtlasData Bold);
+
+    /// <summary>Starts finding and rasterising the system font on workers; needs no window.</summary>
+    public static Task<Faces> Prepare(string cacheFolder) => Task.Run(() =>
     {
         var cps = FontAtlas.DefaultCodepoints();
+        var bold = Task.Run(() =>
+        {
+            var p = FontLocator.Find(true);
+            var d = p != null ? FontAtlasData.Get(p, AtlasSize, cps, cacheFolder) : null;
+            d?.TextureBytes(out _);
+            return (p, d);
+        });
         var regularPath = FontLocator.Find(false);
-        var boldPath = FontLocator.Find(true);
-        var regular = regularPath != null ? FontAtlas.Load(regularPath, AtlasSize, cps) : null;
-        if (regular == null)
+        var regular = regularPath != null ? FontAtlasData.Get(regularPath, AtlasSize, cps, cacheFolder) : null;
+        regular?.TextureBytes(out _);
+        var (boldPath, boldData) = bold.Result;
+        if (boldPath == regularPath) boldData = null;
+        return new Faces(regularPath, regular, boldPath, boldData);
+    });
+
+    /// <summary>Loads the system font (or the built-in one). Needs the window.</summary>
+    public static TextRenderer Create() => Create(Prepare(null));
+
+    /// <summary>Uploads the faces <see cref="Prepare"/> made (waiting for them if need be). Needs the window.</summary>
+    public static TextRenderer Create(Task<Faces> prepared)
+    {
+        var faces = prepared.Result;
+        if (faces.Regular == null)
         {
             Log.Warning("No TrueType font found (fontconfig and common paths): using the built-in bitmap font");
             return new TextRenderer(FontAtlas.BuiltIn(), null, null);
         }
-        var bold = boldPath != null && boldPath != regularPath ? FontAtlas.Load(boldPath, AtlasSize, cps) : null;
-        Log.Info($"Font: {regularPath}{(bold != null ? " + " + boldPath : "")}");
-        return new TextRenderer(regular, bold, regularPath);
+        var regular = FontAtlas.FromData(faces.Regular);
+        var bold = faces.Bold != null ? FontAtlas.FromData(faces.Bold) : null;
+        Log.Info($"Font: {faces.RegularPath}{(bold != null ? " + " + faces.BoldPath : "")}{(faces.Regular.FromCache ? " (atlas from the cache)" : "")}");
+        return new TextRenderer(regular, bold, faces.RegularPath);
     }
 
     private Func<char, float> Advance(bool bold) => bold ? _advBold : _advRegular;

@@ -1,6 +1,9 @@
 namespace Engine;
 
-/// <summary>An asynchronous scene load: progress goes 0..0.9 while "loading", then 1 when the scene is active.</summary>
+/// <summary>
+/// An asynchronous scene load: the scene is built at the end of the frame it was asked for (progress 0.1), then
+/// progress follows the host's work for it (see <see cref="SceneManager.SettleProgress"/>) and is 1 when done.
+/// </summary>
 public sealed class SceneLoadOperation : IYieldInstruction
 {
     internal readonly SceneEntry Entry;

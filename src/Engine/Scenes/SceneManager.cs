@@ -12,8 +12,17 @@ public sealed class SceneManager
     private SceneEntry _pendingSync;
     private readonly List<SceneLoadOperation> _async = new();
 
-    /// <summary>How long an asynchronous load reports progress before it activates (seconds of engine time).</summary>
-    public float AsyncLoadSeconds { get; set; } = 0.6f;
+    /// <summary>
+    /// The work a host still has to do for a freshly activated scene before an asynchronous load counts as done
+    /// (a window host paints the scene's pictures in the background): the fraction done, 1 when there is none.
+    /// Null: an asynchronous load is done as soon as its scene is built.
+    /// </summary>
+    public Func<float> SettleProgress { get; set; }
+
+    /// <summary>An asynchronous load is under way (requested, or built and settling).</summary>
+    public bool IsLoading => _async.Count > 0 || _settling.Count > 0;
+
+    private readonly List<SceneLoadOperation> _settling = new();
 
     public Scene ActiveScene { get; private set; }
     public event Action<Scene> SceneLoaded;
@@ -57,13 +66,22 @@ public sealed class SceneManager
     public void LoadNow(string name) => Activate(Get(name));
     public void LoadNow(int buildIndex) => Activate(Get(buildIndex));
 
+    // Progress of an asynchronous load: building the scene is the first tenth; the host's work for it (its
+    // pictures) fills the rest, and the load is done when that work is. Nothing else is waited for.
+    private const float Built = 0.1f;
+
     internal void Update()
     {
-        for (int i = 0; i < _async.Count; i++)
+        for (int i = 0; i < _settling.Count; i++)
         {
-            var op = _async[i];
-            float p = AsyncLoadSeconds <= 0 ? 0.9f : (float)Math.Min(0.9, (_world.Time.Elapsed - op.Started) / AsyncLoadSeconds * 0.9);
-            op.Progress = p;
+            var op = _settling[i];
+            float done = Math.Clamp(SettleProgress?.Invoke() ?? 1f, 0f, 1f);
+            op.Progress = Math.Max(op.Progress, Built + (1f - Built) * done * 0.999f);
+            if (done >= 1f)
+            {
+                _settling.RemoveAt(i--);
+                op.Finish();
+            }
         }
     }
 
@@ -78,11 +96,15 @@ public sealed class SceneManager
         for (int i = 0; i < _async.Count; i++)
         {
             var op = _async[i];
-            if (op.Progress >= 0.9f && op.AllowSceneActivation)
+            if (op.AllowSceneActivation)
             {
                 _async.RemoveAt(i);
+                // A newer load replaces one still settling: that one is done, its scene is gone.
+                foreach (var old in _settling) old.Finish();
+                _settling.Clear();
                 Activate(op.Entry);
-                op.Finish();
+                op.Progress = Built;
+                _settling.Add(op);
                 break; // one activation per frame
             }
         }

@@ -78,6 +78,7 @@ public class LoadingBehaviour : Singleton<LoadingBehaviour>
         _load = null;
         IsHandingOver = false;
         Overlay?.SetActive(false);
+        Log.Info("Loading overlay hidden");
     }
 
     /// <summary>Loads the player record (bound to the first load of the loading screen).</summary>

@@ -28,10 +28,20 @@ public class StartupTests : IDisposable
         Assert.InRange(t, 0.9f, 1.1f);                 // about one second of fade-in
         Assert.Equal("StartScene", SceneLoader.Active.Name);
 
+        // The load waits only for its work: building the scene, then what the host still does for it (here a
+        // stand-in for the window's pictures), which the bar shows while the overlay stays up.
+        float work = 0f;
+        _host.World.SceneManager.SettleProgress = () => work;
         var fills = new List<float>();
-        while (SceneLoader.Active.Name != "PlayingScreen" && fills.Count < 600) { _host.Step(); fills.Add(lb.UILoadingProcess.FillAmount); }
+        while (SceneLoader.Active.Name != "PlayingScreen" && fills.Count < 10) { _host.Step(); fills.Add(lb.UILoadingProcess.FillAmount); }
         Assert.Equal("PlayingScreen", SceneLoader.Active.Name);
-        Assert.Contains(fills, f => f > 0.2f && f < 0.9f);  // the bar moved through the load
+        Assert.True(fills.Count <= 2, $"the scene took {fills.Count} frames to build");
+        work = 0.5f;
+        for (int k = 0; k < 3; k++) _host.Step();
+        Assert.InRange(lb.UILoadingProcess.FillAmount, 0.4f, 0.7f);  // the bar follows the work
+        Assert.Equal(1f, lb.canvasGroup.Alpha);
+        work = 1f;
+        _host.Step();
 
         t = 0;
         while (lb.Overlay.ActiveSelf && t < 3f) { _host.Step(); t += _host.FrameTime; }
