@@ -185,11 +185,16 @@ public class CashOutManger : Component
         if (!CashOutBool) return;
         _isNextLevel = Arg(e, 2) is true;
         if (_isRecvieView) return;
-        _isRecvieView = true;
         CurrencyType = Arg(e, 0) as string;
         CurrencyState = Arg(e, 1) as string;
-        if (_RecvieView != null) _RecvieView.SetActive(true);
-        else Log.Info(TAG + " OpenRecvieView: no reward popup in this build");
+        if (_RecvieView == null)
+        {
+            // Without a popup nothing is open, so nothing will finish: the next request is not blocked by this one.
+            Log.Info(TAG + " OpenRecvieView: no reward popup in this build");
+            return;
+        }
+        _isRecvieView = true;
+        _RecvieView.SetActive(true);
     }
 
     private void OnRecvieViewFinish(MessageEntity _)
