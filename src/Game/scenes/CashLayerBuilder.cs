@@ -33,7 +33,11 @@ public static class CashLayerBuilder
             var p = b.Transform.LocalPosition;
             b.Transform.LocalPosition = new Vector3(p.X, TouchEventSystem.IconsHiddenY, p.Z);
         }
-        dock.AddComponent<CashIconsLayout>(l => l.Icons = new[] { paypal.Transform, amazon.Transform });
+        dock.AddComponent<CashIconsLayout>(l =>
+        {
+            l.Icons = new[] { paypal.Transform, amazon.Transform };
+            l.ShownY = DialogOptions.IconsShownY;
+        });
         view.AddComponent<CashOutView>(v =>
         {
             v._paypalBtn = paypal;
