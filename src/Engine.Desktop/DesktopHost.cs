@@ -58,21 +58,22 @@ public sealed class DesktopHost : IDisposable
     public void Open()
     {
         if (IsOpen) return;
+        // The window library fails deep inside its start-up, taking the process down, without a display or GL.
+        var probe = DisplayProbe.Check();
+        if (probe.Problem != null) throw new WindowUnavailableException(probe.Problem);
+        var (width, height) = FitToScreen(Math.Max(64, _options.Width), Math.Max(64, _options.Height), probe.ScreenWidth, probe.ScreenHeight);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        // Without a display the window library fails deep inside its start-up and takes the process down.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new WindowUnavailableException("No display to open the window on: DISPLAY is not set (start it under a desktop session or xvfb-run)");
         // The font is found and rasterised (or read from the cache) on workers while the window opens.
         _fonts ??= TextRenderer.Prepare(_options.CacheFolder);
         // Pictures the first scenes used last time at this size are painted on workers while the window opens.
         var usedList = _options.CacheFolder == null ? null : Path.Combine(_options.CacheFolder, $"pictures-{_options.Width}x{_options.Height}.txt");
         _pictures = new PictureCache(_painters, usedListPath: usedList);
         _pictures.PaintRemembered();
-        Raylib.InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
+        Raylib.InitWindow(width, height, _options.Title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened (is a display with OpenGL available?)");
         IsOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -89,6 +90,19 @@ public sealed class DesktopHost : IDisposable
         World.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         EnsureTarget();
         _runStart = Raylib.GetTime();
+    }
+
+    /// <summary>
+    /// A window asked larger than the screen is shrunk to fit it, keeping its shape (a window far beyond the screen
+    /// only costs frame time). Unknown screen sizes (0) leave the size alone.
+    /// </summary>
+    public static (int Width, int Height) FitToScreen(int width, int height, int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0 || (width <= screenWidth && height <= screenHeight)) return (width, height);
+        double scale = Math.Min((double)screenWidth / width, (double)screenHeight / height);
+        int w = Math.Max(64, (int)Math.Floor(width * scale)), h = Math.Max(64, (int)Math.Floor(height * scale));
+        Log.Info($"Window {width}x{height} is larger than the screen {screenWidth}x{screenHeight}; opened at {w}x{h}");
+        return (w, h);
     }
 
     /// <summary>Keeps the off-screen target at the window's size; true when it was made afresh.</summary>

@@ -6,11 +6,13 @@ namespace Solitaire;
 public sealed class LaunchOptions
 {
     public const string Usage =
-        "usage: Solitaire [--data-dir DIR] [--window WxH] [--smoke SECONDS --screenshot FILE]\n" +
+        "usage: Solitaire [--data-dir DIR] [--window WxH] [--smoke SECONDS --screenshot FILE] [--help]\n" +
         "  --data-dir DIR       folder for preferences and logs (default $XDG_DATA_HOME/<product> or ~/.local/share/<product>)\n" +
         "  --window WxH         initial window size in pixels, e.g. 540x960 (landscape when wider than tall)\n" +
         "  --smoke SECONDS      run the game for SECONDS, write the screenshot, exit 0 (non-zero on any error)\n" +
-        "  --screenshot FILE    PNG written at the end of the smoke run (required with --smoke)";
+        "  --screenshot FILE    PNG written at the end of the smoke run (required with --smoke; must end in .png)\n" +
+        "  --help               print this text and exit\n" +
+        "exit codes: 0 done, 1 cannot run here (display, files, disk), 2 bad option or setting, 3 already running on that data folder";
 
     public const int DefaultWidth = 540, DefaultHeight = 960;
 
@@ -20,6 +22,8 @@ public sealed class LaunchOptions
     public double? SmokeSeconds { get; private set; }
     public string ScreenshotPath { get; private set; }
     public bool IsSmoke => SmokeSeconds.HasValue;
+    /// <summary>--help was given: print the usage and exit.</summary>
+    public bool ShowHelp { get; private set; }
 
     /// <summary>Parses the arguments; null with a reason in <paramref name="error"/> when they are not exactly the accepted options.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args, out string error)
@@ -28,6 +32,11 @@ public sealed class LaunchOptions
         var seen = new HashSet<string>();
         for (int i = 0; i < args.Count; i++)
         {
+            if (args[i] is "--help" or "-h")
+            {
+                o.ShowHelp = true;
+                continue;
+            }
             string name = args[i], value = null;
             int eq = name.IndexOf('=');
             if (name.StartsWith("--", StringComparison.Ordinal) && eq > 0) { value = name[(eq + 1)..]; name = name[..eq]; }
@@ -62,10 +71,16 @@ public sealed class LaunchOptions
                     break;
                 case "--screenshot":
                     if (value.Trim().Length == 0) { error = "--screenshot needs a file"; return null; }
+                    if (!string.Equals(Path.GetExtension(value), ".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--screenshot writes a PNG; the file name must end in .png, got '{value}'";
+                        return null;
+                    }
                     o.ScreenshotPath = Path.GetFullPath(value);
                     break;
             }
         }
+        if (o.ShowHelp) { error = null; return o; }
         if (o.SmokeSeconds.HasValue != (o.ScreenshotPath != null))
         {
             error = "--smoke and --screenshot go together";

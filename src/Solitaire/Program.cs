@@ -14,6 +14,12 @@ namespace Solitaire;
 /// </summary>
 public static class Program
 {
+    /// <summary>Exit codes: done; cannot run here (display, files, disk); bad option or setting; already running.</summary>
+    public const int ExitOk = 0, ExitEnvironment = 1, ExitUsage = 2, ExitAlreadyRunning = 3;
+
+    /// <summary>The toast shown when the saved data had to be set aside.</summary>
+    public const string DamagedDataToast = "Saved data was damaged and has been reset.";
+
     public static int Main(string[] args)
     {
         var options = LaunchOptions.Parse(args, out var error);
@@ -21,41 +27,83 @@ public static class Program
         {
             Console.Error.WriteLine($"Solitaire: {error}");
             Console.Error.WriteLine(LaunchOptions.Usage);
-            return 2;
+            return ExitUsage;
         }
+        if (options.ShowHelp)
+        {
+            Console.Out.WriteLine(LaunchOptions.Usage);
+            return ExitOk;
+        }
+        // Everything the game creates (data folder, store, log) is private to the user.
+        if (!OperatingSystem.IsWindows()) PrivateFiles.Apply();
+        InstanceLock instance = null;
         try
         {
-            return Run(options);
+            return Run(options, ref instance);
         }
         catch (SettingsException ex)
         {
             Console.Error.WriteLine($"Solitaire: {ex.Message}");
-            return 2;
+            return ExitUsage;
+        }
+        catch (StartupException ex)
+        {
+            return Fail(ex.Message, ex);
+        }
+        catch (PrefsUnavailableException ex)
+        {
+            return Fail(ex.Message, ex);
         }
         catch (WindowUnavailableException ex)
         {
-            Log.Error(ex.Message);
-            Console.Error.WriteLine($"Solitaire: {ex.Message}");
-            return 1;
+            return Fail(ex.Message, ex);
         }
         catch (Exception ex)
         {
-            Log.Error($"Unhandled: {ex}");
-            Console.Error.WriteLine($"Solitaire: unhandled error: {ex}");
-            return 1;
+            Log.EchoToConsole = false;
+            LogWhole("Unhandled", ex);
+            var where = Log.WritesToFile ? " (details in the log)" : "";
+            Console.Error.WriteLine($"Solitaire: unhandled error: {ex.GetType().Name}: {LogLine.Clean(ex.Message)}{where}");
+            return ExitEnvironment;
         }
         finally
         {
             Log.CloseFile();
+            instance?.Dispose();
         }
     }
 
-    private static int Run(LaunchOptions options)
+    /// <summary>The whole error in the log, one entry per line of it, so that no line is cut.</summary>
+    private static void LogWhole(string what, Exception ex)
+    {
+        foreach (var line in ex.ToString().Split('\n')) Log.Error($"{what}: {line.TrimEnd('\r')}");
+    }
+
+    /// <summary>One line on the console; the whole error in the log, where the log works.</summary>
+    private static int Fail(string message, Exception ex)
+    {
+        Log.EchoToConsole = false;
+        Log.Error(message);
+        if (ex.InnerException != null) LogWhole("Cause", ex.InnerException);
+        Console.Error.WriteLine($"Solitaire: {LogLine.Clean(message)}");
+        return ExitEnvironment;
+    }
+
+    private static int Run(LaunchOptions options, ref InstanceLock instance)
     {
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         var settings = SettingsLoader.Load(assets, Environment.GetEnvironmentVariables());
+        if (options.IsSmoke) CheckScreenshotPath(options.ScreenshotPath);
         var data = options.DataDir ?? DataFolder.Default(settings.ProductName, Environment.GetEnvironmentVariable);
-        Directory.CreateDirectory(data);
+        DataFolder.Prepare(data);
+        instance = InstanceLock.TryAcquire(data);
+        if (instance == null)
+        {
+            // Nothing is written: the running game owns the folder, its store and its log.
+            Console.Error.WriteLine($"Solitaire: Solitaire is already running with the data folder {data}");
+            return ExitAlreadyRunning;
+        }
+        DataFolder.CheckWritable(data);
         Log.ToFile(Path.Combine(data, "logs"));
         Log.EchoToConsole = true;
         Log.ConsoleLevel = LogLevel.Warning;
@@ -73,7 +121,8 @@ public static class Program
         };
         World.Current = world;
         GameSettings.Current = settings;
-        world.Prefs = new PreferenceStore(new SqlitePrefsBackend(Path.Combine(data, "prefs.db")));
+        var prefs = new SqlitePrefsBackend(Path.Combine(data, "prefs.db"));
+        world.Prefs = new PreferenceStore(prefs);
         world.Random = new Random();
         world.ErrorRaised += ex => { if (options.IsSmoke) Console.Error.WriteLine($"Solitaire: error: {ex.GetType().Name}: {ex.Message}"); };
 
@@ -90,10 +139,12 @@ public static class Program
         CodeWarmer.Start(typeof(GameScenes).Assembly, typeof(World).Assembly, typeof(DesktopHost).Assembly);
         GameScenes.Register(world);
         world.SceneManager.LoadNow(0);
+        if (prefs.DamageReason != null) SavedDataNotice.Show(DamagedDataToast);
 
         if (!options.IsSmoke)
         {
             host.Run();
+            world.Prefs.Save();
             Log.Info("Window closed");
             return 0;
         }
@@ -102,6 +153,7 @@ public static class Program
         player.MakePersistent();
         player.AddComponent<SmokePlayer>();
         host.Run(options.SmokeSeconds.Value);
+        world.Prefs.Save();
         bool shot = host.SaveScreenshot(options.ScreenshotPath);
         Log.Info($"Smoke run: {host.FramesDrawn} frames in {host.Uptime:0.0} s, {world.Errors.Count} errors, screenshot {(shot ? options.ScreenshotPath : "failed")}");
         if (!shot) { Console.Error.WriteLine($"Solitaire: could not write {options.ScreenshotPath}"); return 1; }
@@ -111,5 +163,34 @@ public static class Program
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>Fails before the run, not after it, when the screenshot cannot be written where asked.</summary>
+    private static void CheckScreenshotPath(string path)
+    {
+        var dir = Path.GetDirectoryName(path);
+        if (Directory.Exists(path)) throw new StartupException(path, "the screenshot path is a folder");
+        try
+        {
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (UnauthorizedAccessException) { throw new StartupException(path, $"no permission to create the folder {dir}"); }
+        catch (IOException ex) { throw new StartupException(path, FileInTheWay(dir) is { } f ? $"{f} is a file, not a folder" : $"the folder {dir} cannot be created ({ex.Message})"); }
+        bool existed = File.Exists(path);
+        try
+        {
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(path);
+        }
+        catch (UnauthorizedAccessException) { throw new StartupException(path, "no permission to write the screenshot"); }
+        catch (IOException ex) { throw new StartupException(path, $"the screenshot cannot be written ({ex.Message})"); }
+    }
+
+    /// <summary>The nearest part of <paramref name="dir"/> that exists as a file, or null.</summary>
+    internal static string FileInTheWay(string dir)
+    {
+        for (var d = dir; !string.IsNullOrEmpty(d); d = Path.GetDirectoryName(d))
+            if (File.Exists(d)) return d;
+        return null;
     }
 }

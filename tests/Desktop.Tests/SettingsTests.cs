@@ -7,6 +7,7 @@ namespace Desktop.Tests;
 public sealed class SettingsTests : IDisposable
 {
     private readonly string _assets = GameProcess.TempFolder();
+    private const string Passwords = "\"ConfigurationZipPassword1\": \"aaaaaaaaaaaaaaaa\", \"ConfigurationZipPassword2\": \"bbbbbbbbbbbbbbbb\",";
 
     public void Dispose()
     {
@@ -29,7 +30,7 @@ public sealed class SettingsTests : IDisposable
     public void EnvironmentVariables_OverrideTheFile_ByUpperCasePropertyName()
     {
         File.WriteAllText(Path.Combine(_assets, SettingsLoader.FileName),
-            "{ \"productName\": \"FromFile\", \"BlowfishPassPhrase\": \"file\", // comments are allowed\n \"RedeemBaseUrl\": \"\", }");
+            "{ \"productName\": \"FromFile\", \"BlowfishPassPhrase\": \"file\", // comments are allowed\n \"RedeemBaseUrl\": \"\", " + Passwords + " }");
         var env = new Hashtable { ["SOLITAIRE_PRODUCTNAME"] = "FromEnv", ["SOLITAIRE_REDEEMBASEURL"] = "http://127.0.0.1:5000", ["SOLITAIRE_ProductName"] = "ignored" };
         var s = SettingsLoader.Load(_assets, env);
         Assert.Equal(("FromEnv", "file", "http://127.0.0.1:5000"), (s.ProductName, s.BlowfishPassPhrase, s.RedeemBaseUrl));

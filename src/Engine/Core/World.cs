@@ -114,6 +114,7 @@ public sealed class World : IDisposable
             Time.Wall.Advance(deltaTime);
 
             while (_posted.TryDequeue(out var a)) Guard(a, "posted work");
+            Prefs?.Pump();
 
             RunStarts();
             Pointer.Process();

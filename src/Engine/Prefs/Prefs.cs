@@ -14,4 +14,6 @@ public static class Prefs
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
     public static void Save() => S.Save();
+    /// <summary>Writes made until the handle is disposed are stored together (see <see cref="PreferenceStore.Batch"/>).</summary>
+    public static IDisposable Batch() => S.Batch();
 }

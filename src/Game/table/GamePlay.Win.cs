@@ -26,8 +26,12 @@ public partial class GamePlay
     public IEnumerator DoWining()
     {
         GameManager.Instance.EndDeal(DealOutcome.Won);
-        Contains.Level += 1;
-        Contains.Coin += 1;
+        // Both counters land together: a crash between them must not leave one raised without the other.
+        using (Prefs.Batch())
+        {
+            Contains.Level += 1;
+            Contains.Coin += 1;
+        }
         var columns = PlayingCardsManager.Instance;
         while (columns != null && columns.IsHaveCards())
         {

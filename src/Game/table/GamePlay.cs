@@ -33,8 +33,9 @@ public partial class GamePlay : Singleton<GamePlay>
     protected override void OnCreate()
     {
         base.OnCreate();
-        Contains.IsRightHanded = true;
-        Contains.CurrentStyle = Enums.Themes.Default;
+        // A fresh install starts right-handed with the Default theme, stored; a stored choice is the player's and stays.
+        if (!Prefs.HasKey(Contains.RightHandedKey)) Contains.IsRightHanded = true;
+        if (!Prefs.HasKey(Contains.StyleKey)) Contains.CurrentStyle = Enums.Themes.Default;
     }
 
     protected override void OnStart()

@@ -97,8 +97,10 @@ public class ToolTests
 
     private sealed class FailingPrefs : IPrefsBackend
     {
+        public bool Full = true;
+        public readonly Dictionary<string, PrefValue> Stored = new();
         public IEnumerable<KeyValuePair<string, PrefValue>> LoadAll() => Array.Empty<KeyValuePair<string, PrefValue>>();
-        public void Write(string key, PrefValue value) => throw new IOException("disk full");
+        public void Write(string key, PrefValue value) { if (Full) throw new IOException("disk full"); Stored[key] = value; }
         public void Delete(string key) { }
         public void DeleteAll() { }
         public void Flush() { }
@@ -106,11 +108,18 @@ public class ToolTests
     }
 
     [Fact]
-    public void A_store_that_fails_reports_false()
+    public void A_store_that_fails_keeps_the_list_in_memory_and_stores_it_once_it_can()
     {
-        using var host = new HeadlessHost(prefs: new FailingPrefs());
+        var backend = new FailingPrefs();
+        using var host = new HeadlessHost(prefs: backend);
 
-        Assert.False(Tool.SetStringArray("k", new[] { "a" }));
+        Assert.True(Tool.SetStringArray("k", new[] { "a", "b" }));
+        Assert.Equal(new[] { "a", "b" }, Tool.GetStringArray("k"));
+        Assert.Empty(backend.Stored);
+        backend.Full = false;
+        host.RunFor(1f);
+        Assert.Equal("a\nb", backend.Stored["k"].String);
+        Assert.Equal(0, host.World.Prefs.PendingCount);
     }
 
     [Theory]

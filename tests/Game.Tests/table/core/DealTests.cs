@@ -127,17 +127,24 @@ public class DealTests
         Assert.Equal("cardback/Candy", drawn.cardUI.UICards.Sprite.Name);
     }
 
-    [Fact]
-    public void ANewTableStartsRightHandedWithTheDefaultTheme()
+    [Theory]
+    [InlineData(null, null, true, Enums.Themes.Default)]     // fresh install: right-handed, Default, both stored
+    [InlineData(0, "Candy", false, Enums.Themes.Candy)]      // the player's choices survive the next deal
+    [InlineData(1, "newskin", true, Enums.Themes.newskin)]
+    public void ANewTableKeepsTheStoredHandednessAndTheme(int? storedHand, string storedStyle, bool right, Enums.Themes theme)
     {
         using var t = new TableFixture(deal: false);
-        Contains.IsRightHanded = false;
-        Contains.CurrentStyle = Enums.Themes.Candy;
+        Prefs.DeleteKey(Contains.RightHandedKey);
+        Prefs.DeleteKey(Contains.StyleKey);
+        if (storedHand is { } h) Prefs.SetInt(Contains.RightHandedKey, h);
+        if (storedStyle != null) Prefs.SetString(Contains.StyleKey, storedStyle);
         t.Host.LoadScene(Contains.GamePlayScene);
         t.Host.Step();
-        Assert.True(Contains.IsRightHanded);
-        Assert.Equal(Enums.Themes.Default, Contains.CurrentStyle);
-        Assert.Equal(Enums.Themes.Default, GamePlay.Instance.GameThemes);
+        Assert.Equal(right, Contains.IsRightHanded);
+        Assert.Equal(theme, Contains.CurrentStyle);
+        Assert.Equal(theme, GamePlay.Instance.GameThemes);
+        Assert.Equal(right ? 1 : 0, Prefs.GetInt(Contains.RightHandedKey, -1));
+        Assert.Equal(theme.ToString(), Prefs.GetString(Contains.StyleKey));
         Assert.Equal(Enums.ModeGame.None, GameManager.Instance.ModeGame);
     }
 }
