@@ -61,12 +61,16 @@ public sealed unsafe class FontAtlasData
             for (int i = 0; i < n; i++)
             {
                 r[i] = recs[i];
-                // A glyph the packer found no room for keeps whatever its rectangle held: it draws nothing instead.
+                // The packer stops at the first glyph it finds no room for and leaves the rectangles of that glyph and
+                // the rest unwritten (whatever the allocation held, small garbage included). A rectangle it did write
+                // has whole-pixel corners and the glyph image's own size inside the atlas; any other draws nothing.
                 var q = r[i];
-                if (!(q.X >= 0 && q.Y >= 0 && q.Width >= 0 && q.Height >= 0 && q.X + q.Width <= atlas.Width && q.Y + q.Height <= atlas.Height))
-                    r[i] = default;
+                bool placed = q.Width == glyphs[i].Image.Width && q.Height == glyphs[i].Image.Height
+                    && q.X == MathF.Floor(q.X) && q.Y == MathF.Floor(q.Y)
+                    && q.X >= 0 && q.Y >= 0 && q.X + q.Width <= atlas.Width && q.Y + q.Height <= atlas.Height;
+                if (!placed) r[i] = default;
                 ox[i] = glyphs[i].OffsetX; oy[i] = glyphs[i].OffsetY;
-                adv[i] = glyphs[i].AdvanceX != 0 ? glyphs[i].AdvanceX : recs[i].Width;
+                adv[i] = glyphs[i].AdvanceX != 0 ? glyphs[i].AdvanceX : r[i].Width;
                 real[i] = glyphs[i].Value;
             }
             Raylib.UnloadFontData(glyphs, n);
