@@ -17,6 +17,8 @@ public static class GameFps
     public static int Run(double seconds, int width, int height)
     {
         using var game = new RealGame(width, height, 0);
+        // The table's frame rate: no interstitial between deals stops the bot.
+        Game.GameSettings.Current.AdFillRate = 0;
         if (!game.RunUntil(() => SceneLoader.Active?.Name == Contains.GamePlayScene && !LoadingBehaviour.Instance.Overlay.ActiveSelf, 15))
         {
             Console.Error.WriteLine("the play scene did not open");

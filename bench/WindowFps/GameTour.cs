@@ -18,6 +18,9 @@ public static class GameTour
         Directory.CreateDirectory(dir);
         int portraitW = Math.Min(width, height), portraitH = Math.Max(width, height);
         using var game = new RealGame(portraitW, portraitH, 60);
+        // The table's screens only: the interstitials the table asks for between deals would cover them (the ad
+        // screens have their own tour).
+        Game.GameSettings.Current.AdFillRate = 0;
         bool ok = true;
         try
         {

@@ -29,7 +29,9 @@ public sealed class RealInputHabitTests : IDisposable
         var shot = Path.Combine(_tmp, "shot.png");
         var data = Path.Combine(_tmp, "data");
         var log = Path.Combine(data, "logs", "game.log");
-        var run = Task.Run(() => GameProcess.Run(new[] { "--smoke", seconds.ToString(), "--screenshot", shot, "--data-dir", data }));
+        // No ad fills: the restart question's "Yes" would otherwise show an interstitial before the new deal.
+        var noAds = new Dictionary<string, string> { ["SOLITAIRE_ADFILLRATE"] = "0" };
+        var run = Task.Run(() => GameProcess.Run(new[] { "--smoke", seconds.ToString(), "--screenshot", shot, "--data-dir", data }, noAds));
         var (_, left, top) = GameWindow();
         Assert.True(WaitFor(() => File.Exists(log) && ReadShared(log).Contains("Table laid out for portrait"), 30), "the play scene did not load");
         TakeOverFromTheAutomaticPlayer(log, left, top);

@@ -34,6 +34,9 @@ public sealed class UiFixture : IDisposable
                 return SceneLoader.Active.Name == Contains.GamePlayScene && !LoadingBehaviour.Instance.Overlay.ActiveSelf;
             }, 10f),
             "the play scene did not open");
+        // The start scene's cash manager decides the layer's state from the redeem service, which these worlds do not
+        // reach: a test that plays with the layer open opens it here.
+        if (cashOpen) CashOutManger.CashOutBool = true;
         Host.Step();
     }
 

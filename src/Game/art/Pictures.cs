@@ -25,7 +25,7 @@ public static class Pictures
 
     /// <summary>The icons the scenes draw, each one of <see cref="IconNames"/>.</summary>
     public const string IconUndo = "icon/undo", IconHint = "icon/hint", IconRestart = "icon/restart", IconThemes = "icon/themes",
-        IconOptions = "icon/options", IconClose = "icon/close", IconCoin = "icon/coin", IconGiftCard = "icon/giftcard",
+        IconOptions = "icon/options", IconClose = "icon/close", IconCash = "icon/cash", IconCoin = "icon/coin", IconGiftCard = "icon/giftcard",
         IconStar = "icon/star", IconTrophy = "icon/trophy", IconClock = "icon/clock";
 
     public const string SlotEmpty = "slot/empty";

@@ -13,6 +13,10 @@ public static class SortingOrders
     public const int TableBlur = 5;
     public const int Hud = 10;
     public const int Dialogs = 20;
+    /// <summary>The cash layer's icons and home panel: over the start overlay and the HUD, under the dialogs' scrim.</summary>
+    public const int CashLayer = 15;
+    /// <summary>The cash layer's popups and panels, over the dialogs.</summary>
+    public const int CashPopups = 30;
     /// <summary>The world-space hint ghost, above the cards.</summary>
     public const int HintGhost = 60;
     public const int LoadingScreen = 1000;

@@ -16,6 +16,10 @@ public class CashOutInstance : Velmora.ToolUtil.Singleton<CashOutInstance>
     /// <summary>Set when the start overlay closes; cleared when the options dialog leaves the table.</summary>
     public bool IsGame;
     public bool IsResourceBundle;
+    public CashOutView _cashOutView;
+
+    /// <summary>The home cash panel among this object's children (found on first use).</summary>
+    public CashOutView CashOut => _cashOutView ??= GetComponentInChildren<CashOutView>(true);
 
     protected override void OnCreate()
     {
@@ -36,6 +40,16 @@ public class CashOutInstance : Velmora.ToolUtil.Singleton<CashOutInstance>
             Tweens.Kill(icon);
             icon.TweenMoveLocalY(y, IconSlideSeconds);
         }
+    }
+
+    /// <summary>While the layer is open: hides the home cash panel, the phone prize entry and the flying banknote.</summary>
+    public void CloseCashOutView()
+    {
+        if (!CashOutManger.CashOutBool) return;
+        var mrg = _cashOutMrg ??= GetComponent<CashOutManger>();
+        CashOut?.Object.SetActive(false);
+        mrg?._Iphone12View?.SetActive(false);
+        mrg?._flyCash?.SetActive(false);
     }
 
     /// <summary>Forwards the next-level flag to the manager (the money card path when a cash overlay is open).</summary>

@@ -3,15 +3,23 @@ using Game.Art;
 
 namespace Game.Scenes;
 
-/// <summary>The start scene: the persistent loading overlay and the starter that opens the play scene.</summary>
+/// <summary>
+/// The start scene: the persistent components, each once per world (remote settings with the ad facade, the in-house
+/// SDK, the redeem SDK, the cash layer, the money game, the sound player and the delayed-call service), then the
+/// persistent loading overlay and the starter that opens the play scene.
+/// </summary>
 public static class StartSceneBuilder
 {
     public static void Build()
     {
-        BuildLoadingScreen();
-        new SceneObject("Music").AddComponent<Velmora.ToolUtil.MusicUtil>();
+        new SceneObject("VelmoraSDK").AddComponent<Velmora.CashOut.VelmoraSDK>();
         new SceneObject("OrbitSDK").AddComponent<OrbitSDKNS.OrbitSDK>();
         new SceneObject("RdmSdk").AddComponent<RdmNS.RdmSdk>();
+        CashLayerBuilder.Build();
+        new SceneObject("MoneyGameMrg").AddComponent<MoneyGameMrg>(m => m.IsPersistence = true);
+        new SceneObject("Music").AddComponent<Velmora.ToolUtil.MusicUtil>();
+        new SceneObject("WaitToDoSomething").AddComponent<Velmora.ToolUtil.WaitToDoSomething>();
+        BuildLoadingScreen();
         new SceneObject("GameInit").AddComponent<GameInit>();
     }
 

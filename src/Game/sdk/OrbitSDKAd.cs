@@ -7,5 +7,10 @@ public static class OrbitSDKAd
 {
     private static readonly SessionSlot<AdapterInterface> Slot = new();
 
-    public static AdapterInterface instance => Slot.GetOrMake(AdapterFactory.GetAdapter);
+    /// <summary>The adapter, made on first use; a tool or test may put another in its place before the SDK starts.</summary>
+    public static AdapterInterface instance
+    {
+        get => Slot.GetOrMake(AdapterFactory.GetAdapter);
+        set => Slot.Value = value;
+    }
 }

@@ -135,10 +135,7 @@ public class MoneyCardTests
     public void With_a_cash_window_open_the_marked_card_sets_the_next_level_flag_instead()
     {
         using var f = new UiFixture(cashOpen: true);
-        var layer = new Engine.SceneObject("CashLayer");
-        layer.MakePersistent();
-        var manager = layer.AddComponent<CashOutManger>();
-        layer.AddComponent<CashOutInstance>();
+        var manager = f.Host.FindComponent<CashOutManger>();   // the start scene's, across scene loads
         f.Start();
         var money = new Engine.SceneObject("MoneyGame").AddComponent<MoneyGameMrg>();
         var marked = TableFixture.Cards.Single(c => c._isMoneyStart);

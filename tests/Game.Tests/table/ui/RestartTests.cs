@@ -67,11 +67,9 @@ public class RestartTests
     public void Options_end_game_brings_the_cash_icons_back_and_the_overlay_with_them()
     {
         using var f = new UiFixture();
-        // The cash layer lives across scene loads, its corner icon with it.
-        var layer = new Engine.SceneObject("CashLayer");
-        layer.MakePersistent();
-        var cash = layer.AddComponent<CashOutInstance>();
-        var icon = new Engine.SceneObject("CashIcon", layer);
+        // The cash layer lives across scene loads (the start scene's), a corner icon with it.
+        var cash = f.Host.FindComponent<CashOutInstance>();
+        var icon = new Engine.SceneObject("CashIcon", cash.Object);
         cash.Icons.Add(icon.Transform);
         f.Start();
         Assert.Same(cash, CashOutInstance.Instance);

@@ -1,0 +1,3 @@
+namespace Velmora.CashOut;
+
+public enum CurrencyType { USD = 0, Amazon = 1 }
