@@ -141,7 +141,11 @@ public sealed class FaultRig : IDisposable
     }
 
     /// <summary>Runs the game (or <paramref name="dll"/>) with the arguments; as <paramref name="user"/> when given.</summary>
-    public static GameProcess.Result Game(IEnumerable<string> args, IDictionary<string, string> environment = null, string user = null, string dll = null, int timeoutSeconds = 90, Action<Process> started = null)
+    public static GameProcess.Result Game(IEnumerable<string> args, IDictionary<string, string> environment = null, string user = null, string dll = null, int timeoutSeconds = 90, Action<Process> started = null) =>
+        user != null ? GameOnce(args, environment, user, dll, timeoutSeconds, started)
+            : GameProcess.RetryOnRefusedDisplay(() => GameOnce(args, environment, user, dll, timeoutSeconds, started), environment);
+
+    private static GameProcess.Result GameOnce(IEnumerable<string> args, IDictionary<string, string> environment, string user, string dll, int timeoutSeconds, Action<Process> started)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var psi = new ProcessStartInfo(user == null ? dotnet : "setpriv") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -23,7 +23,28 @@ public static class GameProcess
         }
     }
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string>? environment = null, int timeoutSeconds = 90)
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string>? environment = null, int timeoutSeconds = 90) =>
+        RetryOnRefusedDisplay(() => RunOnce(args, environment, timeoutSeconds), environment);
+
+    /// <summary>
+    /// The shared test display now and then refuses a connection for a moment (seen with many windows opening
+    /// at once): the game then says it cannot reach the display, or the window library dies opening it. Such a
+    /// run says nothing about the game, so it is run again, twice at most. A run with a display of its own
+    /// (DISPLAY set by the test) is never repeated, since there the refusal is what the test is about.
+    /// </summary>
+    public static Result RetryOnRefusedDisplay(Func<Result> run, IDictionary<string, string>? environment)
+    {
+        var r = run();
+        if (environment != null && environment.ContainsKey("DISPLAY")) return r;
+        for (int attempt = 0; attempt < 2 && RefusedDisplay(r); attempt++) r = run();
+        return r;
+    }
+
+    public static bool RefusedDisplay(Result r) =>
+        (r.ExitCode == 1 || r.ExitCode == 139) &&
+        (r.Stdout.Contains("Failed to open display", StringComparison.Ordinal) || r.Stderr.Contains("Cannot connect to the X display", StringComparison.Ordinal));
+
+    private static Result RunOnce(IEnumerable<string> args, IDictionary<string, string>? environment, int timeoutSeconds)
     {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
