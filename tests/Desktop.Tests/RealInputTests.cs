@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using static Desktop.Tests.XInput;
 
 namespace Desktop.Tests;
 
@@ -20,37 +20,6 @@ public sealed class RealInputTests : IDisposable
         try { Directory.Delete(_tmp, true); } catch (IOException) { }
     }
 
-    private static string Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return p.ExitCode == 0 ? output.Trim() : null;
-    }
-
-    private static bool WaitFor(Func<bool> condition, double seconds)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds)
-        {
-            if (condition()) return true;
-            Thread.Sleep(100);
-        }
-        return condition();
-    }
-
-    /// <summary>A press held for a tenth of a second, as a hand clicks.</summary>
-    private static void Click(int x, int y)
-    {
-        Xdotool("mousemove", x.ToString(), y.ToString());
-        Thread.Sleep(100);
-        Xdotool("mousedown", "1");
-        Thread.Sleep(100);
-        Xdotool("mouseup", "1");
-    }
-
     [InputFact]
     public void ClicksChooseTheDifficultyAndDrawFromTheStock()
     {
@@ -69,11 +38,11 @@ public sealed class RealInputTests : IDisposable
         Assert.NotNull(geometry);
         var values = geometry.Split('\n').Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1]));
         int left = values["X"], top = values["Y"];
-        XInput.TakeOverFromTheAutomaticPlayer(log, left, top);
+        TakeOverFromTheAutomaticPlayer(log, left, top);
         Thread.Sleep(1200);
 
         Click(left + 270, top + 560);      // Easy on the start overlay
-        Assert.True(XInput.WaitForLog(log, GamePlay.DealtLogLine), "the click did not start a deal");
+        Assert.True(WaitForLog(log, GamePlay.DealtLogLine), "the click did not start a deal");
         Thread.Sleep(300);
         Click(left + 495, top + 113);      // the stock
         var r = run.Result;
