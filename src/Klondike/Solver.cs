@@ -1,0 +1,480 @@
+namespace Klondike;
+
+/// <summary>
+/// Decides whether a table can be won: a depth-first search over the table's legal moves with a cache of the
+/// positions already searched. Won means no card face down and stock and waste empty, from where every card goes
+/// up. Searching stops at a node budget and says it gave up.
+/// <list type="bullet">
+/// <item>A card that can go to its foundation and that no other card could still need to lie on goes there at once;
+/// the other moves are not searched from that position.</item>
+/// <item>The stock and waste are searched as the set of waste cards reachable by drawing (refills included): a waste
+/// move is "draw until this card is on top, then play it", never one draw at a time. Positions that differ only in
+/// how far the stock was drawn are one position when each can draw its way to the other.</item>
+/// <item>Columns are a set: two positions with the same columns in another order are one position, and a king goes
+/// only to the first empty column.</item>
+/// </list>
+/// One solver is for one thread; it keeps its cache between solves.
+/// </summary>
+public sealed class Solver
+{
+    public const int MaxColumns = 7;
+    public const int MaxColumnCards = 24;
+    public const int DefaultBudget = 200_000;
+
+    private enum Kind : byte { ColumnToFoundation, WasteToFoundation, ColumnToColumn, WasteToColumn, FoundationToColumn }
+
+    private struct M
+    {
+        public Kind Kind;
+        public sbyte From; // column, or the talon index of a waste card
+        public sbyte To; // column; −1 for a foundation
+        public byte Count; // cards moved between columns
+        public byte Card;
+        public byte Draws;
+        public bool Flipped; // the move turned up a column card
+        public byte OldPos;
+    }
+
+    private struct Frame
+    {
+        public int Start, End, Next;
+        public M Applied;
+    }
+
+    private readonly int _budget;
+
+    // The position being searched.
+    private int _cols, _draw, _top;
+    private readonly byte[] _col = new byte[MaxColumns * MaxColumnCards];
+    private readonly int[] _len = new int[MaxColumns];
+    private readonly int[] _fd = new int[MaxColumns];
+    private readonly int[] _found = new int[4];
+    // Stock and waste as one sequence in draw order: the waste is [0, _pos), its top _talon[_pos − 1]; the stock is
+    // [_pos, _tlen), its top _talon[_pos]. Drawing moves _pos on; a refill sets it back to 0.
+    private readonly byte[] _talon = new byte[52];
+    private int _tlen, _pos;
+    private ulong _talonMask;
+
+    private M[] _moves = new M[4096];
+    private Frame[] _frames = new Frame[1024];
+    private readonly ulong[] _keys;
+    private readonly uint[] _stamps;
+    private readonly int _mask;
+    private uint _stamp;
+
+    /// <param name="budget">Positions searched before the solver gives up.</param>
+    public Solver(int budget = DefaultBudget)
+    {
+        if (budget < 1) throw new ArgumentOutOfRangeException(nameof(budget));
+        _budget = budget;
+        int size = 1024;
+        while (size < budget * 2) size <<= 1;
+        _keys = new ulong[size];
+        _stamps = new uint[size];
+        _mask = size - 1;
+    }
+
+    public SolveResult Solve(Position position)
+    {
+        Load(position);
+        NewCache();
+        if (IsWon()) return new SolveResult(Verdict.Winnable, Array.Empty<Move>(), 0);
+        Remember(Hash());
+        int nodes = 1;
+        int depth = 0;
+        _frames[0] = new Frame { Start = 0, End = Generate(0), Next = 0 };
+        while (depth >= 0)
+        {
+            ref var f = ref _frames[depth];
+            if (f.Next == f.End)
+            {
+                if (depth > 0) Undo(ref _frames[depth].Applied);
+                depth--;
+                continue;
+            }
+            var m = _moves[f.Next++];
+            Apply(ref m);
+            if (IsWon())
+            {
+                var line = new List<Move>(depth + 1);
+                for (int d = 1; d <= depth; d++) line.Add(Public(_frames[d].Applied));
+                line.Add(Public(m));
+                return new SolveResult(Verdict.Winnable, line, nodes);
+            }
+            if (!Remember(Hash()))
+            {
+                Undo(ref m);
+                continue;
+            }
+            if (++nodes > _budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), nodes - 1);
+            int start = f.End;
+            if (++depth == _frames.Length) Array.Resize(ref _frames, _frames.Length * 2);
+            _frames[depth] = new Frame { Start = start, End = Generate(start), Next = start, Applied = m };
+            if (Trace != null) { while (Trace.Count <= depth) Trace.Add(""); Trace[depth] = Describe(); }
+        }
+        return new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), nodes);
+    }
+
+    internal List<string>? Trace;
+    internal string Describe()
+    {
+        var sb = new System.Text.StringBuilder();
+        for (int k = 0; k < _cols; k++) { sb.Append('|'); for (int i = 0; i < _len[k]; i++) sb.Append(i < _fd[k] ? "-" : "+").Append(Card.FromIndex(_col[k * MaxColumnCards + i])); }
+        sb.Append('/').Append(string.Join(",", _found)).Append("/pos").Append(_pos).Append('/');
+        for (int i = 0; i < _tlen; i++) sb.Append(Card.FromIndex(_talon[i]));
+        return sb.ToString();
+    }
+
+    private Move Public(M m) => m.Kind switch
+    {
+        Kind.ColumnToFoundation => new Move(MoveKind.ColumnToFoundation, Card.FromIndex(m.Card), m.From, -1, 0),
+        Kind.WasteToFoundation => new Move(MoveKind.WasteToFoundation, Card.FromIndex(m.Card), -1, -1, m.Draws),
+        Kind.ColumnToColumn => new Move(MoveKind.ColumnToColumn, Card.FromIndex(m.Card), m.From, m.To, 0),
+        Kind.WasteToColumn => new Move(MoveKind.WasteToColumn, Card.FromIndex(m.Card), -1, m.To, m.Draws),
+        _ => new Move(MoveKind.FoundationToColumn, Card.FromIndex(m.Card), -1, m.To, 0),
+    };
+
+    private void Load(Position p)
+    {
+        _cols = p.Columns.Count;
+        _draw = p.DrawCount;
+        _top = p.TopRank;
+        for (int k = 0; k < _cols; k++)
+        {
+            var c = p.Columns[k];
+            _len[k] = c.Cards.Count;
+            _fd[k] = c.FaceDown;
+            for (int i = 0; i < c.Cards.Count; i++) _col[k * MaxColumnCards + i] = (byte)c.Cards[i].Index;
+        }
+        for (int s = 0; s < 4; s++) _found[s] = p.Foundations[s];
+        _tlen = 0;
+        _talonMask = 0;
+        foreach (var c in p.Waste) AddTalon(c);
+        for (int i = p.Stock.Count - 1; i >= 0; i--) AddTalon(p.Stock[i]);
+        _pos = p.Waste.Count;
+    }
+
+    private void AddTalon(Card c)
+    {
+        _talon[_tlen++] = (byte)c.Index;
+        _talonMask |= 1UL << c.Index;
+    }
+
+    private bool IsWon()
+    {
+        if (_tlen != 0) return false;
+        for (int k = 0; k < _cols; k++) if (_fd[k] != 0) return false;
+        return true;
+    }
+
+    private static int Rank(int card) => card % 13 + 1;
+    private static int Suit(int card) => card / 13;
+    private static bool Red(int card) => card is >= 13 and < 39;
+    private static bool FitsOn(int card, int onto) => Rank(card) + 1 == Rank(onto) && Red(card) != Red(onto);
+
+    private int TopCard(int k) => _col[k * MaxColumnCards + _len[k] - 1];
+
+    private bool ToFoundation(int card) => _found[Suit(card)] == Rank(card) - 1;
+
+    /// <summary>
+    /// Nothing could ever need to lie on this card: both cards one rank lower of the other colour are home, and so
+    /// are the cards two ranks lower of its own colour that could lie on those if they came back down.
+    /// </summary>
+    private bool IsSafe(int card)
+    {
+        int r = Rank(card);
+        if (r <= 2) return true;
+        int s = Suit(card);
+        bool red = Red(card);
+        int sameOther = s switch { 0 => 3, 3 => 0, 1 => 2, _ => 1 };
+        int o1 = red ? 0 : 1, o2 = red ? 3 : 2;
+        return _found[o1] >= r - 1 && _found[o2] >= r - 1 && _found[sameOther] >= r - 2;
+    }
+
+    private void Push(ref int n, M m)
+    {
+        if (n == _moves.Length) Array.Resize(ref _moves, _moves.Length * 2);
+        _moves[n++] = m;
+    }
+
+    /// <summary>Lists the moves of the current position from <paramref name="start"/> on, likeliest first; returns the end.</summary>
+    private int Generate(int start)
+    {
+        int n = start;
+        // A safe move to a foundation is the only move searched.
+        for (int k = 0; k < _cols; k++)
+        {
+            if (_len[k] == 0) continue;
+            int c = TopCard(k);
+            if (ToFoundation(c) && IsSafe(c))
+            {
+                Push(ref n, new M { Kind = Kind.ColumnToFoundation, From = (sbyte)k, To = -1, Count = 1, Card = (byte)c });
+                return n;
+            }
+        }
+        // Playing a waste card shifts which cards later draws of three turn up, so only with draws of one is it free.
+        if (_pos > 0 && _draw == 1)
+        {
+            int c = _talon[_pos - 1];
+            if (ToFoundation(c) && IsSafe(c))
+            {
+                Push(ref n, new M { Kind = Kind.WasteToFoundation, From = (sbyte)(_pos - 1), To = -1, Card = (byte)c });
+                return n;
+            }
+        }
+
+        Span<byte> reach = stackalloc byte[52];
+        Span<byte> draws = stackalloc byte[52];
+        int reachable = Reachable(reach, draws);
+        int firstEmpty = -1;
+        for (int k = 0; k < _cols; k++) if (_len[k] == 0) { firstEmpty = k; break; }
+
+        for (int k = 0; k < _cols; k++)
+            if (_len[k] > 0 && ToFoundation(TopCard(k)))
+                Push(ref n, new M { Kind = Kind.ColumnToFoundation, From = (sbyte)k, To = -1, Count = 1, Card = (byte)TopCard(k) });
+        for (int i = 0; i < reachable; i++)
+        {
+            int c = _talon[reach[i]];
+            if (ToFoundation(c)) Push(ref n, new M { Kind = Kind.WasteToFoundation, From = (sbyte)reach[i], To = -1, Card = (byte)c, Draws = draws[i] });
+        }
+        // Runs that turn up a card, from the columns with most cards face down first.
+        for (int pass = MaxColumnCards; pass >= 1; pass--)
+            for (int k = 0; k < _cols; k++)
+                if (_fd[k] == pass) ColumnMoves(ref n, k, _fd[k], firstEmpty);
+        for (int i = 0; i < reachable; i++)
+        {
+            int c = _talon[reach[i]];
+            for (int t = 0; t < _cols; t++)
+            {
+                if (_len[t] == 0 ? (t != firstEmpty || Rank(c) != _top) : !FitsOn(c, TopCard(t))) continue;
+                Push(ref n, new M { Kind = Kind.WasteToColumn, From = (sbyte)reach[i], To = (sbyte)t, Count = 1, Card = (byte)c, Draws = draws[i] });
+            }
+        }
+        // Whole columns that empty their column, then runs from inside a column.
+        for (int k = 0; k < _cols; k++)
+            if (_fd[k] == 0 && _len[k] > 0) ColumnMoves(ref n, k, 0, -1);
+        for (int k = 0; k < _cols; k++)
+            for (int i = _fd[k] + 1; i < _len[k]; i++) ColumnMoves(ref n, k, i, -1);
+        for (int s = 0; s < 4; s++)
+        {
+            if (_found[s] == 0) continue;
+            int c = s * 13 + _found[s] - 1;
+            for (int t = 0; t < _cols; t++)
+            {
+                if (_len[t] == 0 ? (t != firstEmpty || Rank(c) != _top) : !FitsOn(c, TopCard(t))) continue;
+                Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)t, Count = 1, Card = (byte)c });
+            }
+        }
+        return n;
+    }
+
+    /// <summary>The run from index <paramref name="i"/> of column <paramref name="k"/> onto every column that takes it.</summary>
+    private void ColumnMoves(ref int n, int k, int i, int firstEmpty)
+    {
+        if (i >= _len[k]) return;
+        int c = _col[k * MaxColumnCards + i];
+        for (int t = 0; t < _cols; t++)
+        {
+            if (t == k) continue;
+            if (_len[t] == 0)
+            {
+                // A king goes to one empty column only, and only when that turns up a card.
+                if (t != firstEmpty || Rank(c) != _top || i == 0) continue;
+            }
+            else if (!FitsOn(c, TopCard(t))) continue;
+            Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)t, Count = (byte)(_len[k] - i), Card = (byte)c });
+        }
+    }
+
+    /// <summary>
+    /// The talon indexes that drawing can bring to the waste's top, each with the fewest stock taps that do it
+    /// (a refill counts as a tap); the current top needs none.
+    /// </summary>
+    private int Reachable(Span<byte> reach, Span<byte> draws)
+    {
+        int count = 0;
+        if (_tlen == 0) return 0;
+        Span<bool> seen = stackalloc bool[52];
+        if (_pos > 0)
+        {
+            seen[_pos - 1] = true;
+            reach[count] = (byte)(_pos - 1);
+            draws[count++] = 0;
+        }
+        int p = _pos, taps = 0, refills = 0;
+        while (true)
+        {
+            if (p == _tlen)
+            {
+                if (refills++ == 1) break;
+                p = 0;
+                taps++;
+                continue;
+            }
+            p = Math.Min(p + _draw, _tlen);
+            taps++;
+            if (!seen[p - 1])
+            {
+                seen[p - 1] = true;
+                reach[count] = (byte)(p - 1);
+                draws[count++] = (byte)Math.Min(taps, 255);
+            }
+        }
+        return count;
+    }
+
+    private void Apply(ref M m)
+    {
+        switch (m.Kind)
+        {
+            case Kind.ColumnToFoundation:
+                _len[m.From]--;
+                _found[Suit(m.Card)]++;
+                m.Flipped = TurnUp(m.From);
+                break;
+            case Kind.WasteToFoundation:
+                m.OldPos = (byte)_pos;
+                TakeTalon(m.From);
+                _found[Suit(m.Card)]++;
+                break;
+            case Kind.ColumnToColumn:
+            {
+                int from = m.From * MaxColumnCards + _len[m.From] - m.Count;
+                int to = m.To * MaxColumnCards + _len[m.To];
+                for (int i = 0; i < m.Count; i++) _col[to + i] = _col[from + i];
+                _len[m.From] -= m.Count;
+                _len[m.To] += m.Count;
+                m.Flipped = TurnUp(m.From);
+                break;
+            }
+            case Kind.WasteToColumn:
+                m.OldPos = (byte)_pos;
+                TakeTalon(m.From);
+                _col[m.To * MaxColumnCards + _len[m.To]++] = m.Card;
+                break;
+            case Kind.FoundationToColumn:
+                _found[m.From]--;
+                _col[m.To * MaxColumnCards + _len[m.To]++] = m.Card;
+                break;
+        }
+    }
+
+    private void Undo(ref M m)
+    {
+        switch (m.Kind)
+        {
+            case Kind.ColumnToFoundation:
+                if (m.Flipped) _fd[m.From]++;
+                _col[m.From * MaxColumnCards + _len[m.From]++] = m.Card;
+                _found[Suit(m.Card)]--;
+                break;
+            case Kind.WasteToFoundation:
+                _found[Suit(m.Card)]--;
+                PutTalon(m.From, m.Card, m.OldPos);
+                break;
+            case Kind.ColumnToColumn:
+            {
+                if (m.Flipped) _fd[m.From]++;
+                _len[m.To] -= m.Count;
+                int from = m.To * MaxColumnCards + _len[m.To];
+                int to = m.From * MaxColumnCards + _len[m.From];
+                for (int i = 0; i < m.Count; i++) _col[to + i] = _col[from + i];
+                _len[m.From] += m.Count;
+                break;
+            }
+            case Kind.WasteToColumn:
+                _len[m.To]--;
+                PutTalon(m.From, m.Card, m.OldPos);
+                break;
+            case Kind.FoundationToColumn:
+                _len[m.To]--;
+                _found[m.From]++;
+                break;
+        }
+    }
+
+    /// <summary>Turns up a column's top card when it lies face down; true when it did.</summary>
+    private bool TurnUp(int k)
+    {
+        if (_len[k] > 0 && _fd[k] == _len[k])
+        {
+            _fd[k]--;
+            return true;
+        }
+        return false;
+    }
+
+    private void TakeTalon(int index)
+    {
+        _talonMask &= ~(1UL << _talon[index]);
+        for (int i = index; i < _tlen - 1; i++) _talon[i] = _talon[i + 1];
+        _tlen--;
+        _pos = index;
+    }
+
+    private void PutTalon(int index, byte card, int oldPos)
+    {
+        for (int i = _tlen; i > index; i--) _talon[i] = _talon[i - 1];
+        _talon[index] = card;
+        _tlen++;
+        _talonMask |= 1UL << card;
+        _pos = oldPos;
+    }
+
+    private static ulong Mix(ulong x)
+    {
+        x ^= x >> 33;
+        x *= 0xff51afd7ed558ccdUL;
+        x ^= x >> 33;
+        x *= 0xc4ceb9fe1a85ec53UL;
+        x ^= x >> 33;
+        return x;
+    }
+
+    /// <summary>
+    /// The position's key: columns summed as a set, the foundations, the cards left in stock and waste (their order
+    /// is the deal's), and how far the stock is drawn only where drawing cannot reach the other positions.
+    /// </summary>
+    private ulong Hash()
+    {
+        ulong h = 0;
+        for (int k = 0; k < _cols; k++)
+        {
+            ulong c = (ulong)(_fd[k] * 64 + _len[k]) + 0x9e3779b97f4a7c15UL;
+            int b = k * MaxColumnCards;
+            for (int i = 0; i < _len[k]; i++) c = (c ^ _col[b + i]) * 0x100000001b3UL;
+            h += Mix(c);
+        }
+        ulong f = (ulong)(_found[0] | _found[1] << 4 | _found[2] << 8 | _found[3] << 12);
+        int pos = _pos % _draw == 0 || _pos == _tlen ? 63 : _pos;
+        h ^= Mix(f * 0x2545f4914f6cdd1dUL + (ulong)pos + 1);
+        h ^= Mix(_talonMask ^ 0xd6e8feb86659fd93UL);
+        return h == 0 ? 1 : h;
+    }
+
+    private void NewCache()
+    {
+        if (++_stamp == 0)
+        {
+            Array.Clear(_stamps);
+            _stamp = 1;
+        }
+    }
+
+    /// <summary>Adds a key to the cache; false when it was there.</summary>
+    private bool Remember(ulong key)
+    {
+        int i = (int)(key & (ulong)_mask);
+        while (true)
+        {
+            if (_stamps[i] != _stamp)
+            {
+                _stamps[i] = _stamp;
+                _keys[i] = key;
+                return true;
+            }
+            if (_keys[i] == key) return false;
+            i = (i + 1) & _mask;
+        }
+    }
+}
