@@ -33,6 +33,7 @@ public sealed class Solver
         public byte Draws;
         public bool Flipped; // the move turned up a column card
         public byte OldPos;
+        public short OldFocus;
     }
 
     private struct Frame
@@ -54,6 +55,17 @@ public sealed class Solver
     private readonly byte[] _talon = new byte[52];
     private int _tlen, _pos;
     private ulong _talonMask;
+    // After a move that only prepares another, what the next move must do, on which column (and suit); −1 when any
+    // move may follow. Such a move is searched only together with the move it prepares: made alone it changes nothing
+    // that could not be had later.
+    private int _focus = -1;
+    private const int Cover = 1; // lay a card on the column's top card (brought there only to take one)
+    private const int King = 2; // bring a king to the column, just emptied
+    private int FocusColumn => _focus & 15;
+    private int FocusMode => (_focus >> 4) & 15;
+    internal static int FocusOff = Environment.GetEnvironmentVariable("NOFOCUS") is string v ? int.Parse(v) : 0;
+    private static int MakeFocus(int column, int mode) => (FocusOff & (1 << mode)) != 0 ? -1 : column | mode << 4;
+    private readonly List<M> _finish = new();
 
     private M[] _moves = new M[4096];
     private Frame[] _frames = new Frame[1024];
@@ -78,8 +90,9 @@ public sealed class Solver
     {
         Load(position);
         NewCache();
-        if (IsWon()) return new SolveResult(Verdict.Winnable, Array.Empty<Move>(), 0);
+        if (IsDone()) return new SolveResult(Verdict.Winnable, _finish.Select(Public).ToList(), 0);
         Remember(Hash());
+        if (BestFirst) return SearchBestFirst();
         int nodes = 1;
         int depth = 0;
         _frames[0] = new Frame { Start = 0, End = Generate(0), Next = 0 };
@@ -94,11 +107,12 @@ public sealed class Solver
             }
             var m = _moves[f.Next++];
             Apply(ref m);
-            if (IsWon())
+            if (IsDone())
             {
-                var line = new List<Move>(depth + 1);
+                var line = new List<Move>(depth + 1 + _finish.Count);
                 for (int d = 1; d <= depth; d++) line.Add(Public(_frames[d].Applied));
                 line.Add(Public(m));
+                line.AddRange(_finish.Select(Public));
                 return new SolveResult(Verdict.Winnable, line, nodes);
             }
             if (!Remember(Hash()))
@@ -106,13 +120,151 @@ public sealed class Solver
                 Undo(ref m);
                 continue;
             }
-            if (++nodes > _budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), nodes - 1);
+            if (++nodes > _budget)
+            {
+                if (Trace != null) { Trace.Clear(); for (int d = 1; d <= depth; d++) Trace.Add(Public(_frames[d].Applied).ToString()); Trace.Add(Describe()); }
+                return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), nodes - 1);
+            }
             int start = f.End;
             if (++depth == _frames.Length) Array.Resize(ref _frames, _frames.Length * 2);
             _frames[depth] = new Frame { Start = start, End = Generate(start), Next = start, Applied = m };
-            if (Trace != null) { while (Trace.Count <= depth) Trace.Add(""); Trace[depth] = Describe(); }
         }
         return new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), nodes);
+    }
+
+    private const int Stride = 80;
+    private byte[] _arena = new byte[Stride * 1024];
+    private int[] _parent = new int[1024];
+    private M[] _via = new M[1024];
+    private long[] _heap = new long[1024];
+    private int _heapCount;
+
+    internal bool BestFirst = Environment.GetEnvironmentVariable("BF") == "1";
+
+    private SolveResult SearchBestFirst()
+    {
+        int count = 0;
+        _heapCount = 0;
+        Store(count, -1, default);
+        HeapPush(Score(), count++);
+        while (_heapCount > 0)
+        {
+            int node = HeapPop();
+            Restore(node);
+            int end = Generate(0);
+            for (int i = 0; i < end; i++)
+            {
+                var m = _moves[i];
+                Apply(ref m);
+                if (IsDone())
+                {
+                    var line = new List<Move>();
+                    for (int x = node; x > 0; x = _parent[x]) line.Add(Public(_via[x]));
+                    line.Reverse();
+                    line.Add(Public(m));
+                    line.AddRange(_finish.Select(Public));
+                    return new SolveResult(Verdict.Winnable, line, count);
+                }
+                if (Remember(Hash()))
+                {
+                    if (count >= _budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), count);
+                    Store(count, node, m);
+                    HeapPush(Score(), count++);
+                }
+                Undo(ref m);
+            }
+        }
+        return new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), count);
+    }
+
+    /// <summary>Lower is likelier to win: cards face down weigh most, then cards left to draw, then cards not up.</summary>
+    private int Score()
+    {
+        int fd = 0;
+        for (int k = 0; k < _cols; k++) fd += _fd[k];
+        int up = _found[0] + _found[1] + _found[2] + _found[3];
+        return fd * 8 + _tlen * 2 - up;
+    }
+
+    private void Store(int node, int parent, M via)
+    {
+        if (node == _parent.Length)
+        {
+            Array.Resize(ref _parent, node * 2);
+            Array.Resize(ref _via, node * 2);
+            Array.Resize(ref _arena, node * 2 * Stride);
+        }
+        _parent[node] = parent;
+        _via[node] = via;
+        var a = _arena.AsSpan(node * Stride, Stride);
+        a[0] = (byte)(_focus + 1);
+        a[1] = (byte)((_focus + 1) >> 8);
+        a[2] = (byte)_pos;
+        a[3] = (byte)_tlen;
+        for (int s = 0; s < 4; s++) a[4 + s] = (byte)_found[s];
+        int o = 8;
+        for (int k = 0; k < _cols; k++)
+        {
+            a[o++] = (byte)_fd[k];
+            a[o++] = (byte)_len[k];
+            _col.AsSpan(k * MaxColumnCards, _len[k]).CopyTo(a.Slice(o));
+            o += _len[k];
+        }
+        _talon.AsSpan(0, _tlen).CopyTo(a.Slice(o));
+    }
+
+    private void Restore(int node)
+    {
+        var a = _arena.AsSpan(node * Stride, Stride);
+        _focus = (a[0] | a[1] << 8) - 1;
+        _pos = a[2];
+        _tlen = a[3];
+        for (int s = 0; s < 4; s++) _found[s] = a[4 + s];
+        int o = 8;
+        for (int k = 0; k < _cols; k++)
+        {
+            _fd[k] = a[o++];
+            _len[k] = a[o++];
+            a.Slice(o, _len[k]).CopyTo(_col.AsSpan(k * MaxColumnCards));
+            o += _len[k];
+        }
+        a.Slice(o, _tlen).CopyTo(_talon);
+        _talonMask = 0;
+        for (int i = 0; i < _tlen; i++) _talonMask |= 1UL << _talon[i];
+    }
+
+    private void HeapPush(int score, int node)
+    {
+        // Equal scores: the newest node first, so the search keeps going where it just made progress.
+        long key = ((long)(score + 1024) << 32) | (uint)(int.MaxValue - node);
+        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
+        int i = _heapCount++;
+        while (i > 0)
+        {
+            int up = (i - 1) >> 1;
+            if (_heap[up] <= key) break;
+            _heap[i] = _heap[up];
+            i = up;
+        }
+        _heap[i] = key;
+    }
+
+    private int HeapPop()
+    {
+        long top = _heap[0];
+        long last = _heap[--_heapCount];
+        int i = 0;
+        while (true)
+        {
+            int c = 2 * i + 1;
+            if (c >= _heapCount) break;
+            if (c + 1 < _heapCount && _heap[c + 1] < _heap[c]) c++;
+            if (_heap[c] >= last) break;
+            _heap[i] = _heap[c];
+            i = c;
+        }
+        if (_heapCount > 0) _heap[i] = last;
+        return int.MaxValue - (int)(uint)(top & 0xffffffff);
     }
 
     internal List<string>? Trace;
@@ -152,6 +304,7 @@ public sealed class Solver
         foreach (var c in p.Waste) AddTalon(c);
         for (int i = p.Stock.Count - 1; i >= 0; i--) AddTalon(p.Stock[i]);
         _pos = p.Waste.Count;
+        _focus = -1;
     }
 
     private void AddTalon(Card c)
@@ -160,10 +313,53 @@ public sealed class Solver
         _talonMask |= 1UL << c.Index;
     }
 
-    private bool IsWon()
+    /// <summary>
+    /// True when no card lies face down and stock and waste can be emptied by playing their cards up (or onto
+    /// columns) one by one; <see cref="_finish"/> then holds those moves, already made. With draws of one that always
+    /// works: the lowest card not yet up is a column's top card or can be drawn.
+    /// </summary>
+    private bool IsDone()
     {
-        if (_tlen != 0) return false;
+        _finish.Clear();
         for (int k = 0; k < _cols; k++) if (_fd[k] != 0) return false;
+        Span<byte> reach = stackalloc byte[52];
+        Span<byte> draws = stackalloc byte[52];
+        while (_tlen > 0)
+        {
+            bool moved = false;
+            int reachable = Reachable(reach, draws);
+            for (int i = 0; i < reachable && !moved; i++)
+            {
+                int c = _talon[reach[i]];
+                if (ToFoundation(c)) moved = Finish(new M { Kind = Kind.WasteToFoundation, From = (sbyte)reach[i], To = -1, Card = (byte)c, Draws = draws[i] });
+            }
+            for (int k = 0; k < _cols && !moved; k++)
+                if (_len[k] > 0 && ToFoundation(TopCard(k))) moved = Finish(new M { Kind = Kind.ColumnToFoundation, From = (sbyte)k, To = -1, Count = 1, Card = (byte)TopCard(k) });
+            for (int i = 0; i < reachable && !moved; i++)
+            {
+                int c = _talon[reach[i]];
+                for (int t = 0; t < _cols && !moved; t++)
+                    if (_len[t] > 0 && FitsOn(c, TopCard(t)))
+                        moved = Finish(new M { Kind = Kind.WasteToColumn, From = (sbyte)reach[i], To = (sbyte)t, Count = 1, Card = (byte)c, Draws = draws[i] });
+            }
+            if (!moved)
+            {
+                for (int i = _finish.Count - 1; i >= 0; i--)
+                {
+                    var u = _finish[i];
+                    Undo(ref u);
+                }
+                _finish.Clear();
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private bool Finish(M m)
+    {
+        Apply(ref m);
+        _finish.Add(m);
         return true;
     }
 
@@ -201,6 +397,7 @@ public sealed class Solver
     private int Generate(int start)
     {
         int n = start;
+        if (_focus >= 0) return FocusMoves(start);
         // A safe move to a foundation is the only move searched.
         for (int k = 0; k < _cols; k++)
         {
@@ -230,12 +427,14 @@ public sealed class Solver
         for (int k = 0; k < _cols; k++) if (_len[k] == 0) { firstEmpty = k; break; }
 
         for (int k = 0; k < _cols; k++)
-            if (_len[k] > 0 && ToFoundation(TopCard(k)))
+            if (_len[k] > 0 && ToFoundation(TopCard(k)) && (_len[k] - 1 == _fd[k] || UpIsUsed(k)))
                 Push(ref n, new M { Kind = Kind.ColumnToFoundation, From = (sbyte)k, To = -1, Count = 1, Card = (byte)TopCard(k) });
         for (int i = 0; i < reachable; i++)
         {
             int c = _talon[reach[i]];
-            if (ToFoundation(c)) Push(ref n, new M { Kind = Kind.WasteToFoundation, From = (sbyte)reach[i], To = -1, Card = (byte)c, Draws = draws[i] });
+            // With draws of one a waste card can go up at any time: it goes when the next card of its suit could follow.
+            if (ToFoundation(c) && (_draw > 1 || (Rank(c) < _top && (InColumnFaceUp(c + 1) || ((_talonMask >> (c + 1)) & 1) != 0))))
+                Push(ref n, new M { Kind = Kind.WasteToFoundation, From = (sbyte)reach[i], To = -1, Card = (byte)c, Draws = draws[i] });
         }
         // Runs that turn up a card, from the columns with most cards face down first.
         for (int pass = MaxColumnCards; pass >= 1; pass--)
@@ -250,21 +449,140 @@ public sealed class Solver
                 Push(ref n, new M { Kind = Kind.WasteToColumn, From = (sbyte)reach[i], To = (sbyte)t, Count = 1, Card = (byte)c, Draws = draws[i] });
             }
         }
-        // Whole columns that empty their column, then runs from inside a column.
+        // Whole columns that empty their column (when a king could use it), then runs from inside a column (when
+        // the card they uncover can use it).
+        if (KingWithoutColumn())
+            for (int k = 0; k < _cols; k++)
+                if (_fd[k] == 0 && _len[k] > 0) ColumnMoves(ref n, k, 0, -1);
         for (int k = 0; k < _cols; k++)
-            if (_fd[k] == 0 && _len[k] > 0) ColumnMoves(ref n, k, 0, -1);
-        for (int k = 0; k < _cols; k++)
-            for (int i = _fd[k] + 1; i < _len[k]; i++) ColumnMoves(ref n, k, i, -1);
+            for (int i = _fd[k] + 1; i < _len[k]; i++)
+                if (UncoveredIsUsed(k, i)) ColumnMoves(ref n, k, i, -1);
         for (int s = 0; s < 4; s++)
         {
             if (_found[s] == 0) continue;
             int c = s * 13 + _found[s] - 1;
+            if (!CouldTakeChild(c)) continue;
             for (int t = 0; t < _cols; t++)
             {
                 if (_len[t] == 0 ? (t != firstEmpty || Rank(c) != _top) : !FitsOn(c, TopCard(t))) continue;
                 Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)t, Count = 1, Card = (byte)c });
             }
         }
+        return n;
+    }
+
+    private static int Twin(int card) => card switch
+    {
+        < 13 => card + 39, // clubs and spades
+        < 26 => card + 13, // hearts and diamonds
+        < 39 => card - 13,
+        _ => card - 39,
+    };
+
+    private bool InColumnFaceUp(int card)
+    {
+        for (int k = 0; k < _cols; k++)
+        {
+            int b = k * MaxColumnCards;
+            for (int i = _fd[k]; i < _len[k]; i++) if (_col[b + i] == card) return true;
+        }
+        return false;
+    }
+
+    private bool Available(int card) =>
+        ((_talonMask >> card) & 1) != 0 || InColumnFaceUp(card) || _found[Suit(card)] == Rank(card);
+
+    /// <summary>
+    /// Moving the run from index <paramref name="i"/> off the face-up card below it only uncovers that card: worth
+    /// it when the card can then go to its foundation, or the run's base card's twin (same colour and rank) could
+    /// come to lie on it.
+    /// </summary>
+    private bool UncoveredIsUsed(int k, int i)
+    {
+        int below = _col[k * MaxColumnCards + i - 1];
+        return ToFoundation(below) || Available(Twin(_col[k * MaxColumnCards + i]));
+    }
+
+    /// <summary>
+    /// A column's top card going up without turning up a card: worth it when the card it uncovers can then move
+    /// (up, or to a column), the top card's twin could lie there instead, or the next card of its suit could follow it up.
+    /// </summary>
+    private bool UpIsUsed(int k)
+    {
+        int top = TopCard(k), below = _col[k * MaxColumnCards + _len[k] - 2];
+        if (ToFoundation(below) || Available(Twin(top))) return true;
+        if (Rank(top) < _top && Available(top + 1)) return true;
+        for (int t = 0; t < _cols; t++)
+        {
+            if (t == k) continue;
+            if (_len[t] == 0 ? Rank(below) == _top : FitsOn(below, TopCard(t))) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A foundation card brought down is worth it only as a place for a card one rank lower of the other colour.</summary>
+    private bool CouldTakeChild(int card)
+    {
+        if (Rank(card) == 1) return false;
+        int r = Rank(card) - 2; // index offset of rank − 1
+        int a = Red(card) ? 0 * 13 + r : 1 * 13 + r;
+        int b = Red(card) ? 3 * 13 + r : 2 * 13 + r;
+        return (((_talonMask >> a) | (_talonMask >> b)) & 1) != 0 || InColumnFaceUp(a) || InColumnFaceUp(b);
+    }
+
+    /// <summary>A king lies somewhere other than at the bottom of a column: an emptied column could serve it.</summary>
+    private bool KingWithoutColumn()
+    {
+        for (int s = 0; s < 4; s++)
+        {
+            int king = s * 13 + _top - 1;
+            if (((_talonMask >> king) & 1) != 0) return true;
+        }
+        for (int k = 0; k < _cols; k++)
+        {
+            int b = k * MaxColumnCards;
+            for (int i = 1; i < _len[k]; i++) if (Rank(_col[b + i]) == _top) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The moves that the focus asks for: see <see cref="_focus"/>.</summary>
+    private int FocusMoves(int start)
+    {
+        int n = start, f = FocusColumn, mode = FocusMode;
+        Span<byte> reach = stackalloc byte[52];
+        Span<byte> draws = stackalloc byte[52];
+        int reachable = Reachable(reach, draws);
+        if (mode == King)
+        {
+            for (int k = 0; k < _cols; k++)
+                if (k != f && _fd[k] > 0 && Rank(_col[k * MaxColumnCards + _fd[k]]) == _top)
+                    Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)f, Count = (byte)(_len[k] - _fd[k]), Card = _col[k * MaxColumnCards + _fd[k]] });
+            for (int i = 0; i < reachable; i++)
+                if (Rank(_talon[reach[i]]) == _top)
+                    Push(ref n, new M { Kind = Kind.WasteToColumn, From = (sbyte)reach[i], To = (sbyte)f, Count = 1, Card = _talon[reach[i]], Draws = draws[i] });
+            for (int s = 0; s < 4; s++)
+                if (_found[s] == _top) Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)f, Count = 1, Card = (byte)(s * 13 + _top - 1) });
+            return n;
+        }
+        int top = TopCard(f);
+        for (int k = 0; k < _cols; k++)
+        {
+            if (k == f) continue;
+            for (int i = _fd[k]; i < _len[k]; i++)
+            {
+                int c = _col[k * MaxColumnCards + i];
+                if (FitsOn(c, top)) Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)f, Count = (byte)(_len[k] - i), Card = (byte)c });
+            }
+        }
+        for (int i = 0; i < reachable; i++)
+        {
+            int c = _talon[reach[i]];
+            if (FitsOn(c, top)) Push(ref n, new M { Kind = Kind.WasteToColumn, From = (sbyte)reach[i], To = (sbyte)f, Count = 1, Card = (byte)c, Draws = draws[i] });
+        }
+        for (int s = 0; s < 4; s++)
+            if (_found[s] > 0 && FitsOn(s * 13 + _found[s] - 1, top))
+                Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)f, Count = 1, Card = (byte)(s * 13 + _found[s] - 1) });
         return n;
     }
 
@@ -325,6 +643,8 @@ public sealed class Solver
 
     private void Apply(ref M m)
     {
+        m.OldFocus = (short)_focus;
+        _focus = -1;
         switch (m.Kind)
         {
             case Kind.ColumnToFoundation:
@@ -345,16 +665,20 @@ public sealed class Solver
                 _len[m.From] -= m.Count;
                 _len[m.To] += m.Count;
                 m.Flipped = TurnUp(m.From);
+                if (_len[m.From] == 0) _focus = MakeFocus(m.From, King);
                 break;
             }
             case Kind.WasteToColumn:
                 m.OldPos = (byte)_pos;
                 TakeTalon(m.From);
                 _col[m.To * MaxColumnCards + _len[m.To]++] = m.Card;
+                // With draws of one every waste card can be had at any time: one is laid out only to take another.
+                if (_draw == 1) _focus = MakeFocus(m.To, Cover);
                 break;
             case Kind.FoundationToColumn:
                 _found[m.From]--;
                 _col[m.To * MaxColumnCards + _len[m.To]++] = m.Card;
+                _focus = MakeFocus(m.To, Cover);
                 break;
         }
     }
@@ -391,6 +715,7 @@ public sealed class Solver
                 _found[m.From]++;
                 break;
         }
+        _focus = m.OldFocus;
     }
 
     /// <summary>Turns up a column's top card when it lies face down; true when it did.</summary>
@@ -449,6 +774,7 @@ public sealed class Solver
         int pos = _pos % _draw == 0 || _pos == _tlen ? 63 : _pos;
         h ^= Mix(f * 0x2545f4914f6cdd1dUL + (ulong)pos + 1);
         h ^= Mix(_talonMask ^ 0xd6e8feb86659fd93UL);
+        if (_focus >= 0) h ^= Mix((ulong)_focus + 0x51afd7ed558ccd00UL);
         return h == 0 ? 1 : h;
     }
 

@@ -12,10 +12,12 @@ public sealed class PlainTable
     public List<Card> Waste = new();
     public int Draw;
     public int Top;
+    public int Deck;
 
     public static PlainTable From(Position p)
     {
         var t = new PlainTable { Draw = p.DrawCount, Top = p.TopRank };
+        t.Deck = p.Foundations.Sum() + p.Stock.Count + p.Waste.Count + p.Columns.Sum(c => c.Cards.Count);
         foreach (var c in p.Columns) t.Columns.Add(c.Cards.Select((card, i) => (card, i >= c.FaceDown)).ToList());
         t.Foundations = p.Foundations.ToArray();
         t.Stock = p.Stock.ToList();
@@ -31,9 +33,10 @@ public sealed class PlainTable
         Waste = Waste.ToList(),
         Draw = Draw,
         Top = Top,
+        Deck = Deck,
     };
 
-    public bool AllHome => Foundations.All(f => f == Top);
+    public bool AllHome => Foundations.Sum() == Deck;
 
     public bool NothingHidden => Stock.Count == 0 && Waste.Count == 0 && Columns.All(c => c.All(x => x.Up));
 
