@@ -1,17 +1,22 @@
 namespace Klondike;
 
 /// <summary>
-/// Decides whether a table can be won: a depth-first search over the table's legal moves with a cache of the
-/// positions already searched. Won means no card face down and stock and waste empty, from where every card goes
-/// up. Searching stops at a node budget and says it gave up.
+/// Decides whether a table can be won. Won means no card face down and stock and waste played out, from where every
+/// card goes up. A depth-first search over the table's legal moves comes first; where it sinks into a large lost
+/// corner, a best-first search (fewest cards face down, then fewest left to draw) gets the rest of the budget. Both
+/// keep a cache of the positions already searched, so a loss is proved by searching every position there is; at the
+/// node budget the solver says it gave up.
 /// <list type="bullet">
-/// <item>A card that can go to its foundation and that no other card could still need to lie on goes there at once;
-/// the other moves are not searched from that position.</item>
+/// <item>A column's top card that can go to its foundation, and that no other card could still need to lie on, goes
+/// there at once; the other moves are not searched from that position (with draws of one, the waste's top card too).</item>
 /// <item>The stock and waste are searched as the set of waste cards reachable by drawing (refills included): a waste
 /// move is "draw until this card is on top, then play it", never one draw at a time. Positions that differ only in
 /// how far the stock was drawn are one position when each can draw its way to the other.</item>
 /// <item>Columns are a set: two positions with the same columns in another order are one position, and a king goes
 /// only to the first empty column.</item>
+/// <item>A move that only prepares another (a foundation card brought down, with draws of one a waste card laid out,
+/// a column emptied) is searched together with the move it prepares; moves that uncover a face-up card nothing can
+/// use are not searched.</item>
 /// </list>
 /// One solver is for one thread; it keeps its cache between solves.
 /// </summary>
@@ -63,8 +68,7 @@ public sealed class Solver
     private const int King = 2; // bring a king to the column, just emptied
     private int FocusColumn => _focus & 15;
     private int FocusMode => (_focus >> 4) & 15;
-    internal static int FocusOff = Environment.GetEnvironmentVariable("NOFOCUS") is string v ? int.Parse(v) : 0;
-    private static int MakeFocus(int column, int mode) => (FocusOff & (1 << mode)) != 0 ? -1 : column | mode << 4;
+    private static int MakeFocus(int column, int mode) => column | mode << 4;
     private readonly List<M> _finish = new();
 
     private M[] _moves = new M[4096];
@@ -89,10 +93,27 @@ public sealed class Solver
     public SolveResult Solve(Position position)
     {
         Load(position);
-        NewCache();
         if (IsDone()) return new SolveResult(Verdict.Winnable, _finish.Select(Public).ToList(), 0);
+        // Depth first finds most wins at once; where it sinks into a large lost corner, a search that always goes on
+        // from the most promising position found so far gets the rest of the budget. Either proves a loss by
+        // searching every position.
+        int first = Math.Max(1, (int)(_budget * DepthFirstShare));
+        NewCache();
         Remember(Hash());
-        if (BestFirst) return SearchBestFirst();
+        var r = SearchDepthFirst(first);
+        if (r.Verdict != Verdict.GaveUp || first >= _budget) return r;
+        Load(position);
+        NewCache();
+        Remember(Hash());
+        var r2 = SearchBestFirst(_budget - first);
+        return r2 with { Nodes = r2.Nodes + r.Nodes };
+    }
+
+    /// <summary>The share of the budget the depth-first search gets.</summary>
+    private const double DepthFirstShare = 0.2;
+
+    private SolveResult SearchDepthFirst(int budget)
+    {
         int nodes = 1;
         int depth = 0;
         _frames[0] = new Frame { Start = 0, End = Generate(0), Next = 0 };
@@ -120,11 +141,7 @@ public sealed class Solver
                 Undo(ref m);
                 continue;
             }
-            if (++nodes > _budget)
-            {
-                if (Trace != null) { Trace.Clear(); for (int d = 1; d <= depth; d++) Trace.Add(Public(_frames[d].Applied).ToString()); Trace.Add(Describe()); }
-                return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), nodes - 1);
-            }
+            if (++nodes > budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), nodes - 1);
             int start = f.End;
             if (++depth == _frames.Length) Array.Resize(ref _frames, _frames.Length * 2);
             _frames[depth] = new Frame { Start = start, End = Generate(start), Next = start, Applied = m };
@@ -139,9 +156,8 @@ public sealed class Solver
     private long[] _heap = new long[1024];
     private int _heapCount;
 
-    internal bool BestFirst = Environment.GetEnvironmentVariable("BF") == "1";
 
-    private SolveResult SearchBestFirst()
+    private SolveResult SearchBestFirst(int budget)
     {
         int count = 0;
         _heapCount = 0;
@@ -167,7 +183,7 @@ public sealed class Solver
                 }
                 if (Remember(Hash()))
                 {
-                    if (count >= _budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), count);
+                    if (count >= budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), count);
                     Store(count, node, m);
                     HeapPush(Score(), count++);
                 }
@@ -183,7 +199,7 @@ public sealed class Solver
         int fd = 0;
         for (int k = 0; k < _cols; k++) fd += _fd[k];
         int up = _found[0] + _found[1] + _found[2] + _found[3];
-        return fd * 8 + _tlen * 2 - up;
+        return fd * 4 + _tlen - up;
     }
 
     private void Store(int node, int parent, M via)
@@ -265,16 +281,6 @@ public sealed class Solver
         }
         if (_heapCount > 0) _heap[i] = last;
         return int.MaxValue - (int)(uint)(top & 0xffffffff);
-    }
-
-    internal List<string>? Trace;
-    internal string Describe()
-    {
-        var sb = new System.Text.StringBuilder();
-        for (int k = 0; k < _cols; k++) { sb.Append('|'); for (int i = 0; i < _len[k]; i++) sb.Append(i < _fd[k] ? "-" : "+").Append(Card.FromIndex(_col[k * MaxColumnCards + i])); }
-        sb.Append('/').Append(string.Join(",", _found)).Append("/pos").Append(_pos).Append('/');
-        for (int i = 0; i < _tlen; i++) sb.Append(Card.FromIndex(_talon[i]));
-        return sb.ToString();
     }
 
     private Move Public(M m) => m.Kind switch
@@ -566,13 +572,17 @@ public sealed class Solver
             return n;
         }
         int top = TopCard(f);
+        bool kingWaits = KingWithoutColumn();
         for (int k = 0; k < _cols; k++)
         {
             if (k == f) continue;
             for (int i = _fd[k]; i < _len[k]; i++)
             {
                 int c = _col[k * MaxColumnCards + i];
-                if (FitsOn(c, top)) Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)f, Count = (byte)(_len[k] - i), Card = (byte)c });
+                // The run itself must be worth moving, as anywhere else: it turns up a card, empties a column for a
+                // king, or uncovers a card that can be used.
+                bool worth = i > _fd[k] ? UncoveredIsUsed(k, i) : _fd[k] > 0 || kingWaits;
+                if (worth && FitsOn(c, top)) Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)f, Count = (byte)(_len[k] - i), Card = (byte)c });
             }
         }
         for (int i = 0; i < reachable; i++)
