@@ -111,7 +111,13 @@ public static class Helper
             var left = cards.OrderBy(c => (int)c.Id.Suit * 100 + c.Id.Rank).ToList();
             int s = seed ?? World.Current.Random.Next();
             if (gm != null) gm.DealSeed = s;
-            foreach (int i in ShuffleOrder(s, left.Count)) result.Add(left[i]);
+            var rnd = new Random(s);
+            while (left.Count > 0)
+            {
+                int i = rnd.Next(0, left.Count);
+                result.Add(left[i]);
+                left.RemoveAt(i);
+            }
         }
         else
         {
@@ -125,24 +131,6 @@ public static class Helper
         }
         if (result.Count > MoneyStartPlace) result[MoneyStartPlace].SetMoneyStart();
         return result;
-    }
-
-    /// <summary>
-    /// The shuffle of a seed: indexes into the cards sorted by id (clubs, hearts, diamonds, spades; ace to king),
-    /// place 0 first. Each step picks uniformly among the cards still unpicked.
-    /// </summary>
-    public static int[] ShuffleOrder(int seed, int count)
-    {
-        var left = Enumerable.Range(0, count).ToList();
-        var order = new int[count];
-        var rnd = new Random(seed);
-        for (int n = 0; n < count; n++)
-        {
-            int i = rnd.Next(0, left.Count);
-            order[n] = left[i];
-            left.RemoveAt(i);
-        }
-        return order;
     }
 
     /// <summary>Adds a signed step to the score, kept within 0..99999.</summary>

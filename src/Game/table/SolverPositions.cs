@@ -16,13 +16,6 @@ public static class SolverPositions
         return new Position(columns, foundations, s.Stock.Select(ToCard).ToList(), s.Waste.Select(ToCard).ToList(), s.DrawCount);
     }
 
-    /// <summary>The deal the table makes from the shuffle of <paramref name="seed"/> (a random deal), before any move.</summary>
-    public static Position OfSeed(int seed, int drawCount)
-    {
-        var byId = new List<Card>(Contains.NumberCards);
-        for (int suit = 0; suit < 4; suit++)
-            for (int rank = 1; rank <= 13; rank++) byId.Add(new Card(suit, rank));
-        var order = Helper.ShuffleOrder(seed, byId.Count).Select(i => byId[i]).ToList();
-        return Position.Deal(order, drawCount);
-    }
+    /// <summary>The deal of a deal number as the table lays it out before any move.</summary>
+    public static Position OfDeal(int number, Enums.ModeGame mode) => FromSnapshot(DealNumbers.Layout(number, mode));
 }
