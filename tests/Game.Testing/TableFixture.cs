@@ -9,10 +9,10 @@ public sealed class TableFixture : IDisposable
 {
     public HeadlessHost Host { get; }
 
-    public TableFixture(int width = 540, int height = 960, int level = 0, Enums.ModeGame mode = Enums.ModeGame.Easy, bool deal = true)
+    public TableFixture(int width = 540, int height = 960, int level = 0, Enums.ModeGame mode = Enums.ModeGame.Easy, bool deal = true, IPrefsBackend? prefs = null)
     {
         // A new host is a new world with a session of its own: nothing of an earlier table is left to reset.
-        Host = new HeadlessHost(width, height);
+        Host = new HeadlessHost(width, height, prefs);
         Prefs.SetInt(Contains.LevelKey, level);
         GameScenes.Register(Host.World);
         Host.LoadScene(Contains.GamePlayScene);

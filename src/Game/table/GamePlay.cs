@@ -46,6 +46,8 @@ public partial class GamePlay : Singleton<GamePlay>
 
     protected override void OnStart()
     {
+        // A deal an earlier run left unfinished (closed or killed mid-deal) ends its streak now.
+        TableStatistics.DealLeft();
         RanCards();
         Contains.Score = 0;
         Contains.Moves = 0;
@@ -85,6 +87,8 @@ public partial class GamePlay : Singleton<GamePlay>
 
     protected override void OnDestroy()
     {
+        // The table goes with its deal unfinished (restart, a new game): the deal was abandoned.
+        TableStatistics.DealLeft();
         StopAll();
         // A re-layout still pending has paused every routine; leave none paused behind.
         if (_resort != null && _resort.IsActive)
