@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 /// <summary>The statistics of one mode (draw one or draw three).</summary>
 public sealed class ModeStatistics
 {
@@ -12,9 +14,11 @@ public sealed class ModeStatistics
     public int BestScore { get; set; }
 
     /// <summary>Won of played, 0 to 1 (0 with none played).</summary>
+    [JsonIgnore]
     public double WinRate => Played == 0 ? 0 : (double)Won / Played;
 
     /// <summary>Played ≥ won, best streak ≥ streak, no count below 0: what a record of real deals always holds.</summary>
+    [JsonIgnore]
     public bool IsSound =>
         Played >= 0 && Won >= 0 && Won <= Played && Streak >= 0 && Streak <= Won && BestStreak >= Streak && BestStreak <= Won
         && BestSeconds >= 0 && BestScore >= 0 && (Won > 0 || (BestSeconds == 0 && BestStreak == 0));

@@ -25,6 +25,14 @@ public sealed class TableStatistics
     {
         var text = Prefs.GetString(Contains.StatisticsKey, "");
         if (text.Length == 0) return new TableStatistics();
+        if (Read(text) is { } s) return s;
+        Log.Warning($"The statistics ({Contains.StatisticsKey}) could not be read and start again from zero");
+        return new TableStatistics();
+    }
+
+    /// <summary>The record a stored text holds; null when it is not one (not JSON, a count that no play gives).</summary>
+    public static TableStatistics Read(string text)
+    {
         try
         {
             var s = JsonSerializer.Deserialize<TableStatistics>(text, Json);
@@ -32,8 +40,7 @@ public sealed class TableStatistics
                 && s.InPlay is Enums.ModeGame.None or Enums.ModeGame.Easy or Enums.ModeGame.Hard) return s;
         }
         catch (JsonException) { }
-        Log.Warning($"The statistics ({Contains.StatisticsKey}) could not be read and start again from zero");
-        return new TableStatistics();
+        return null;
     }
 
     private void Save() => Prefs.SetString(Contains.StatisticsKey, JsonSerializer.Serialize(this, Json));
