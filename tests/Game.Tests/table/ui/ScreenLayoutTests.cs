@@ -60,7 +60,8 @@ public class ScreenLayoutTests
     public void Every_screen_is_laid_out_inside_the_window_and_its_panels(int w, int h, bool candy)
     {
         var handOver = new List<string>();
-        using var f = new UiFixture(w, h, watchLoading: world => handOver.AddRange(DoubleExposure(world)));
+        // Half the tours play shuffled deals, whose number shows under the clock and on the panels.
+        using var f = new UiFixture(w, h, level: candy ? 9 : 0, watchLoading: world => handOver.AddRange(DoubleExposure(world)));
         var tour = new Tour(f);
         tour.Problems.AddRange(handOver.Distinct());
         string size = $"{w}x{h}{(candy ? " candy" : "")}";
