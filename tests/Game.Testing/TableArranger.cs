@@ -64,6 +64,9 @@ public static class TableArranger
         rcm.SortCards();
         st.RefreshCards();
         CardBehaviour.CompleteAllMoves();
+        // Drawn in pile order, as the game stacks them: each card over the one under it.
+        for (int k = 0; k < 7; k++)
+            foreach (var c in pcm.GetCards((Enums.CardPlayingEnums)k)) c.Transform.SetAsLastSibling();
         Contains.Score = 0;
         Contains.Moves = 0;
     }

@@ -76,8 +76,8 @@ public sealed class TableStatistics
     {
         if (!IsMode(mode)) return;
         var s = Load();
-        // Won before a move counted it (a tool can win a deal outright): it is played now.
-        if (!counted) s.Count(mode);
+        // Won before a move counted it (a tool can win a deal outright), or counted before a reset: it is played now.
+        if (!counted || s.InPlay != mode) s.Count(mode);
         s.InPlay = Enums.ModeGame.None;
         var m = s.For(mode);
         m.Won += 1;
@@ -105,7 +105,7 @@ public sealed class TableStatistics
     {
         if (!IsMode(mode)) return;
         var s = Load();
-        if (!counted) s.Count(mode);
+        if (!counted || s.InPlay != mode) s.Count(mode);
         s.InPlay = Enums.ModeGame.None;
         s.For(mode).Streak = 0;
         s.Save();
@@ -120,7 +120,7 @@ public sealed class TableStatistics
         s.Save();
     }
 
-    /// <summary>Both modes back to zero.</summary>
+    /// <summary>Both modes back to zero (a deal in play counts again when it ends).</summary>
     public static void Reset()
     {
         new TableStatistics().Save();

@@ -26,7 +26,7 @@ public class StatisticsTests
     {
         f.Host.RunFor(clock);
         TableArranger.OneTapFromWin();
-        f.Host.Step();
+        f.Settle();
         f.Tap(Card(TableArranger.WinningCard));
         Assert.True(f.Host.RunUntil(() => HudSystem.Instance.UIWin.ActiveSelf, 5f), "the win panel did not show");
         return (TimeSystem.Instance.ElapsedSeconds, Contains.Score);
@@ -108,6 +108,21 @@ public class StatisticsTests
         Assert.Equal((0, 0, 0, 0), Counts(Stats.Easy));
         Assert.Equal((0, 0, 0, 0), Counts(Stats.Hard));
         Assert.Equal(0, Stats.Hard.BestSeconds + Stats.Hard.BestScore);
+
+        // A reset in the middle of a deal: the deal counts again when it ends.
+        NewDeal(f, Enums.ModeGame.Easy);
+        f.TapStock();
+        f.Settle();
+        TableStatistics.Reset();
+        Win(f, 0.5f);
+        Assert.Equal((1, 1, 1, 1), Counts(Stats.Easy));
+        NewDeal(f, Enums.ModeGame.Easy);
+        f.TapStock();
+        f.Settle();
+        TableStatistics.Reset();
+        Lose(f);
+        Assert.Equal((1, 0, 0, 0), Counts(Stats.Easy));
+        Assert.DoesNotContain(f.Host.LogLines, l => l.Level >= LogLevel.Warning && l.Text.Contains("statistics", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
