@@ -14,7 +14,7 @@ public sealed class DealOptionTests : IDisposable
     private string DealtTable(int number, string run)
     {
         var data = Path.Combine(_tmp, run);
-        var r = GameProcess.Run(new[] { "--deal", number.ToString(), "--smoke", "8", "--screenshot", Path.Combine(_tmp, run + ".png"), "--data-dir", data });
+        var r = GameProcess.Run(new[] { "--deal", number.ToString(), "--smoke", "10", "--screenshot", Path.Combine(_tmp, run + ".png"), "--data-dir", data });
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
         var log = File.ReadAllLines(Path.Combine(data, "logs", "game.log"));
         var prefix = $"{GamePlay.DealNumberLogLine} {number}: ";

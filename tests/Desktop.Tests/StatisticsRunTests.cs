@@ -14,8 +14,9 @@ public sealed class StatisticsRunTests : IDisposable
 
     private TableStatistics RunOnce(string data, int run)
     {
-        // The automatic player picks draw one and plays a move every second: the deal counts as played.
-        var r = GameProcess.Run(new[] { "--smoke", "6", "--screenshot", Path.Combine(_tmp, $"run{run}.png"), "--data-dir", data });
+        // The automatic player picks draw one a second after the start overlay is up and plays a move every second
+        // once the table is dealt: the deal counts as played (the run is long enough for a loaded test machine).
+        var r = GameProcess.Run(new[] { "--smoke", "12", "--screenshot", Path.Combine(_tmp, $"run{run}.png"), "--data-dir", data });
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
         using var store = new SqlitePrefsBackend(Path.Combine(data, "prefs.db"));
         var text = store.LoadAll().Where(kv => kv.Key == Contains.StatisticsKey).Select(kv => kv.Value.String).SingleOrDefault();
