@@ -318,7 +318,8 @@ public sealed class OperatorPage
     {
         var h = ctx.Response.Headers;
         h.CacheControl = "no-store";
-        h["Referrer-Policy"] = "no-referrer";
+        // Same-origin rather than none: with none the browser sends "Origin: null" on the page's own posts.
+        h["Referrer-Policy"] = "same-origin";
         h.XContentTypeOptions = "nosniff";
         h.XFrameOptions = "DENY";
         h.ContentSecurityPolicy = "default-src 'none'; style-src 'self'; script-src 'self'; img-src 'self' data:; form-action 'self'; frame-ancestors 'none'; base-uri 'none'";
