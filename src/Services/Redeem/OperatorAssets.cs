@@ -7,6 +7,7 @@ public static class OperatorAssets
         :root { --ink: #1d2433; --muted: #667085; --line: #e3e7ee; --bg: #f4f6fa; --card: #fff; --brand: #1f5fbf;
                 --ok: #1b7f4b; --ok-bg: #e3f5eb; --warn: #9a6a00; --warn-bg: #fff4d6; --bad: #b42318; --bad-bg: #fde8e6; }
         * { box-sizing: border-box; }
+        [id] { scroll-margin-top: 72px; }
         body { margin: 0; font: 14px/1.45 "DejaVu Sans", system-ui, sans-serif; color: var(--ink); background: var(--bg); }
         .bar { display: flex; align-items: center; justify-content: space-between; gap: 16px; padding: 12px 24px;
                background: #17305c; color: #fff; position: sticky; top: 0; z-index: 2; box-shadow: 0 1px 4px rgba(0,0,0,.2); }
@@ -15,7 +16,7 @@ public static class OperatorAssets
         .bar nav { display: flex; gap: 18px; }
         .bar nav a { color: #dfe8fa; text-decoration: none; }
         .bar nav a:hover { color: #fff; text-decoration: underline; }
-        main { max-width: 1280px; margin: 0 auto; padding: 20px 24px 40px; }
+        main { max-width: 1400px; margin: 0 auto; padding: 20px 24px 40px; }
         .card { background: var(--card); border: 1px solid var(--line); border-radius: 8px; padding: 16px 20px 20px; margin-bottom: 20px;
                 box-shadow: 0 1px 2px rgba(16,24,40,.05); }
         .card-head { display: flex; align-items: center; justify-content: space-between; gap: 12px; flex-wrap: wrap; }
@@ -40,6 +41,12 @@ public static class OperatorAssets
         .badge.pending { color: var(--warn); background: var(--warn-bg); }
         .badge.accepted { color: var(--ok); background: var(--ok-bg); }
         .badge.rejected { color: var(--bad); background: var(--bad-bg); }
+        td.id code { white-space: nowrap; word-break: normal; }
+        .nowrap { white-space: nowrap; }
+        tr.row-note td { padding: 0 10px 10px; border-bottom: 1px solid var(--line); background: #fff8e1; }
+        .note { padding: 6px 10px; border-radius: 6px; font-size: 13px; font-weight: 500; margin: 6px 0; }
+        .note.ok { color: var(--ok); background: var(--ok-bg); }
+        .note.err { color: var(--bad); background: var(--bad-bg); }
         .reason { color: var(--bad); font-size: 12.5px; margin-top: 2px; }
         .pill { display: inline-block; min-width: 20px; padding: 0 7px; border-radius: 999px; background: #e8eefb; color: var(--brand); font-size: 12px; font-weight: 600; text-align: center; }
         .bar .pill { background: #ffcf5c; color: #3b2a00; }
@@ -57,11 +64,14 @@ public static class OperatorAssets
         .filter.active { background: #17305c; border-color: #17305c; color: #fff; }
         .filter.active b { color: #cfdcf5; }
         form.inline { display: inline-flex; gap: 6px; align-items: center; margin: 2px 4px 2px 0; }
-        .decision { white-space: nowrap; }
+        td.decision { min-width: 250px; max-width: 300px; }
+        td.account { max-width: 280px; overflow-wrap: anywhere; }
+        .decide { display: flex; flex-wrap: wrap; gap: 4px; }
+        .decide form.inline { margin: 0; }
         input, select, textarea { font: inherit; font-size: 13px; padding: 5px 8px; border: 1px solid #cfd5df; border-radius: 6px; background: #fff; color: var(--ink); }
         textarea { width: 100%; font-family: "DejaVu Sans Mono", ui-monospace, monospace; resize: vertical; }
         input.short { width: 80px; } input.mid { width: 120px; } input.long { width: 100%; min-width: 280px; }
-        .reject-form input { width: 190px; }
+        .reject-form input { width: 160px; }
         .two { display: grid; grid-template-columns: repeat(auto-fit, minmax(300px, 1fr)); gap: 20px; }
         .devlist { border: 1px solid var(--line); border-radius: 8px; padding: 0 14px 14px; }
         form.add { display: flex; gap: 8px; margin-top: 10px; }

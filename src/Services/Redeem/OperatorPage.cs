@@ -367,8 +367,8 @@ public sealed class OperatorPage
             b.Append($"<div id=\"flash\" class=\"flash {(flash.Ok ? "ok" : "err")}\" role=\"{(flash.Ok ? "status" : "alert")}\" data-anchor=\"{H(flash.Anchor)}\">{H(flash.Message)}</div>");
         RenderReviews(b, counts);
         var snapshot = _redeem.Config.Current;
-        RenderDevices(b, snapshot.File);
-        RenderConfig(b, snapshot.File.Config);
+        RenderDevices(b, snapshot.File, flash);
+        RenderConfig(b, snapshot.File.Config, flash);
         b.Append($"<footer>Configuration file <code>{H(_redeem.Config.Path)}</code> · reviews <code>{H(_redeem.Reviews.Path)}</code></footer></main>");
         return Shell("Redeem operator", b.ToString());
     }
@@ -376,6 +376,15 @@ public sealed class OperatorPage
     private string Csrf(string? formId = null) =>
         $"<input type=\"hidden\" name=\"csrf\" value=\"{H(Token.FormValue)}\"{(formId != null ? $" form=\"{H(formId)}\"" : "")}>";
 
+    /// <summary>The outcome again beside what it is about (the row or form the page scrolls to).</summary>
+    private static void Note(StringBuilder b, Flash? flash, string anchor, int columns = 0)
+    {
+        if (flash == null || flash.Anchor != anchor) return;
+        var text = $"<div class=\"note {(flash.Ok ? "ok" : "err")}\">{H(flash.Message)}</div>";
+        b.Append(columns > 0 ? $"<tr class=\"row-note\"><td colspan=\"{columns}\">{text}</td></tr>" : text);
+    }
+
+    /// <summary>The reviews, newest first; the outcome of a decision is the top line, and the script marks its row.</summary>
     private void RenderReviews(StringBuilder b, Dictionary<string, long> counts)
     {
         var reviews = _redeem.Reviews.List();
@@ -386,24 +395,25 @@ public sealed class OperatorPage
             b.Append($"<button type=\"button\" class=\"filter\" data-filter=\"{s}\">{char.ToUpperInvariant(s[0]) + s[1..]} <b>{counts[s]}</b></button>");
         b.Append("</div></div>");
         if (all > reviews.Count) b.Append($"<p class=\"hint\">The newest {reviews.Count} of {all} reviews are shown.</p>");
-        b.Append("<div class=\"scroll\"><table class=\"reviews\"><thead><tr><th>Received (UTC)</th><th>Review</th><th>Device</th><th>Account</th><th>Item</th><th class=\"num\">Amount</th><th class=\"num\">Balance</th><th>State</th><th>Decision</th></tr></thead><tbody>");
-        if (reviews.Count == 0) b.Append("<tr class=\"empty\"><td colspan=\"9\">No reviews yet. They appear here when a player asks for a cash-out.</td></tr>");
+        b.Append("<div class=\"scroll\"><table class=\"reviews\"><thead><tr><th>Review · received (UTC)</th><th>Device</th><th>Account</th><th>Item</th><th class=\"num\">Amount</th><th class=\"num\">Balance</th><th>State</th><th>Decision</th></tr></thead><tbody>");
+        if (reviews.Count == 0) b.Append("<tr class=\"empty\"><td colspan=\"8\">No reviews yet. They appear here when a player asks for a cash-out.</td></tr>");
         foreach (var r in reviews)
         {
             var account = r.PaypalAccount.Length > 0 ? r.PaypalAccount : r.Email;
             b.Append($"<tr id=\"review-{H(r.ReviewId)}\" data-state=\"{H(r.State)}\" data-review=\"{H(r.ReviewId)}\">");
-            b.Append($"<td class=\"time\">{H(r.ReceivedUtc.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture))}</td>");
-            b.Append($"<td><code>{H(r.ReviewId)}</code></td><td><code>{H(r.DeviceId)}</code></td>");
-            b.Append($"<td>{H(account)}{(r.Email.Length > 0 && r.Email != account ? $"<div class=\"sub\">{H(r.Email)}</div>" : "")}</td>");
-            b.Append($"<td>{H(r.ItemName)}</td><td class=\"num amount\">{H(Money(r.ItemValue))} {H(r.ItemCurrency)}</td><td class=\"num\">{H(Money(r.Amount))}</td>");
+            b.Append($"<td class=\"id\"><code>{H(r.ReviewId)}</code><div class=\"sub time\">{H(r.ReceivedUtc.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture))}</div></td>");
+            b.Append($"<td class=\"id\"><code>{H(r.DeviceId)}</code></td>");
+            b.Append($"<td class=\"account\">{H(account)}{(r.Email.Length > 0 && r.Email != account ? $"<div class=\"sub\">{H(r.Email)}</div>" : "")}</td>");
+            b.Append($"<td class=\"nowrap\">{H(r.ItemName)}</td><td class=\"num amount\">{H(Money(r.ItemValue))} {H(r.ItemCurrency)}</td><td class=\"num\">{H(Money(r.Amount))}</td>");
             b.Append($"<td><span class=\"badge {H(r.State)}\">{H(r.State)}</span></td><td class=\"decision\">");
             if (r.State == RedeemReviewStates.Pending)
             {
+                b.Append("<div class=\"decide\">");
                 b.Append($"<form method=\"post\" action=\"{Path}/reviews/decide\" class=\"inline\">{Csrf()}<input type=\"hidden\" name=\"id\" value=\"{H(r.ReviewId)}\">");
                 b.Append("<button class=\"btn accept\" name=\"decision\" value=\"accept\">Accept</button></form>");
                 b.Append($"<form method=\"post\" action=\"{Path}/reviews/decide\" class=\"inline reject-form\">{Csrf()}<input type=\"hidden\" name=\"id\" value=\"{H(r.ReviewId)}\">");
                 b.Append($"<input name=\"reason\" placeholder=\"Reason for a rejection\" maxlength=\"{MaxReason}\" required aria-label=\"Reason for rejecting {H(r.ReviewId)}\">");
-                b.Append("<button class=\"btn reject\" name=\"decision\" value=\"reject\">Reject</button></form>");
+                b.Append("<button class=\"btn reject\" name=\"decision\" value=\"reject\">Reject</button></form></div>");
             }
             else
             {
@@ -418,9 +428,10 @@ public sealed class OperatorPage
 
     private static string Money(double v) => v.ToString("0.00", CultureInfo.InvariantCulture);
 
-    private void RenderDevices(StringBuilder b, RedeemFile file)
+    private void RenderDevices(StringBuilder b, RedeemFile file, Flash? flash)
     {
         b.Append("<section id=\"devices\" class=\"card\"><div class=\"card-head\"><h2>Devices</h2></div>");
+        Note(b, flash, "devices");
         b.Append("<p class=\"hint\">With the allow list empty, every device not on the deny list gets cash rewards. With any device on it, only those devices do. The deny list always wins.</p><div class=\"two\">");
         foreach (var (list, title, devices) in new[] { ("allow", "Allow list", file.AllowDevices), ("deny", "Deny list", file.DenyDevices) })
         {
@@ -438,7 +449,7 @@ public sealed class OperatorPage
         b.Append("</div></section>");
     }
 
-    private void RenderConfig(StringBuilder b, RedeemConfigData config)
+    private void RenderConfig(StringBuilder b, RedeemConfigData config, Flash? flash)
     {
         b.Append("<section id=\"config\" class=\"card\"><div class=\"card-head\"><h2>Configuration in force</h2></div>");
         if (_redeem.Config.LoadError is { } bad)
@@ -447,19 +458,21 @@ public sealed class OperatorPage
         foreach (var c in config.MulitCurrency)
         {
             b.Append($"<div class=\"currency\" id=\"cur-{H(c.Currency)}\"><h3>{H(c.Currency)} <span class=\"sub\">{(c.IsFloat == "1" ? "amounts keep fractions" : "whole numbers")}</span></h3>");
-            RenderCash(b, c);
-            RenderItems(b, c);
-            RenderPops(b, c);
+            RenderCash(b, c, flash);
+            RenderItems(b, c, flash);
+            RenderPops(b, c, flash);
             b.Append("</div>");
         }
         b.Append("</section>");
     }
 
-    private void RenderCash(StringBuilder b, RedeemCurrency c)
+    private void RenderCash(StringBuilder b, RedeemCurrency c, Flash? flash)
     {
         var id = "cash-" + c.Currency;
         b.Append($"<form method=\"post\" action=\"{Path}/config/cash\" class=\"cash\" id=\"{H(id)}\">{Csrf()}<input type=\"hidden\" name=\"currency\" value=\"{H(c.Currency)}\">");
-        b.Append("<h4>Cash rule</h4><div class=\"fields\">");
+        b.Append("<h4>Cash rule</h4>");
+        Note(b, flash, id);
+        b.Append("<div class=\"fields\">");
         b.Append($"<label>Rule {Select("name", RedeemConfigCheck.CashRuleNames, c.CashRule.Name)}</label>");
         b.Append($"<label>Amounts <select name=\"is_float\"><option value=\"1\"{(c.IsFloat == "1" ? " selected" : "")}>keep fractions</option><option value=\"0\"{(c.IsFloat != "1" ? " selected" : "")}>whole numbers</option></select></label>");
         b.Append($"<label class=\"wide\">Brackets, one per line: minimum balance, least reward, largest reward<textarea name=\"brackets\" rows=\"{Math.Max(2, c.CashRule.Params.Count)}\" spellcheck=\"false\">");
@@ -467,7 +480,7 @@ public sealed class OperatorPage
         b.Append("</textarea></label></div><button class=\"btn\">Save cash rule</button></form>");
     }
 
-    private void RenderItems(StringBuilder b, RedeemCurrency c)
+    private void RenderItems(StringBuilder b, RedeemCurrency c, Flash? flash)
     {
         b.Append("<h4>Cash-out items</h4><div class=\"scroll\"><table class=\"edit\"><thead><tr><th>Name</th><th>Value</th><th>Conditions (name comparison target, …)</th><th></th></tr></thead><tbody>");
         for (int i = 0; i < c.ItemConfigs.Count; i++)
@@ -479,12 +492,13 @@ public sealed class OperatorPage
             b.Append($"<td><input form=\"f-{H(f)}\" name=\"conditions\" value=\"{H(RedeemConfigCheck.FormatConditions(item.ItemConditions))}\" class=\"long\" spellcheck=\"false\"></td>");
             b.Append($"<td><form method=\"post\" action=\"{Path}/config/item\" id=\"f-{H(f)}\" class=\"inline\">{Csrf()}<input type=\"hidden\" name=\"currency\" value=\"{H(c.Currency)}\">");
             b.Append($"<input type=\"hidden\" name=\"index\" value=\"{i}\"><input type=\"hidden\" name=\"was\" value=\"{H(item.ItemName)}\"><button class=\"btn\">Save</button></form></td></tr>");
+            Note(b, flash, f, 4);
         }
         if (c.ItemConfigs.Count == 0) b.Append("<tr class=\"empty\"><td colspan=\"4\">No cash-out items.</td></tr>");
         b.Append("</tbody></table></div>");
     }
 
-    private void RenderPops(StringBuilder b, RedeemCurrency c)
+    private void RenderPops(StringBuilder b, RedeemCurrency c, Flash? flash)
     {
         b.Append("<h4>Pop rules</h4><div class=\"scroll\"><table class=\"edit\"><thead><tr><th>Event</th><th>Rule</th><th>Pays</th><th>Parameter</th><th>Coin</th><th>Fixed amount</th><th></th></tr></thead><tbody>");
         for (int i = 0; i < c.PopRules.Count; i++)
@@ -499,6 +513,7 @@ public sealed class OperatorPage
             b.Append($"<td><input{form} name=\"coin_num\" value=\"{H(r.CoinNum)}\" class=\"short\" inputmode=\"decimal\"></td>");
             b.Append($"<td><form method=\"post\" action=\"{Path}/config/pop\" id=\"f-{H(f)}\" class=\"inline\">{Csrf()}<input type=\"hidden\" name=\"currency\" value=\"{H(c.Currency)}\">");
             b.Append($"<input type=\"hidden\" name=\"index\" value=\"{i}\"><input type=\"hidden\" name=\"was\" value=\"{H(r.Event)}\"><button class=\"btn\">Save</button></form></td></tr>");
+            Note(b, flash, f, 7);
         }
         if (c.PopRules.Count == 0) b.Append("<tr class=\"empty\"><td colspan=\"7\">No pop rules: no reward of this currency shows.</td></tr>");
         b.Append("</tbody></table></div>");

@@ -17,11 +17,11 @@ public class OperatorPageBrowserTests
         Args = new[] { "--no-sandbox", "--disable-gpu", "--disable-dev-shm-usage" },
     });
 
-    private static async Task Shot(IPage page, string name)
+    private static async Task Shot(IPage page, string name, bool fullPage = false)
     {
         if (string.IsNullOrEmpty(Shots)) return;
         Directory.CreateDirectory(Shots);
-        await page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(Shots, name + ".png"), FullPage = true });
+        await page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(Shots, name + ".png"), FullPage = fullPage });
     }
 
     private static ILocator Row(IPage page, string reviewId) => page.Locator($"tr[data-review=\"{reviewId}\"]");
@@ -58,7 +58,7 @@ public class OperatorPageBrowserTests
         await Assertions.Expect(Row(page, second!)).ToContainTextAsync("<script>document.title='owned'</script>@x.io");
         Assert.Equal("Redeem operator", await page.TitleAsync());
         await Assertions.Expect(page.Locator("tr[data-state=\"rejected\"]")).ToContainTextAsync("the balance does not reach the item");
-        await Shot(page, "operator-pending");
+        await Shot(page, "operator-pending", fullPage: true);
 
         // Accept the first.
         await Row(page, first!).GetByRole(AriaRole.Button, new() { Name = "Accept" }).ClickAsync();
@@ -96,9 +96,11 @@ public class OperatorPageBrowserTests
         await Assertions.Expect(page.Locator("#flash.err")).ToContainTextAsync("Nothing was changed.");
         await Assertions.Expect(page.Locator("tr[data-event=FlyPP] input[name=param]")).ToHaveValueAsync("30");
         await Assertions.Expect(page.Locator("tr[data-event=FlyPP]")).ToHaveClassAsync("flagged");
+        // The reason also shows beside the rule, where the page scrolled to.
+        await Assertions.Expect(page.Locator("tr[data-event=FlyPP] + tr.row-note .note.err")).ToContainTextAsync("must be a whole number");
+        await Assertions.Expect(page.Locator("tr[data-event=FlyPP] + tr.row-note")).ToBeInViewportAsync();
         Assert.Equal(before, File.ReadAllBytes(s.ConfigPath));
         Assert.Equal("30", s.PopRule("USD", "FlyPP").Param);
-        await page.Locator("tr[data-event=FlyPP]").ScrollIntoViewIfNeededAsync();
         await Shot(page, "operator-refused");
 
         // The same rule with a good value is taken: on the page, in the file, in what games are served.
@@ -132,7 +134,6 @@ public class OperatorPageBrowserTests
         await page.Locator("#allow-list").GetByRole(AriaRole.Button, new() { Name = "Add" }).ClickAsync();
         await Assertions.Expect(page.Locator("#flash.err")).ToContainTextAsync("is on the deny list; remove it there first");
         Assert.Empty(s.Redeem.Config.Current.File.AllowDevices);
-        await page.Locator("#devices").ScrollIntoViewIfNeededAsync();
         await Shot(page, "operator-devices");
         await page.Locator("#deny-list tr[data-device]").GetByRole(AriaRole.Button, new() { Name = "Remove" }).ClickAsync();
         await Assertions.Expect(page.Locator("#flash.ok")).ToContainTextAsync("removed from the deny list");
