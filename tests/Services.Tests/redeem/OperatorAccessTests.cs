@@ -188,3 +188,107 @@ public class OperatorAccessTests
         Assert.Equal((rule.Name, rule.Param, rule.PickCondition), (s.PopRule("USD", "FlyPP").Name, s.PopRule("USD", "FlyPP").Param, s.PopRule("USD", "FlyPP").PickCondition));
     }
 }
+
+/// <summary>The configuration edits other than the pop rules, and what happens around them.</summary>
+public class OperatorConfigEditTests
+{
+    private static async Task<(HttpStatusCode, string)> Post(OperatorService s, string path, Dictionary<string, string> fields)
+    {
+        using var http = new HttpClient(new HttpClientHandler { CookieContainer = new CookieContainer() });
+        http.DefaultRequestHeaders.Add(OperatorPage.TokenHeader, s.Token);
+        using var resp = await http.PostAsync(s.PageUrl + path, new FormUrlEncodedContent(fields));
+        return (resp.StatusCode, await resp.Content.ReadAsStringAsync());
+    }
+
+    private static Protocol.Redeem.RedeemCurrency Usd(OperatorService s) => s.Redeem.Config.Current.File.Config.MulitCurrency.Single(c => c.Currency == "USD");
+
+    private static Dictionary<string, string> Item(string name, string value, string conditions, string was = "PayPal 5") => new()
+    {
+        ["currency"] = "USD", ["index"] = "0", ["was"] = was, ["item_name"] = name, ["value"] = value, ["conditions"] = conditions,
+    };
+
+    [Fact]
+    public async Task Items_and_cash_rules_take_good_values_and_refuse_bad_ones_and_an_edit_of_a_changed_row_is_refused()
+    {
+        await using var s = await OperatorService.StartAsync();
+        var (code, page) = await Post(s, "/config/item", Item("PayPal 5", "5", "active_day moreThan 2, show_ad_number"));
+        Assert.Contains("the condition &#39;show_ad_number&#39; must be three words", page);
+        (_, page) = await Post(s, "/config/item", Item("PayPal 5", "0", ""));
+        Assert.Contains("must be a number above 0", page);
+        (_, page) = await Post(s, "/config/item", Item("PayPal 5", "5", "active_day atLeast 2"));
+        Assert.Contains("the comparison &#39;atLeast&#39; is not one of", page);
+        Assert.Equal(("5", 2), (Usd(s).ItemConfigs[0].Value, Usd(s).ItemConfigs[0].ItemConditions.Count));
+
+        (code, page) = await Post(s, "/config/item", Item("PayPal 4", "4.5", "active_day moreThan 1"));
+        Assert.Equal(HttpStatusCode.OK, code);
+        Assert.Contains("Item PayPal 4 of USD saved.", page);
+        var item = Usd(s).ItemConfigs[0];
+        Assert.Equal(("PayPal 4", "4.5", "active_day moreThan 1"), (item.ItemName, item.Value, Services.Redeem.RedeemConfigCheck.FormatConditions(item.ItemConditions)));
+        // The page still had the old name: its edit no longer matches the row and is refused.
+        (_, page) = await Post(s, "/config/item", Item("PayPal 6", "6", ""));
+        Assert.Contains("the configuration changed since the page was loaded", page);
+        Assert.Equal("PayPal 4", Usd(s).ItemConfigs[0].ItemName);
+
+        var cash = new Dictionary<string, string> { ["currency"] = "USD", ["name"] = "cost_total", ["is_float"] = "1", ["brackets"] = "0,0.5,1.5\n10,0.1,0.5\n5,0.01,0.1" };
+        (_, page) = await Post(s, "/config/cash", cash);
+        Assert.Contains("the minimum balances must rise", page);
+        cash["brackets"] = "0,2,1";
+        (_, page) = await Post(s, "/config/cash", cash);
+        Assert.Contains("the least reward 2 is above the largest 1", page);
+        cash["brackets"] = "";
+        (_, page) = await Post(s, "/config/cash", cash);
+        Assert.Contains("needs at least one bracket", page);
+        Assert.Equal(4, Usd(s).CashRule.Params.Count);
+        cash["brackets"] = " 0, 0.2 ,0.8 \r\n20,0.05,0.2\n";
+        cash["is_float"] = "0";
+        (_, page) = await Post(s, "/config/cash", cash);
+        Assert.Contains("Cash rule of USD saved.", page);
+        Assert.Equal(new[] { "0,0.2,0.8", "20,0.05,0.2" }, Usd(s).CashRule.Params.Select(p => p.Param));
+        Assert.Equal("0", Usd(s).IsFloat);
+        (_, page) = await Post(s, "/config/cash", new() { ["currency"] = "EUR", ["name"] = "cost_total", ["is_float"] = "1", ["brackets"] = "0,1,2" });
+        Assert.Contains("there is no currency EUR", page);
+    }
+
+    [Fact]
+    public async Task A_file_broken_by_hand_is_named_on_the_page_the_last_good_one_stays_and_a_save_writes_a_sound_file()
+    {
+        await using var s = await OperatorService.StartAsync();
+        File.WriteAllText(s.ConfigPath, "{ \"allowDevices\": [ broken");
+        var (_, page) = await Post(s, "/devices", new() { ["list"] = "deny", ["action"] = "add", ["device"] = "bad-one" });
+        Assert.Contains("bad-one added to the deny list.", page);
+        Assert.DoesNotContain("does not read", page);   // the save replaced the broken file
+        var file = JsonSerializer.Deserialize<RedeemFile>(File.ReadAllText(s.ConfigPath), Protocol.Redeem.RedeemJson.Indented)!;
+        Assert.Equal(new[] { "bad-one" }, file.DenyDevices);
+        Assert.Equal(3, file.Config.MulitCurrency.Count);
+
+        File.WriteAllText(s.ConfigPath, "not json");
+        using var http = new HttpClient();
+        http.DefaultRequestHeaders.Add(OperatorPage.TokenHeader, s.Token);
+        page = await http.GetStringAsync(s.PageUrl);
+        Assert.Contains("The file does not read", page);
+        Assert.Contains("bad-one", page);   // the last good lists and rules are what the page shows
+    }
+
+    [Fact]
+    public void Decisions_made_at_once_on_one_review_leave_exactly_one_of_them()
+    {
+        var data = GameProcess.TempFolder();
+        using (var store = new RedeemReviewStore(data))
+        {
+            var request = new Protocol.Redeem.RedeemReviewRequest
+            {
+                GameId = "g", PackageName = "p", System = "android", DeviceId = "d", Idfa = "",
+                CashInfo = new Protocol.Redeem.RedeemCashInfo { Amount = 9, PaypalAccount = "a@b.cd", Email = "a@b.cd", ItemName = "x", ItemValue = 5, ItemCurrency = "USD" },
+                Achievement = new(),
+            };
+            store.Add("rv-1", DateTimeOffset.UtcNow, true, null, request);
+            var results = new RedeemReviewStore.DecideResult[32];
+            Parallel.For(0, results.Length, i => results[i] = store.Decide("rv-1", i % 2 == 0, "no", DateTimeOffset.UtcNow));
+            Assert.Single(results, r => r == RedeemReviewStore.DecideResult.Done);
+            Assert.Equal(results.Length - 1, results.Count(r => r == RedeemReviewStore.DecideResult.NotPending));
+            var winner = Array.IndexOf(results, RedeemReviewStore.DecideResult.Done);
+            Assert.Equal(winner % 2 == 0 ? "accepted" : "rejected", store.Find("rv-1")!.State);
+        }
+        Directory.Delete(data, true);
+    }
+}
