@@ -84,6 +84,16 @@ public static class OperatorAssets
         .flash.ok { color: var(--ok); background: var(--ok-bg); border-color: #b5e2c8; }
         .flash.err { color: var(--bad); background: var(--bad-bg); border-color: #f5c2bd; }
         footer { color: var(--muted); font-size: 12px; margin-top: 8px; }
+        /* A narrow window shows each review as a small card of labelled lines instead of a wide row. */
+        @media (max-width: 980px) {
+          .bar { padding: 10px 14px; } main { padding: 14px 12px 30px; }
+          table.reviews thead { display: none; }
+          table.reviews tr[data-state] { display: grid; grid-template-columns: 1fr 1fr; gap: 2px 16px; padding: 10px 6px; border-bottom: 1px solid var(--line); }
+          table.reviews tr[data-state] td { border: 0; padding: 3px 4px; text-align: left; max-width: none; min-width: 0; }
+          table.reviews td[data-label]::before { content: attr(data-label); display: block; font-size: 11px; color: var(--muted); font-weight: 600; }
+          table.reviews td.decision { grid-column: 1 / -1; }
+          td.id code { white-space: normal; word-break: break-all; }
+        }
         .refused { max-width: 560px; margin: 80px auto; background: #fff; border: 1px solid var(--line); border-radius: 8px; padding: 24px 28px; }
         .refused h1 { font-size: 20px; margin: 0 0 8px; color: var(--bad); }
         """;

@@ -401,11 +401,11 @@ public sealed class OperatorPage
         {
             var account = r.PaypalAccount.Length > 0 ? r.PaypalAccount : r.Email;
             b.Append($"<tr id=\"review-{H(r.ReviewId)}\" data-state=\"{H(r.State)}\" data-review=\"{H(r.ReviewId)}\">");
-            b.Append($"<td class=\"id\"><code>{H(r.ReviewId)}</code><div class=\"sub time\">{H(r.ReceivedUtc.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture))}</div></td>");
-            b.Append($"<td class=\"id\"><code>{H(r.DeviceId)}</code></td>");
-            b.Append($"<td class=\"account\">{H(account)}{(r.Email.Length > 0 && r.Email != account ? $"<div class=\"sub\">{H(r.Email)}</div>" : "")}</td>");
-            b.Append($"<td class=\"nowrap\">{H(r.ItemName)}</td><td class=\"num amount\">{H(Money(r.ItemValue))} {H(r.ItemCurrency)}</td><td class=\"num\">{H(Money(r.Amount))}</td>");
-            b.Append($"<td><span class=\"badge {H(r.State)}\">{H(r.State)}</span></td><td class=\"decision\">");
+            b.Append($"<td class=\"id\" data-label=\"Review\"><code>{H(r.ReviewId)}</code><div class=\"sub time\">{H(r.ReceivedUtc.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture))}</div></td>");
+            b.Append($"<td class=\"id\" data-label=\"Device\"><code>{H(r.DeviceId)}</code></td>");
+            b.Append($"<td class=\"account\" data-label=\"Account\">{H(account)}{(r.Email.Length > 0 && r.Email != account ? $"<div class=\"sub\">{H(r.Email)}</div>" : "")}</td>");
+            b.Append($"<td class=\"nowrap\" data-label=\"Item\">{H(r.ItemName)}</td><td class=\"num amount\" data-label=\"Amount\">{H(Money(r.ItemValue))} {H(r.ItemCurrency)}</td><td class=\"num\" data-label=\"Balance\">{H(Money(r.Amount))}</td>");
+            b.Append($"<td data-label=\"State\"><span class=\"badge {H(r.State)}\">{H(r.State)}</span></td><td class=\"decision\" data-label=\"Decision\">");
             if (r.State == RedeemReviewStates.Pending)
             {
                 b.Append("<div class=\"decide\">");

@@ -140,6 +140,13 @@ public class OperatorPageBrowserTests
         await Assertions.Expect(page.Locator("#deny-list tr[data-device]")).ToHaveCountAsync(0);
         Assert.True(s.Redeem.Config.Current.File.Opens("device-<b>9</b>"));
 
+        // A narrow window: the page itself never scrolls sideways (wide tables scroll inside their cards).
+        await page.SetViewportSizeAsync(760, 900);
+        await page.GotoAsync(s.PageUrl);
+        Assert.True(await page.EvaluateAsync<bool>("() => document.documentElement.scrollWidth <= window.innerWidth"), "the page is wider than a 760 px window");
+        await Assertions.Expect(Row(page, third!).GetByRole(AriaRole.Button, new() { Name = "Accept" })).ToBeVisibleAsync();
+        await Shot(page, "operator-narrow");
+
         Assert.Empty(dialogs);
         await context.CloseAsync();
     }
