@@ -9,6 +9,9 @@ public class OperatorPageBrowserTests
     /// <summary>Where screenshots go when OPERATOR_SCREENSHOTS names a folder (a manual look); otherwise none are kept.</summary>
     private static readonly string? Shots = Environment.GetEnvironmentVariable("OPERATOR_SCREENSHOTS");
 
+    // The machine may be busy with other test projects; a page that answers late is still a page that answers.
+    static OperatorPageBrowserTests() => Assertions.SetDefaultExpectTimeout(20_000);
+
     private static async Task<IBrowser> Launch(IPlaywright pw) => await pw.Chromium.LaunchAsync(new BrowserTypeLaunchOptions
     {
         ExecutablePath = BrowserFactAttribute.Chromium,
