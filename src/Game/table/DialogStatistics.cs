@@ -71,7 +71,7 @@ public class DialogStatistics : DialogInterface
     public static string Clock(int seconds) =>
         seconds >= 3600 ? $"{seconds / 3600}:{seconds / 60 % 60:00}:{seconds % 60:00}" : $"{seconds / 60}:{seconds % 60:00}";
 
-    /// <summary>The reset asks first; yes clears both modes, and either answer comes back to the statistics.</summary>
+    /// <summary>The reset asks first; yes clears both modes, and any answer (the cross and Esc too) comes back to the statistics.</summary>
     public void AskReset()
     {
         SoundSystems.Instance?.PlaySound(Enums.SoundIndex.Press);
@@ -80,7 +80,7 @@ public class DialogStatistics : DialogInterface
         dialogs.ShowYesNo(ResetTitle, ResetQuestion,
             () => { TableStatistics.Reset(); dialogs.ShowDialogStatistics(); },
             () => dialogs.ShowDialogStatistics(),
-            null);
+            () => dialogs.ShowDialogStatistics());
     }
 
     public override void Close()

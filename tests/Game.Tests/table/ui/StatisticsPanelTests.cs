@@ -69,6 +69,24 @@ public class StatisticsPanelTests
         Assert.True(f.Game.IsGameReady());
     }
 
+    [Fact]
+    public void Esc_leaves_the_reset_question_for_the_panel_and_then_closes_the_panel()
+    {
+        using var f = new UiFixture();
+        f.Start();
+        Prefs.SetString(Contains.StatisticsKey, Stored);
+        OpenStatistics(f);
+        f.Host.Tap(Content(DialogSystem.Instance.dialogStatistics).FindDeep("ResetButton"));
+        f.Run(0.4f);
+        f.Host.PressKey(Key.Escape);
+        f.Run(0.4f);
+        Assert.Same(DialogSystem.Instance.dialogStatistics, DialogSystem.Instance.CurrentDialog);
+        Assert.Equal(Stored, Prefs.GetString(Contains.StatisticsKey));
+        f.Host.PressKey(Key.Escape);
+        f.Run(0.4f);
+        Assert.Null(DialogSystem.Instance.CurrentDialog);
+    }
+
     [Theory]
     [InlineData(0, "0:00")]
     [InlineData(59, "0:59")]
