@@ -39,6 +39,7 @@ public sealed class Solver
         public bool Flipped; // the move turned up a column card
         public byte OldPos;
         public short OldFocus;
+        public bool CoverAfter; // a waste card laid out only to take another (draws of one)
     }
 
     private struct Frame
@@ -48,6 +49,7 @@ public sealed class Solver
     }
 
     private readonly int _budget;
+    private readonly bool _deadEnds;
 
     // The position being searched.
     private int _cols, _draw, _top;
@@ -79,10 +81,17 @@ public sealed class Solver
     private uint _stamp;
 
     /// <param name="budget">Positions searched before the solver gives up.</param>
-    public Solver(int budget = DefaultBudget)
+    /// <param name="tableDeadEnds">
+    /// Keep to the table's own dead-end rule (see <see cref="DeclaresLoss"/>): the table ends a deal as lost when its
+    /// hint search finds nothing at certain moments, even where a move it does not look for remains. Winning lines
+    /// then never pass such a moment, so they play out on the table; a loss it reports means no line was found
+    /// within the moves searched, which is no longer a proof for every line of play.
+    /// </param>
+    public Solver(int budget = DefaultBudget, bool tableDeadEnds = false)
     {
         if (budget < 1) throw new ArgumentOutOfRangeException(nameof(budget));
         _budget = budget;
+        _deadEnds = tableDeadEnds;
         int size = 1024;
         while (size < budget * 2) size <<= 1;
         _keys = new ulong[size];
@@ -136,7 +145,7 @@ public sealed class Solver
                 line.AddRange(_finish.Select(Public));
                 return new SolveResult(Verdict.Winnable, line, nodes);
             }
-            if (!Remember(Hash()))
+            if ((_deadEnds && _tlen == 0 && DeclaresLoss(false)) || !Remember(Hash()))
             {
                 Undo(ref m);
                 continue;
@@ -181,7 +190,7 @@ public sealed class Solver
                     line.AddRange(_finish.Select(Public));
                     return new SolveResult(Verdict.Winnable, line, count);
                 }
-                if (Remember(Hash()))
+                if (!(_deadEnds && _tlen == 0 && DeclaresLoss(false)) && Remember(Hash()))
                 {
                     if (count >= budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), count);
                     Store(count, node, m);
@@ -415,8 +424,11 @@ public sealed class Solver
                 return n;
             }
         }
-        // Playing a waste card shifts which cards later draws of three turn up, so only with draws of one is it free.
-        if (_pos > 0 && _draw == 1)
+        // Playing a waste card shifts which cards later draws of three turn up, so only with draws of one is it free,
+        // and only while any waste card can be drawn to.
+        bool endIsLost = EndIsLost();
+        bool free = _draw == 1 && !endIsLost;
+        if (_pos > 0 && free)
         {
             int c = _talon[_pos - 1];
             if (ToFoundation(c) && IsSafe(c))
@@ -428,7 +440,7 @@ public sealed class Solver
 
         Span<byte> reach = stackalloc byte[52];
         Span<byte> draws = stackalloc byte[52];
-        int reachable = Reachable(reach, draws);
+        int reachable = Reachable(reach, draws, endIsLost);
         int firstEmpty = -1;
         for (int k = 0; k < _cols; k++) if (_len[k] == 0) { firstEmpty = k; break; }
 
@@ -439,7 +451,7 @@ public sealed class Solver
         {
             int c = _talon[reach[i]];
             // With draws of one a waste card can go up at any time: it goes when the next card of its suit could follow.
-            if (ToFoundation(c) && (_draw > 1 || (Rank(c) < _top && (InColumnFaceUp(c + 1) || ((_talonMask >> (c + 1)) & 1) != 0))))
+            if (ToFoundation(c) && (!free || (Rank(c) < _top && (InColumnFaceUp(c + 1) || ((_talonMask >> (c + 1)) & 1) != 0))))
                 Push(ref n, new M { Kind = Kind.WasteToFoundation, From = (sbyte)reach[i], To = -1, Card = (byte)c, Draws = draws[i] });
         }
         // Runs that turn up a card, from the columns with most cards face down first.
@@ -452,7 +464,7 @@ public sealed class Solver
             for (int t = 0; t < _cols; t++)
             {
                 if (_len[t] == 0 ? (t != firstEmpty || Rank(c) != _top) : !FitsOn(c, TopCard(t))) continue;
-                Push(ref n, new M { Kind = Kind.WasteToColumn, From = (sbyte)reach[i], To = (sbyte)t, Count = 1, Card = (byte)c, Draws = draws[i] });
+                Push(ref n, new M { Kind = Kind.WasteToColumn, From = (sbyte)reach[i], To = (sbyte)t, Count = 1, Card = (byte)c, Draws = draws[i], CoverAfter = free });
             }
         }
         // Whole columns that empty their column (when a king could use it), then runs from inside a column (when
@@ -618,7 +630,10 @@ public sealed class Solver
     /// The talon indexes that drawing can bring to the waste's top, each with the fewest stock taps that do it
     /// (a refill counts as a tap); the current top needs none.
     /// </summary>
-    private int Reachable(Span<byte> reach, Span<byte> draws)
+    private int Reachable(Span<byte> reach, Span<byte> draws) => Reachable(reach, draws, EndIsLost());
+
+    /// <param name="endIsLost">The draw that empties the stock would lose the deal: drawing stops before it.</param>
+    private int Reachable(Span<byte> reach, Span<byte> draws, bool endIsLost)
     {
         int count = 0;
         if (_tlen == 0) return 0;
@@ -639,6 +654,7 @@ public sealed class Solver
                 taps++;
                 continue;
             }
+            if (endIsLost && p + _draw >= _tlen) break;
             p = Math.Min(p + _draw, _tlen);
             taps++;
             if (!seen[p - 1])
@@ -649,6 +665,52 @@ public sealed class Solver
             }
         }
         return count;
+    }
+
+    /// <summary>Drawing the stock empty now would make the table declare the deal lost.</summary>
+    private bool EndIsLost() => _deadEnds && _tlen > 0 && DeclaresLoss(true);
+
+    /// <summary>
+    /// The table's own dead-end rule, which it checks when a draw empties the stock and after every move while stock
+    /// and waste are both empty: the deal is lost when its hint search finds no move (a column's top card that goes
+    /// up or is an ace; a card of a column's face-up run onto another column's top card, unless the card below it
+    /// has that card's rank; the same for every waste card a redraw would show), the stock is empty, and no king
+    /// standing on other cards could use an empty column. <paramref name="talonInWaste"/>: the whole talon lies in
+    /// the waste (the stock was just drawn empty); otherwise stock and waste are both empty.
+    /// </summary>
+    private bool DeclaresLoss(bool talonInWaste)
+    {
+        bool empty = false, king = false;
+        for (int k = 0; k < _cols; k++)
+        {
+            if (_len[k] == 0) { empty = true; continue; }
+            int b = k * MaxColumnCards;
+            int top = _col[b + _len[k] - 1];
+            if (Rank(top) == 1 || ToFoundation(top)) return false;
+            if (_fd[k] > 0 && Rank(_col[b + _fd[k]]) == _top) king = true;
+            for (int i = _fd[k]; i < _len[k]; i++)
+            {
+                int c = _col[b + i];
+                for (int t = 0; t < _cols; t++)
+                {
+                    if (t == k || _len[t] == 0) continue;
+                    int onto = TopCard(t);
+                    if (FitsOn(c, onto) && !(i > _fd[k] && Rank(_col[b + i - 1]) == Rank(onto))) return false;
+                }
+            }
+        }
+        if (talonInWaste)
+        {
+            for (int w = _tlen; w >= 1;)
+            {
+                int c = _talon[w - 1];
+                if (Rank(c) == 1 || ToFoundation(c)) return false;
+                for (int t = 0; t < _cols; t++)
+                    if (_len[t] > 0 && FitsOn(c, TopCard(t))) return false;
+                w -= w % _draw == 0 ? _draw : w % _draw;
+            }
+        }
+        return !(empty && king);
     }
 
     private void Apply(ref M m)
@@ -683,7 +745,7 @@ public sealed class Solver
                 TakeTalon(m.From);
                 _col[m.To * MaxColumnCards + _len[m.To]++] = m.Card;
                 // With draws of one every waste card can be had at any time: one is laid out only to take another.
-                if (_draw == 1) _focus = MakeFocus(m.To, Cover);
+                if (m.CoverAfter) _focus = MakeFocus(m.To, Cover);
                 break;
             case Kind.FoundationToColumn:
                 _found[m.From]--;
@@ -781,7 +843,7 @@ public sealed class Solver
             h += Mix(c);
         }
         ulong f = (ulong)(_found[0] | _found[1] << 4 | _found[2] << 8 | _found[3] << 12);
-        int pos = _pos % _draw == 0 || _pos == _tlen ? 63 : _pos;
+        int pos = (_pos % _draw == 0 || _pos == _tlen) && !EndIsLost() ? 63 : _pos;
         h ^= Mix(f * 0x2545f4914f6cdd1dUL + (ulong)pos + 1);
         h ^= Mix(_talonMask ^ 0xd6e8feb86659fd93UL);
         if (_focus >= 0) h ^= Mix((ulong)_focus + 0x51afd7ed558ccd00UL);

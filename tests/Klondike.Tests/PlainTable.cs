@@ -13,6 +13,8 @@ public sealed class PlainTable
     public int Draw;
     public int Top;
     public int Deck;
+    /// <summary>Keep to the table's dead-end rule (<see cref="DeclaresLoss"/>).</summary>
+    public bool DeadEnds;
 
     public static PlainTable From(Position p)
     {
@@ -34,6 +36,7 @@ public sealed class PlainTable
         Draw = Draw,
         Top = Top,
         Deck = Deck,
+        DeadEnds = DeadEnds,
     };
 
     public bool AllHome => Foundations.Sum() == Deck;
@@ -70,11 +73,65 @@ public sealed class PlainTable
         return true;
     }
 
-    /// <summary>Every table one move from this one (a stock tap is a move).</summary>
-    public IEnumerable<PlainTable> Next()
+    /// <summary>
+    /// The table's dead end, as its hint search finds it: no column top that goes up or is an ace, no card of a
+    /// column's face-up run that fits another column's top (unless the card under it has that top's rank), no waste
+    /// card (the top one, then every draw count from the bottom) that goes up, is an ace or fits a column's top, an
+    /// empty stock, and no empty column with a king standing on other cards.
+    /// </summary>
+    public bool DeclaresLoss()
+    {
+        if (Stock.Count > 0) return false;
+        for (int k = 0; k < Columns.Count; k++)
+        {
+            var col = Columns[k];
+            if (col.Count == 0 || !col[^1].Up) continue;
+            var top = col[^1].Card;
+            if (top.Rank == 1 || Foundations[top.Suit] == top.Rank - 1) return false;
+            int low = col.Count - 1;
+            while (low > 0 && col[low - 1].Up && Fits(col[low].Card, col[low - 1].Card)) low--;
+            for (int i = low; i < col.Count; i++)
+                for (int d = 0; d < Columns.Count; d++)
+                {
+                    if (d == k || Columns[d].Count == 0 || !Columns[d][^1].Up) continue;
+                    var onto = Columns[d][^1].Card;
+                    bool swap = i > 0 && col[i - 1].Up && col[i - 1].Card.Rank == onto.Rank;
+                    if (Fits(col[i].Card, onto) && !swap) return false;
+                }
+        }
+        for (int w = Waste.Count; w >= 1; w -= w % Draw == 0 ? Draw : w % Draw)
+        {
+            var c = Waste[w - 1];
+            if (c.Rank == 1 || Foundations[c.Suit] == c.Rank - 1) return false;
+            if (Columns.Any(col => col.Count > 0 && col[^1].Up && Fits(c, col[^1].Card))) return false;
+        }
+        bool empty = Columns.Any(c => c.Count == 0);
+        bool king = Columns.Any(col => Enumerable.Range(1, Math.Max(0, col.Count - 1)).Any(i => col[i].Up && col[i].Card.Rank == Top
+            && Enumerable.Range(i + 1, col.Count - i - 1).All(j => col[j].Card.Rank == col[j - 1].Card.Rank - 1)));
+        return !(empty && king);
+    }
+
+    /// <summary>The table ends the deal as lost after this move: see <see cref="DeclaresLoss"/>, checked when a draw
+    /// empties the stock or a move leaves stock and waste empty; a won table is never lost.</summary>
+    private static bool LostAfter(PlainTable before, PlainTable after, bool tap)
+    {
+        if (!after.DeadEnds || after.NothingHidden) return false;
+        bool check = tap ? before.Stock.Count > 0 && after.Stock.Count == 0 : after.Stock.Count == 0 && after.Waste.Count == 0;
+        return check && after.DeclaresLoss();
+    }
+
+    /// <summary>Every table one move from this one (a stock tap is a move); the deal ends at a table that is lost.</summary>
+    public IEnumerable<PlainTable> Next() => Moves().Where(x => !LostAfter(this, x.Table, x.Tap)).Select(x => x.Table);
+
+    private IEnumerable<(PlainTable Table, bool Tap)> Moves()
     {
         var tap = Clone();
-        if (tap.TapStock()) yield return tap;
+        if (tap.TapStock()) yield return (tap, true);
+        foreach (var t in TableMoves()) yield return (t, false);
+    }
+
+    private IEnumerable<PlainTable> TableMoves()
+    {
         if (Waste.Count > 0)
         {
             var w = Waste[^1];
@@ -134,11 +191,22 @@ public sealed class PlainTable
         }
     }
 
-    /// <summary>Plays one move of a solver's line; throws when the table does not allow it.</summary>
+    /// <summary>Plays one move of a solver's line; throws when the table does not allow it or declares the deal lost.</summary>
     public void Play(Move m)
     {
         for (int i = 0; i < m.Draws; i++)
+        {
+            var before = Clone();
             if (!TapStock()) throw new InvalidOperationException($"{m}: the stock cannot be tapped");
+            if (LostAfter(before, this, true)) throw new InvalidOperationException($"{m}: drawing the stock empty loses the deal");
+        }
+        var was = Clone();
+        PlayCard(m);
+        if (LostAfter(was, this, false)) throw new InvalidOperationException($"{m}: the deal is lost after it");
+    }
+
+    private void PlayCard(Move m)
+    {
         Card card;
         switch (m.Kind)
         {
@@ -192,7 +260,7 @@ public sealed class PlainTable
         while (todo.Count > 0)
         {
             var t = todo.Pop();
-            if (t.AllHome) return true;
+            if (t.AllHome || t.NothingHidden) return true;
             foreach (var n in t.Next())
                 if (seen.Add(n.Key()))
                 {

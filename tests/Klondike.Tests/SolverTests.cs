@@ -15,9 +15,10 @@ public class SolverTests
     }
 
     /// <summary>Plays a winning line on the plain table and checks where it ends.</summary>
-    private static void Replay(Position p, SolveResult r)
+    private static void Replay(Position p, SolveResult r, bool deadEnds = false)
     {
         var t = PlainTable.From(p);
+        t.DeadEnds = deadEnds;
         foreach (var m in r.Moves) t.Play(m);
         Assert.True(t.NothingHidden, "the line ends with cards hidden: " + t.Key());
     }
@@ -51,18 +52,44 @@ public class SolverTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    public void Winning_lines_of_full_deals_play_out_one_stock_tap_at_a_time(int draw)
+    [InlineData(2, 8, 3, 1)]
+    [InlineData(2, 8, 3, 3)]
+    [InlineData(3, 5, 4, 3)]
+    [InlineData(4, 3, 3, 3)]
+    public void With_the_tables_dead_ends_every_line_found_avoids_them(int suits, int topRank, int columns, int draw)
     {
-        var solver = new Solver();
+        var solver = new Solver(1_000_000, tableDeadEnds: true);
+        int won = 0, plainWon = 0;
+        for (int seed = 0; seed < 200; seed++)
+        {
+            var p = Position.Deal(Shuffled(topRank, seed, suits), draw, columns, topRank);
+            var plain = PlainTable.From(p);
+            plain.DeadEnds = true;
+            if (plain.Winnable(3_000_000)) plainWon++;
+            var r = solver.Solve(p);
+            if (r.Verdict != Verdict.Winnable) continue;
+            won++;
+            Replay(p, r, deadEnds: true);
+        }
+        // Nearly every deal the plain search wins under the rule, the solver wins too.
+        Assert.True(won <= plainWon && won >= plainWon * 0.95, $"solver {won}, plain search {plainWon}");
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    [InlineData(1, true)]
+    [InlineData(3, true)]
+    public void Winning_lines_of_full_deals_play_out_one_stock_tap_at_a_time(int draw, bool deadEnds)
+    {
+        var solver = new Solver(tableDeadEnds: deadEnds);
         var verdicts = new Dictionary<Verdict, int>();
         for (int seed = 0; seed < 300; seed++)
         {
             var p = Position.Deal(Shuffled(13, 1000 + seed), draw);
             var r = solver.Solve(p);
             verdicts[r.Verdict] = verdicts.GetValueOrDefault(r.Verdict) + 1;
-            if (r.Verdict == Verdict.Winnable) Replay(p, r);
+            if (r.Verdict == Verdict.Winnable) Replay(p, r, deadEnds);
         }
         Assert.True(verdicts.GetValueOrDefault(Verdict.Winnable) > 150, string.Join(", ", verdicts));
         Assert.True(verdicts.GetValueOrDefault(Verdict.Unwinnable) > 0, string.Join(", ", verdicts));
