@@ -41,7 +41,17 @@ public static class DealNumbers
         var filter = Game.GameSession.Current.DealNumberFilter
             ?? (Game.GameSettings.Current.WinnableDealsOnly ? WinnableDeals.Choose : null);
         if (filter == null) return drawn;
-        int chosen = filter(drawn, mode);
+        int chosen;
+        try
+        {
+            chosen = filter(drawn, mode);
+        }
+        catch (Exception ex)
+        {
+            // A filter that fails must not stop the deal: the table is dealt with the drawn number.
+            Log.Error($"Choosing the deal number failed ({ex.GetType().Name}: {ex.Message}); deal {drawn} is kept");
+            return drawn;
+        }
         if (chosen == drawn) return drawn;
         if (!IsValid(chosen))
         {

@@ -95,6 +95,18 @@ public class DealNumberTests
     }
 
     [Fact]
+    public void A_filter_that_fails_leaves_the_drawn_number_and_the_deal_goes_on()
+    {
+        using var f = new TableFixture(level: 6, deal: false);
+        Game.GameSession.Current.DealNumberFilter = (drawn, m) => throw new InvalidOperationException("no solver");
+        int drawn = GameManager.Instance.Table.Seed!.Value;
+        f.Deal(Enums.ModeGame.Hard);
+        Assert.Equal(drawn, GameManager.Instance.Table.Seed);
+        SameTable(DealNumbers.Layout(drawn, Enums.ModeGame.Hard), GameManager.Instance.Table.Snapshot());
+        Assert.Contains(f.Host.LogLines, l => l.Level == LogLevel.Error && l.Text.Contains("no solver") && l.Text.Contains($"deal {drawn} is kept"));
+    }
+
+    [Fact]
     public void The_filter_leaves_asked_for_numbers_and_fixed_deals_alone()
     {
         using var f = new TableFixture(level: 1, deal: false);
