@@ -331,7 +331,8 @@ public sealed class Solver
     /// <summary>
     /// True when no card lies face down and stock and waste can be emptied by playing their cards up (or onto
     /// columns) one by one; <see cref="_finish"/> then holds those moves, already made. With draws of one that always
-    /// works: the lowest card not yet up is a column's top card or can be drawn.
+    /// works unless the table's dead ends are kept: the lowest card not yet up is a column's top card or can be drawn.
+    /// When it does not work, the search simply goes on from the position.
     /// </summary>
     private bool IsDone()
     {
