@@ -95,6 +95,7 @@ public class Money_BusIness : Component
     {
         if (_all == null) return;
         _closing = false;
+        _layout?.Apply();
         float shown = _layout != null ? _layout.ShownY : -240f;
         Tweens.Kill(_all.Transform);
         _all.Transform.LocalPosition = new Vector3(0, -2000f, 0);

@@ -39,13 +39,13 @@ public static class MoneyShopView
     public static Parts Build(SceneObject panel, string title, Color accent)
     {
         var p = new Parts();
-        var all = Ui.Node(panel, "All", Ui.Center, Vector2.Zero, new Vector2(1000, 1400));
+        var all = Ui.Node(panel, "ShopFrame", Ui.Center, Vector2.Zero, new Vector2(1000, 1400));
         p.All = all;
-        p.Layout = all.AddComponent<MoneyShopLayout>();
+        p.Layout = all.AddComponent<MoneyShopLayout>(l => l.Body = all.RectTransform);
         Ui.Image(all, "Shadow", Pictures.Shadow, new Color(0, 0, 0, 0.45f), Ui.Center, new Vector2(0, -14), Vector2.Zero)
             .Object.RectTransform.Stretch(-40, -40, -40, -30);
         // The body takes the presses that miss a control, so nothing behind the panel reacts to them.
-        Ui.Fill(all, "Body", Pictures.RoundRect, Color.Hex("#FCFCFA"));
+        Ui.Fill(all, "Shop", Pictures.RoundRect, Color.Hex("#FCFCFA"));
 
         var band = Ui.Stretch(all, "Band");
         band.RectTransform.AnchorMin = new Vector2(0, 1);
@@ -102,7 +102,7 @@ public static class MoneyShopView
 
         p.ItemTemplate = BuildRow(content);
         p.ItemTemplate.SetActive(false);
-        p.Layout.Body = all.RectTransform;
+        p.Layout.Apply();
         return p;
     }
 
