@@ -32,6 +32,8 @@ public static class GamePictures
         r.Register(Pictures.Burst, DecorPainter.Burst);
         r.Register(Pictures.MoneyNote, DecorPainter.Note);
         r.Register(Pictures.MoneyCoin, DecorPainter.Coin);
+        r.RegisterPrefix("money/business/", MoneyItemPainter.Paint, MoneyItemPainter.Paints);
+        r.RegisterPrefix("money/financial/", MoneyItemPainter.Paint, MoneyItemPainter.Paints);
     }
 
     /// <summary>The part of <paramref name="name"/> after <paramref name="prefix"/>; null when that part is empty or has a further '/'.</summary>
