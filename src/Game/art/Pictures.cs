@@ -48,6 +48,12 @@ public static class Pictures
     public const string Burst = "ui/burst";
     public const string MoneyNote = "money/note";
     public const string MoneyCoin = "money/coin";
+    /// <summary>The money game: green banknotes of four values, the PayPal-style card, and the split-flap digits.</summary>
+    public static readonly string[] MoneyBills = { "money/bill/1", "money/bill/5", "money/bill/20", "money/bill/100" };
+    public const string MoneyPPCard = "money/ppcard";
+    public static readonly string[] MoneyFlapTop = Enumerable.Range(0, 10).Select(d => $"money/flap/top/{d}").ToArray();
+    public static readonly string[] MoneyFlapBottom = Enumerable.Range(0, 10).Select(d => $"money/flap/bottom/{d}").ToArray();
+    public static readonly string[] MoneyFlapBlur = { "money/flap/blur/0", "money/flap/blur/1", "money/flap/blur/2" };
 
     /// <summary>The sprite for a picture name, created with its natural size on first use.</summary>
     public static Sprite Get(string name)
@@ -71,6 +77,10 @@ public static class Pictures
             Burst => (512, 512),
             MoneyNote => (320, 160),
             MoneyCoin => (128, 128),
+            MoneyPPCard => (300, 190),
+            _ when name.StartsWith("money/bill/", StringComparison.Ordinal) => (320, 160),
+            _ when name.StartsWith("money/flap/blur/", StringComparison.Ordinal) => (88, 128),
+            _ when name.StartsWith("money/flap/", StringComparison.Ordinal) => (88, 64),
             Pill => (256, 96),
             _ => (128, 128),
         };
@@ -87,5 +97,7 @@ public static class Pictures
         foreach (var i in IconNames) yield return Icon(i);
         yield return RoundRect; yield return RoundRectOutline; yield return Circle; yield return Pill; yield return Glow;
         yield return Shadow; yield return GradientV; yield return Ribbon; yield return Burst; yield return MoneyNote; yield return MoneyCoin;
+        foreach (var n in MoneyBills.Concat(MoneyFlapTop).Concat(MoneyFlapBottom).Concat(MoneyFlapBlur)) yield return n;
+        yield return MoneyPPCard;
     }
 }
