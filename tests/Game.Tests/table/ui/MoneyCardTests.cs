@@ -79,8 +79,6 @@ public class MoneyCardTests
         using var f = new UiFixture();
         f.Start();
         CashOutManger.CashOutBool = true;
-        // The marked card turns up in this arrangement; its money game would cover the stock.
-        foreach (var c in TableFixture.Cards) c._isMoneyStart = false;
         // Five cards in the stock; H13 can always go up, so emptying the stock does not end the deal.
         f.Arrange(new[] { "S1 S2 S3 S4 S5 S6 S7 S8", "H13" },
             new[] { UiFixture.Suit('C', 1, 13), UiFixture.Suit('D', 1, 13), UiFixture.Suit('H', 1, 12) },
