@@ -44,7 +44,10 @@ public static class TableArranger
                 var c = Card(down ? token[1..] : token);
                 if (!used.Add(c)) throw new ArgumentException($"{token} named twice");
                 c.UpdateStateCard(board);
-                c.UnlockCard(faceUp ?? !down);
+                bool up = faceUp ?? !down;
+                // A marked card laid out face up is no card turned in play: it must not open the money game over the table.
+                if (up && c._isMoneyStart) { c._isMoneyStart = false; c.value?.SetActive(false); }
+                c.UnlockCard(up);
                 list.Add(c);
             }
             return list;

@@ -54,6 +54,12 @@ public static class Pictures
     public static string MoneyBusiness(int n) => $"money/business/{n}";
     /// <summary>The picture of investment <paramref name="n"/> (1 to 27) of the money game: "money/financial/3".</summary>
     public static string MoneyFinancial(int n) => $"money/financial/{n}";
+    /// <summary>The money game: green banknotes of four values, the PayPal-style card, and the split-flap digits.</summary>
+    public static readonly string[] MoneyBills = { "money/bill/1", "money/bill/5", "money/bill/20", "money/bill/100" };
+    public const string MoneyPPCard = "money/ppcard";
+    public static readonly string[] MoneyFlapTop = Enumerable.Range(0, 10).Select(d => $"money/flap/top/{d}").ToArray();
+    public static readonly string[] MoneyFlapBottom = Enumerable.Range(0, 10).Select(d => $"money/flap/bottom/{d}").ToArray();
+    public static readonly string[] MoneyFlapBlur = { "money/flap/blur/0", "money/flap/blur/1", "money/flap/blur/2" };
 
     /// <summary>The sprite for a picture name, created with its natural size on first use.</summary>
     public static Sprite Get(string name)
@@ -78,6 +84,10 @@ public static class Pictures
             Burst => (512, 512),
             MoneyNote => (320, 160),
             MoneyCoin => (128, 128),
+            MoneyPPCard => (300, 190),
+            _ when name.StartsWith("money/bill/", StringComparison.Ordinal) => (320, 160),
+            _ when name.StartsWith("money/flap/blur/", StringComparison.Ordinal) => (88, 128),
+            _ when name.StartsWith("money/flap/", StringComparison.Ordinal) => (88, 64),
             Pill => (256, 96),
             _ => (128, 128),
         };
@@ -96,5 +106,7 @@ public static class Pictures
         yield return Shadow; yield return GradientV; yield return Ribbon; yield return Burst; yield return MoneyNote; yield return MoneyCoin;
         for (int n = 1; n <= MoneyBusinessCount; n++) yield return MoneyBusiness(n);
         for (int n = 1; n <= MoneyFinancialCount; n++) yield return MoneyFinancial(n);
+        foreach (var n in MoneyBills.Concat(MoneyFlapTop).Concat(MoneyFlapBottom).Concat(MoneyFlapBlur)) yield return n;
+        yield return MoneyPPCard;
     }
 }

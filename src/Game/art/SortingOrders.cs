@@ -13,6 +13,8 @@ public static class SortingOrders
     public const int TableBlur = 5;
     public const int Hud = 10;
     public const int Dialogs = 20;
+    /// <summary>The money game's panel, over the table and the HUD, under the cash icons that stay in view over it.</summary>
+    public const int MoneyGame = 12;
     /// <summary>The cash layer's icons and home panel: over the start overlay and the HUD, under the dialogs' scrim.</summary>
     public const int CashLayer = 15;
     /// <summary>The cash layer's popups and panels, over the dialogs.</summary>

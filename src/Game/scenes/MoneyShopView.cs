@@ -39,6 +39,8 @@ public static class MoneyShopView
     public static Parts Build(SceneObject panel, string title, Color accent)
     {
         var p = new Parts();
+        // The scene may hold a stand-in card for the panel; the panel draws its own body.
+        foreach (var placeholder in panel.Children) placeholder.SetActive(false);
         var all = Ui.Node(panel, "ShopFrame", Ui.Center, Vector2.Zero, new Vector2(1000, 1400));
         p.All = all;
         p.Layout = all.AddComponent<MoneyShopLayout>(l => l.Body = all.RectTransform);
@@ -68,7 +70,7 @@ public static class MoneyShopView
         p.BadgeText.BestFit = true;
         p.BadgeText.MinFontSize = 24;
 
-        p.CloseButton = Ui.Button(band, "CloseButton", Pictures.Circle, new Color(0, 0, 0, 0.22f), Ui.Right, new Vector2(-80, 0), new Vector2(104, 104));
+        p.CloseButton = Ui.Button(band, "ShopCloseButton", Pictures.Circle, new Color(0, 0, 0, 0.22f), Ui.Right, new Vector2(-80, 0), new Vector2(104, 104));
         Ui.Image(p.CloseButton.Object, "Cross", Pictures.IconClose, Color.White, Ui.Center, Vector2.Zero, new Vector2(64, 64));
 
         var viewport = Ui.Stretch(all, "Viewport", 24, 24, 24, BandHeight + 14);

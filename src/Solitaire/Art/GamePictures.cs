@@ -34,6 +34,9 @@ public static class GamePictures
         r.Register(Pictures.MoneyCoin, DecorPainter.Coin);
         r.RegisterPrefix("money/business/", MoneyItemPainter.Paint, MoneyItemPainter.Paints);
         r.RegisterPrefix("money/financial/", MoneyItemPainter.Paint, MoneyItemPainter.Paints);
+        r.RegisterPrefix("money/bill/", MoneyPainter.Paint, MoneyPainter.Paints);
+        r.RegisterPrefix("money/flap/", MoneyPainter.Paint, MoneyPainter.Paints);
+        r.Register(Pictures.MoneyPPCard, MoneyPainter.Paint);
     }
 
     /// <summary>The part of <paramref name="name"/> after <paramref name="prefix"/>; null when that part is empty or has a further '/'.</summary>

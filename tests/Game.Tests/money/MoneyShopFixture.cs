@@ -1,62 +1,66 @@
 using Engine.UI;
-using Game.Scenes;
 
 namespace Game.Tests.Money;
 
 /// <summary>
-/// The money game's two shop panels on a headless host, each on its own panel object of a screen canvas, with the
-/// money controller beside them. Stored values written before <see cref="Open"/> are what the panels start from.
+/// The money game (as the start scene builds it) with its two shop panels, opened in free play. Stored values written
+/// before <see cref="Open"/> are what the game starts from; the balance can be set as a test needs it.
 /// </summary>
 public sealed class MoneyShopFixture : IDisposable
 {
-    public HeadlessHost Host { get; }
-    public Money_BusIness Business { get; private set; }
-    public Money_Financial Financial { get; private set; }
-    public MoneyGameMrg Mrg { get; private set; }
+    private readonly int _width, _height;
+    private readonly Dictionary<string, int> _ints = new();
+    private MoneyFixture _money;
+
+    public HeadlessHost Host => _money.Host;
+    public MoneyFixture Game => _money;
+    public MoneyGameMrg Mrg => _money.Money;
+    public Money_BusIness Business => Mrg.MoneyUI._busInessUI;
+    public Money_Financial Financial => Mrg.MoneyUI._financialUI;
 
     public MoneyShopFixture(int width = 540, int height = 960)
     {
-        Host = new HeadlessHost(width, height);
-        Prefs.SetInt("Money_UpgradeIndex", 1);
+        _width = width;
+        _height = height;
     }
+
+    /// <summary>A stored int the game will start from (levels bought, player level).</summary>
+    public void Store(string key, int value) => _ints[key] = value;
 
     public MoneyShopFixture Open()
     {
-        World.Current = Host.World;
-        var canvas = Ui.ScreenCanvas("MoneyCanvas", 50);
-        Mrg = new SceneObject("MoneyGameMrg").AddComponent<MoneyGameMrg>();
-        Business = Ui.Stretch(canvas.Object, "BusInessUI").AddComponent<Money_BusIness>();
-        Financial = Ui.Stretch(canvas.Object, "FinancialUI").AddComponent<Money_Financial>();
-        Business.Init();
-        Financial.Init();
-        Financial.Object.SetActive(false);
-        Host.Step();
-        Settle();
+        _money = new MoneyFixture(width: _width, height: _height, before: _ =>
+        {
+            foreach (var (k, v) in _ints) Prefs.SetInt(k, v);
+        });
+        Mrg.OpenFreePlay();
+        Host.RunFor(0.6f);
+        Show(Business);
         return this;
     }
 
-    /// <summary>Lets the panel's slide-in finish.</summary>
+    /// <summary>Lets a panel's slide-in finish.</summary>
     public void Settle() => Host.RunFor(0.8f);
 
     public string Balance
     {
-        get => Mrg.WalletOf().Balance;
-        set { Mrg.WalletOf().Balance = value; Mrg.InitBuyMoney(); }
+        get => _money.Addition.MoneyCountStr;
+        set { _money.Addition._moneyCountStr = value; Mrg.InitBuyMoney(); }
     }
 
-    public string PerTap => Mrg.WalletOf().PerTap;
-    public string Income => Mrg.WalletOf().Income;
+    public string PerTap => _money.Addition.AddMoneyCountStr;
+    public string Income => Mrg.RealAddTimeStr ?? "";
 
     public Money_BusInessTarget BusinessItem(int n) => Business.BusInessTarget[n - 1];
     public Money_FinancialTarget FinancialItem(int n) => Financial.FinancialTarget[n - 1];
 
     public static string Texts(Money_BusInessTarget item) => string.Join(" | ", item._texts.Select(t => t.Value));
 
-    /// <summary>Shows one panel (as its tab does) and lets it slide in.</summary>
+    /// <summary>Slides a panel in with its tab in the bottom bar (a real press), unless it is in view already.</summary>
     public void Show(Money_BusIness panel)
     {
-        (panel == Business ? (Money_BusIness)Financial : Business).Object.SetActive(false);
-        panel.Object.SetActive(true);
+        if (Mrg.MoneyUI.IsPanelShown(panel) && !Tweens.IsTweening(panel.Transform)) return;
+        _money.Press(panel is Money_Financial ? "FinancialButton" : "BusInessButton");
         Settle();
     }
 
@@ -64,7 +68,7 @@ public sealed class MoneyShopFixture : IDisposable
     public void TapBuy(Money_BusInessTarget item)
     {
         var panel = item is Money_FinancialTarget ? (Money_BusIness)Financial : Business;
-        if (!panel.Object.ActiveSelf) Show(panel);
+        Show(panel);
         ScrollTo(panel, item);
         Host.Tap(item.Object.Find("BuyButton"));
     }
@@ -78,5 +82,5 @@ public sealed class MoneyShopFixture : IDisposable
         Host.Step();
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => _money?.Dispose();
 }

@@ -108,11 +108,11 @@ public sealed class MoneyShopListTests
     {
         using var f = new MoneyShopFixture(width, height);
         // Some items complete, some bought in part, the rest locked: every kind of row is on screen.
-        Prefs.SetInt("Money_UpgradeIndex", 12);
-        Prefs.SetInt("Money_BusInessTarget1", 3);
-        Prefs.SetInt("Money_BusInessTarget2", 1);
-        Prefs.SetInt("Money_FinancialTarget1", 200);
-        Prefs.SetInt("Money_FinancialTarget2", 30);
+        f.Store("Money_UpgradeIndex", 12);
+        f.Store("Money_BusInessTarget1", 3);
+        f.Store("Money_BusInessTarget2", 1);
+        f.Store("Money_FinancialTarget1", 200);
+        f.Store("Money_FinancialTarget2", 30);
         f.Open();
         f.Balance = "123456789012345678901234567890";
         var problems = new List<string>();
@@ -124,7 +124,8 @@ public sealed class MoneyShopListTests
                 panel.List.NormalizedPosition = at;
                 f.Host.Step();
                 string where = $"{width}x{height} {panel.GetType().Name} at {at}";
-                problems.AddRange(LayoutCheck.Problems(f.Host.World, where));
+                // The rest of the money screen is not this panel's business (and not inside its body).
+                problems.AddRange(LayoutCheck.Problems(f.Host.World, where).Where(p => p.Contains(panel.Object.Path + "/", StringComparison.Ordinal)));
                 problems.AddRange(RowOverlaps(f.Host.World, panel, where));
             }
         }

@@ -73,11 +73,15 @@ public sealed class MoneyShopTests
         {
             int before = int.Parse(f.Balance, System.Globalization.CultureInfo.InvariantCulture);
             f.TapBuy(i1);
-            paid.Add(before - int.Parse(f.Balance, System.Globalization.CultureInfo.InvariantCulture));
+            // The fifth purchase starts the income, whose first 0.4 is credited at once: whole dollars tell the price.
+            paid.Add(before - int.Parse(Money_FinancialTarget.IntegerPart(f.Balance), System.Globalization.CultureInfo.InvariantCulture));
             if (k < 4) Assert.Equal("", f.Income);
         }
         Assert.Equal(new[] { 38, 43, 49, 55, 62 }, paid);
         Assert.Equal("0.4", f.Income);
+        Assert.Equal("753.4", f.Balance);
+        f.Host.RunFor(1.0f);
+        Assert.Equal("753.8", f.Balance);
         Assert.Equal("Gangsters | +$0.8/s | 5/20 | $70", Texts(i1));
         Assert.Equal((5, 1), (Prefs.GetInt("Money_FinancialTarget1"), Prefs.GetInt("Money_FinancialTarget1InfoIndex")));
     }
@@ -116,9 +120,9 @@ public sealed class MoneyShopTests
     public void Complete_items_show_Max_and_their_buttons_do_nothing()
     {
         using var f = new MoneyShopFixture();
-        Prefs.SetInt("Money_BusInessTarget1", 3);
-        Prefs.SetInt("Money_FinancialTarget2", 120);
-        Prefs.SetInt("Money_FinancialTarget2InfoIndex", 7);
+        f.Store("Money_BusInessTarget1", 3);
+        f.Store("Money_FinancialTarget2", 120);
+        f.Store("Money_FinancialTarget2InfoIndex", 7);
         f.Open();
         f.Balance = "1000000000";
 
@@ -134,12 +138,12 @@ public sealed class MoneyShopTests
     public void A_restart_rebuilds_prices_incomes_and_locks_from_the_stored_levels()
     {
         using var f = new MoneyShopFixture();
-        Prefs.SetInt("Money_UpgradeIndex", 4);
-        Prefs.SetInt("Money_BusInessTarget1", 3);
-        Prefs.SetInt("Money_BusInessTarget2", 3);
-        Prefs.SetInt("Money_BusInessTarget3", 1);
-        Prefs.SetInt("Money_FinancialTarget1", 22);
-        Prefs.SetInt("Money_FinancialTarget1InfoIndex", 2);
+        f.Store("Money_UpgradeIndex", 4);
+        f.Store("Money_BusInessTarget1", 3);
+        f.Store("Money_BusInessTarget2", 3);
+        f.Store("Money_BusInessTarget3", 1);
+        f.Store("Money_FinancialTarget1", 22);
+        f.Store("Money_FinancialTarget1InfoIndex", 2);
         f.Open();
 
         Assert.Equal("Box of money | + $ 200 | 1/3 | $191K", Texts(f.BusinessItem(3)));
@@ -160,8 +164,8 @@ public sealed class MoneyShopTests
         using var f = new MoneyShopFixture().Open();
         Assert.True(f.BusinessItem(3).UnlockUI.ActiveSelf);
         Assert.True(f.FinancialItem(5).UnlockUI.ActiveSelf);
-        Prefs.SetInt("Money_UpgradeIndex", 2);
-        f.Mrg.SetUnlock();
+        f.Mrg.Upgrade();
+        Assert.Equal(2, Prefs.GetInt("Money_UpgradeIndex"));
         Assert.False(f.BusinessItem(3).UnlockUI.ActiveSelf);
         Assert.False(f.BusinessItem(3)._isUnlock);
         Assert.False(f.FinancialItem(5).UnlockUI.ActiveSelf);
@@ -176,9 +180,9 @@ public sealed class MoneyShopTests
     {
         using var f = new MoneyShopFixture();
         int v = int.Parse(stored, System.Globalization.CultureInfo.InvariantCulture);
-        Prefs.SetInt("Money_BusInessTarget1", v);
-        Prefs.SetInt("Money_FinancialTarget1", v * 100);
-        Prefs.SetInt("Money_FinancialTarget1InfoIndex", v * 4);
+        f.Store("Money_BusInessTarget1", v);
+        f.Store("Money_FinancialTarget1", v * 100);
+        f.Store("Money_FinancialTarget1InfoIndex", v * 4);
         f.Open();
         f.Balance = "100000";
         if (v < 0)
