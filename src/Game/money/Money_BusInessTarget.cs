@@ -35,7 +35,7 @@ public class Money_BusInessTarget : Component
         _unlockIndexs = unlockIndexs;
         _unlockIndex = 3;
         _PlayKey = "Money_BusInessTarget";
-        MessageCenter.AddMsgListener(Message, IsBuslnessMoney);
+        Listen();
         SetLockText(unlockIndexs);
         _busInessType = busInessType;
         _stateIndex = stateIndex;
@@ -50,6 +50,13 @@ public class Money_BusInessTarget : Component
             if (_index < 3) OnCilckBuyBtn(_busInessType.Money[_index].Count, _busInessType.Money[_index].Gold);
         });
         SetUnlock();
+    }
+
+    /// <summary>Listens to balance changes once, however often the item is set up.</summary>
+    protected void Listen()
+    {
+        MessageCenter.RemoveMsgListener(Message, IsBuslnessMoney);
+        MessageCenter.AddMsgListener(Message, IsBuslnessMoney);
     }
 
     protected void SetLockText(int level)

@@ -39,7 +39,7 @@ public class Money_FinancialTarget : Money_BusInessTarget
     public virtual void InitInfo(Money_Financial.FinantialType financialType, int stateIndex, int unlockIndexs)
     {
         _unlockIndexs = unlockIndexs;
-        MessageCenter.AddMsgListener(Message, IsBuslnessMoney);
+        Listen();
         SetLockText(unlockIndexs);
         _PlayKey = "Money_FinancialTarget";
         _financialType = financialType;

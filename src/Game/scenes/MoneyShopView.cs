@@ -152,7 +152,7 @@ public static class MoneyShopView
 
         // 3: the lock overlay; it takes the presses so a locked item cannot be bought.
         var lockUi = Ui.Stretch(row, "Lock");
-        lockUi.AddComponent<Image>(i => { i.Sprite = Pictures.Get(Pictures.RoundRect); i.Color = new Color(0.09f, 0.13f, 0.16f, 0.78f); i.RaycastTarget = true; });
+        lockUi.AddComponent<Image>(i => { i.Sprite = Pictures.Get(Pictures.RoundRect); i.Color = new Color(0.11f, 0.15f, 0.18f, 0.9f); i.RaycastTarget = true; });
         Ui.Image(lockUi, "Padlock", Pictures.IconLock, Color.White, Ui.Center, new Vector2(-250, 0), new Vector2(84, 84));
         var lockText = Ui.Label(lockUi, "LockText", "", 48, Color.White, Ui.Center, new Vector2(50, 0), new Vector2(520, 80), bold: true);
         lockText.Wrap = false;
