@@ -171,7 +171,7 @@ public class MoneyGameMrg : Singleton<MoneyGameMrg>
 
     /// <summary>
     /// A press counts as a tap when the top-most thing under it belongs to the money panel and is no control: not a
-    /// button, not the bottom bar, not a sliding panel, and nothing drawn over the panel (cash icons, popups, toasts).
+    /// button, not the bottom bar, not a sliding panel, not the bonus-time summary, and nothing drawn over the panel (cash icons, popups, toasts).
     /// </summary>
     private bool IsTapOnPanel()
     {
@@ -183,6 +183,7 @@ public class MoneyGameMrg : Singleton<MoneyGameMrg>
             if (o.GetComponent<Selectable>() != null || o.GetComponent<ScrollList>() != null) return false;
             if (_bottom != null && ReferenceEquals(o, _bottom.Object)) return false;
             if (o.GetComponent<Money_BusIness>() != null) return false;
+            if (_downTime != null && ReferenceEquals(o, _downTime.Summary)) return false;
             if (ReferenceEquals(o, panel)) return true;
         }
         return false;
@@ -407,8 +408,8 @@ public class MoneyGameMrg : Singleton<MoneyGameMrg>
         MusicUtil.Instance.PlayEffectMusic("Money_MoneyPs", false);
         After(2f, () =>
         {
-            _openMoneyBtn?.Object.SetActive(true);
             CloseMoneyGame();
+            ShowOpenButton(true);
             IconsBack();
         });
     }
@@ -426,7 +427,11 @@ public class MoneyGameMrg : Singleton<MoneyGameMrg>
     {
         _mask?.SetActive(show);
         Panel?.SetActive(show);
+        ShowOpenButton(!show);
     }
+
+    /// <summary>The open button stands beside the table: out of the way while the panel is open, and only once bonus time has been played.</summary>
+    private void ShowOpenButton(bool show) => _openMoneyBtn?.Object.SetActive(show && Prefs.HasKey(Money_DownTime.OpenMoneyGameBtnKey));
 
     private static void IconsBack()
     {
@@ -444,6 +449,7 @@ public class MoneyGameMrg : Singleton<MoneyGameMrg>
         CashOutInstance.Instance?.SetIcon(IconsInViewY);
         MusicUtil.Instance.PlayEffectMusic("Money_register", false);
         _mask?.SetActive(true);
+        ShowOpenButton(false);
         _isOpenMoneyGame = true;
         _isReward = false;
         _downTime?.Object.SetActive(false);
@@ -468,6 +474,7 @@ public class MoneyGameMrg : Singleton<MoneyGameMrg>
         ShowHand(false);
         _moneyUI?.HidePanels();
         Panel?.SetActive(false);
+        ShowOpenButton(true);
     }
 
     // ------------------------------------------------------------------ income, level, shop
