@@ -104,6 +104,8 @@ public class MoneyGameMrg : Singleton<MoneyGameMrg>
             _moneyImg ??= _template.GetComponent<Image>();
         }
         RanMoneyImg();
+        // The level bar sits in the hidden panel; its table and stored progress are read now all the same.
+        _moneyUI?._Progress?.Load();
         _moneyUI?.SetUpgradeText();
         _openMoneyBtn?.OnClick.AddListener(OpenFreePlay);
         _closeBtn?.OnClick.AddListener(CloseFreePlay);
