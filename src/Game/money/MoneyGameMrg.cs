@@ -134,9 +134,10 @@ public class MoneyGameMrg : Singleton<MoneyGameMrg>
     public bool SaveNow()
     {
         using var batch = Prefs.Batch();
-        bool wrote = _addition != null && _addition.Save();
-        var progress = _moneyUI?._Progress;
-        if (progress != null && progress.Save()) wrote = true;
+        // Reference tests: while the world closes, parts already torn down still hand over what they hold.
+        bool wrote = _addition is not null && _addition.Save();
+        var progress = _moneyUI is null ? null : _moneyUI._Progress;
+        if (progress is not null && progress.Save()) wrote = true;
         if (Prefs.HasKey(RealAddTimeKey) && !string.IsNullOrEmpty(_realAddTimeStr) && _realAddTimeStr != _storedRealAddTimeStr)
         {
             Prefs.SetString(RealAddTimeKey, _realAddTimeStr);
@@ -173,7 +174,8 @@ public class MoneyGameMrg : Singleton<MoneyGameMrg>
 
     /// <summary>
     /// A press counts as a tap when the top-most thing under it belongs to the money panel and is no control: not a
-    /// button, not the bottom bar, not a sliding panel, not the bonus-time summary, and nothing drawn over the panel (cash icons, popups, toasts).
+    /// button, not the bottom bar, not a sliding panel, and nothing drawn over the panel (the bonus-time summary, cash icons,
+    /// popups, toasts).
     /// </summary>
     private bool IsTapOnPanel()
     {
@@ -185,7 +187,6 @@ public class MoneyGameMrg : Singleton<MoneyGameMrg>
             if (o.GetComponent<Selectable>() != null || o.GetComponent<ScrollList>() != null) return false;
             if (_bottom != null && ReferenceEquals(o, _bottom.Object)) return false;
             if (o.GetComponent<Money_BusIness>() != null) return false;
-            if (_downTime != null && ReferenceEquals(o, _downTime.Summary)) return false;
             if (ReferenceEquals(o, panel)) return true;
         }
         return false;
@@ -419,6 +420,7 @@ public class MoneyGameMrg : Singleton<MoneyGameMrg>
     public void CloseMoneyGame()
     {
         _isReward = false;
+        _downTime?.Summary?.SetActive(false);
         _mask?.SetActive(false);
         Panel?.SetActive(false);
         _isOpenMoneyGame = false;

@@ -99,7 +99,7 @@ public static class MoneyGameBuilder
         finPanel.SetActive(false);
 
         // ---- the bonus-time timer
-        var downTime = DownTime(panel, out var summaryPs);
+        var downTime = DownTime(panel, root, out var summaryPs);
 
         var ui = panel.AddComponent<MoneyGameUI>(u =>
         {
@@ -301,7 +301,7 @@ public static class MoneyGameBuilder
     }
 
     /// <summary>The bonus-time timer: warm tint, the bar with seconds, the title, the count-in and the summary.</summary>
-    private static Money_DownTime DownTime(SceneObject panel, out ParticleSystem summaryPs)
+    private static Money_DownTime DownTime(SceneObject panel, SceneObject canvas, out ParticleSystem summaryPs)
     {
         var root = Ui.Stretch(panel, "DownTime");
         Ui.Fill(root, "Warm", Pictures.GradientV, Bonus.WithAlpha(0.28f), raycast: false);
@@ -325,12 +325,12 @@ public static class MoneyGameBuilder
         title.AddComponent<Money_BonusTimes>();
 
         var reciprocal = Ui.Node(root, "Reciprocal", Ui.Center, new Vector2(0, 60), new Vector2(600, 400));
-        var countText = Ui.Label(reciprocal, "Count", "3", 300, BonusLight, Ui.Center, Vector2.Zero, new Vector2(600, 400), bold: true);
+        var countText = Ui.Label(reciprocal, "Count", "3", 220, BonusLight, Ui.Center, Vector2.Zero, new Vector2(600, 400), bold: true);
         countText.Object.AddComponent<Money_CountIn>(c => c._reciprocal = countText);
         reciprocal.SetActive(false);
 
-        // The summary covers the panel so that no tap reaches the stack while it shows.
-        var summary = Ui.Stretch(root, "Summary");
+        // The summary is an overlay of its own over the panel, so that no tap reaches the stack while it shows.
+        var summary = Ui.Stretch(canvas, "Summary");
         Ui.Fill(summary, "Scrim", null, new Color(0, 0, 0, 0.55f), raycast: true);
         var size = new Vector2(820, 760);
         var frame = Ui.Node(summary, "CardFrame", Ui.Center, Vector2.Zero, size);
