@@ -38,7 +38,7 @@ public sealed class MoneyFixture : IDisposable
 
     public Money_Addition Addition => Money.Addition;
     public string Balance => Money.Addition.MoneyCountStr;
-    public SceneObject Stack => Host.FindOrFail("CreateMoneyPos").GetChild(0);
+    public SceneObject Stack => Host.World.Find("CreateMoneyPos", true).GetChild(0);
     public Money_DownTime DownTime => Host.World.FindComponent<Money_DownTime>(true);
     public Money_Progress Progress => Host.World.FindComponent<Money_Progress>(true);
     public Money_TextAnimMrg Counter => Host.World.FindComponent<Money_TextAnimMrg>(true);

@@ -104,6 +104,8 @@ public class MoneyGameMrg : Singleton<MoneyGameMrg>
             _moneyImg ??= _template.GetComponent<Image>();
         }
         RanMoneyImg();
+        // The level bar sits in the hidden panel; its table and stored progress are read now all the same.
+        _moneyUI?._Progress?.Load();
         _moneyUI?.SetUpgradeText();
         _openMoneyBtn?.OnClick.AddListener(OpenFreePlay);
         _closeBtn?.OnClick.AddListener(CloseFreePlay);
@@ -132,9 +134,10 @@ public class MoneyGameMrg : Singleton<MoneyGameMrg>
     public bool SaveNow()
     {
         using var batch = Prefs.Batch();
-        bool wrote = _addition != null && _addition.Save();
-        var progress = _moneyUI?._Progress;
-        if (progress != null && progress.Save()) wrote = true;
+        // Reference tests: while the world closes, parts already torn down still hand over what they hold.
+        bool wrote = _addition is not null && _addition.Save();
+        var progress = _moneyUI is null ? null : _moneyUI._Progress;
+        if (progress is not null && progress.Save()) wrote = true;
         if (Prefs.HasKey(RealAddTimeKey) && !string.IsNullOrEmpty(_realAddTimeStr) && _realAddTimeStr != _storedRealAddTimeStr)
         {
             Prefs.SetString(RealAddTimeKey, _realAddTimeStr);
@@ -171,7 +174,8 @@ public class MoneyGameMrg : Singleton<MoneyGameMrg>
 
     /// <summary>
     /// A press counts as a tap when the top-most thing under it belongs to the money panel and is no control: not a
-    /// button, not the bottom bar, not a sliding panel, and nothing drawn over the panel (cash icons, popups, toasts).
+    /// button, not the bottom bar, not a sliding panel, and nothing drawn over the panel (the bonus-time summary, cash icons,
+    /// popups, toasts).
     /// </summary>
     private bool IsTapOnPanel()
     {
@@ -407,8 +411,8 @@ public class MoneyGameMrg : Singleton<MoneyGameMrg>
         MusicUtil.Instance.PlayEffectMusic("Money_MoneyPs", false);
         After(2f, () =>
         {
-            _openMoneyBtn?.Object.SetActive(true);
             CloseMoneyGame();
+            ShowOpenButton(true);
             IconsBack();
         });
     }
@@ -416,6 +420,7 @@ public class MoneyGameMrg : Singleton<MoneyGameMrg>
     public void CloseMoneyGame()
     {
         _isReward = false;
+        _downTime?.Summary?.SetActive(false);
         _mask?.SetActive(false);
         Panel?.SetActive(false);
         _isOpenMoneyGame = false;
@@ -426,7 +431,11 @@ public class MoneyGameMrg : Singleton<MoneyGameMrg>
     {
         _mask?.SetActive(show);
         Panel?.SetActive(show);
+        ShowOpenButton(!show);
     }
+
+    /// <summary>The open button stands beside the table: out of the way while the panel is open, and only once bonus time has been played.</summary>
+    private void ShowOpenButton(bool show) => _openMoneyBtn?.Object.SetActive(show && Prefs.HasKey(Money_DownTime.OpenMoneyGameBtnKey));
 
     private static void IconsBack()
     {
@@ -444,6 +453,7 @@ public class MoneyGameMrg : Singleton<MoneyGameMrg>
         CashOutInstance.Instance?.SetIcon(IconsInViewY);
         MusicUtil.Instance.PlayEffectMusic("Money_register", false);
         _mask?.SetActive(true);
+        ShowOpenButton(false);
         _isOpenMoneyGame = true;
         _isReward = false;
         _downTime?.Object.SetActive(false);
@@ -468,6 +478,7 @@ public class MoneyGameMrg : Singleton<MoneyGameMrg>
         ShowHand(false);
         _moneyUI?.HidePanels();
         Panel?.SetActive(false);
+        ShowOpenButton(true);
     }
 
     // ------------------------------------------------------------------ income, level, shop

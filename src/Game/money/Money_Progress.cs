@@ -85,7 +85,7 @@ public class Money_Progress : Component
     private void ShowValue()
     {
         if (_valueText != null)
-            _valueText.Value = _target.ToString("#", CultureInfo.InvariantCulture) + "/" + _maxTarget.ToString(CultureInfo.InvariantCulture);
+            _valueText.Value = _target.ToString("0", CultureInfo.InvariantCulture) + "/" + _maxTarget.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Writes the progress when it changed since it was read or written; true when it wrote.</summary>

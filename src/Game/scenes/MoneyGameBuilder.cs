@@ -28,8 +28,10 @@ public static class MoneyGameBuilder
 
         // ---- the panel (first child)
         var panel = Ui.Stretch(root, "MoneyPanel");
-        var mask = Ui.Fill(panel, "Mask", Pictures.GradientV, Backdrop, raycast: true).Object;
-        Ui.Fill(mask, "Vignette", Pictures.Glow, new Color(0.35f, 0.8f, 0.45f, 0.22f), raycast: false);
+        var mask = Ui.Fill(panel, "Mask", null, BackdropEdge, raycast: true).Object;
+        Ui.Fill(mask, "Shade", Pictures.GradientV, Backdrop, raycast: false);
+        var glow = Ui.Image(mask, "Vignette", Pictures.Glow, new Color(0.4f, 0.85f, 0.5f, 0.3f), Ui.Center, new Vector2(0, -60), new Vector2(2200, 2200));
+        glow.RaycastTarget = false;
         var stackGroup = Ui.Node(panel, "Stack", Ui.Center, new Vector2(0, -90), new Vector2(900, 900)).RectTransform;
         var info = Ui.Node(panel, "Info", Ui.Top, new Vector2(0, -400), new Vector2(1000, 560)).RectTransform;
         var bottomDock = Ui.Node(panel, "BottomDock", Ui.Bottom, Vector2.Zero, new Vector2(1080, 0), new Vector2(0.5f, 0f));
@@ -44,7 +46,7 @@ public static class MoneyGameBuilder
         var tapRow = Ui.Image(info.Object, "PerTap", Pictures.Pill, BarInk, Ui.Top, new Vector2(0, -282), new Vector2(520, 70));
         Ui.Image(tapRow.Object, "Hand", Pictures.Icon("hand"), Gold, Ui.Left, new Vector2(48, 0), new Vector2(46, 46));
         var perTap = Ui.Label(tapRow.Object, "MoneyCount", "$1", 42, Color.White, Ui.Center, new Vector2(-50, 0), new Vector2(200, 60), TextAlign.MiddleRight, bold: true);
-        Ui.Label(tapRow.Object, "PerTapCaption", "per tap", 36, new Color(1, 1, 1, 0.75f), Ui.Center, new Vector2(120, 0), new Vector2(200, 60), TextAlign.MiddleLeft);
+        Ui.Label(tapRow.Object, "PerTapCaption", "per tap", 36, new Color(1, 1, 1, 0.75f), Ui.Center, new Vector2(165, 0), new Vector2(200, 60), TextAlign.MiddleLeft);
         var income = Ui.Label(info.Object, "RealAddTimeText", "0/s", 38, Color.Hex("#A5D6A7"), Ui.Top, new Vector2(0, -352), new Vector2(600, 50), bold: true);
         var progress = LevelBar(info.Object, out var starPoint);
 
@@ -85,7 +87,7 @@ public static class MoneyGameBuilder
         var cardDock = Ui.Node(stack, "CardDock", Ui.Center, new Vector2(0, 600), Vector2.Zero);
 
         // ---- the bottom bar and its panels
-        var bottom = Ui.Node(bottomDock, "Bottom", Ui.Bottom, new Vector2(0, 0), new Vector2(1000, 230), new Vector2(0.5f, 0f));
+        var bottom = Ui.Node(bottomDock, "BottomBar", Ui.Bottom, new Vector2(0, 0), new Vector2(1000, 230), new Vector2(0.5f, 0f));
         Ui.Image(bottom, "Bar", Pictures.RoundRect, new Color(0, 0, 0, 0.5f), Ui.Bottom, new Vector2(0, 120), new Vector2(1000, 200));
         var busBtn = Tab(bottom, "BusInessButton", "Business", Pictures.IconCash, Color.Hex("#2E7D32"), new Vector2(-245, 120));
         var finBtn = Tab(bottom, "FinancialButton", "Invest", Pictures.IconTrophy, Color.Hex("#1565C0"), new Vector2(245, 120));
@@ -97,7 +99,7 @@ public static class MoneyGameBuilder
         finPanel.SetActive(false);
 
         // ---- the bonus-time timer
-        var downTime = DownTime(panel, out var summaryPs);
+        var downTime = DownTime(panel, root, out var summaryPs);
 
         var ui = panel.AddComponent<MoneyGameUI>(u =>
         {
@@ -111,7 +113,14 @@ public static class MoneyGameBuilder
             u._Progress = progress;
             u.PanelShownY = 0f;
         });
-        panel.AddComponent<MoneyPanelLayout>(l => { l.Info = info; l.Stack = stackGroup; l.Sliding = slidingArea.RectTransform; });
+        panel.AddComponent<MoneyPanelLayout>(l =>
+        {
+            l.Info = info;
+            l.Stack = stackGroup;
+            l.Sliding = slidingArea.RectTransform;
+            l.Title = panel.FindDeep("TitleParent").RectTransform;
+            l.CountIn = panel.FindDeep("Reciprocal").RectTransform;
+        });
         panel.SetActive(false);
 
         // ---- outside the panel: the open button, the star layer and the flying PayPal card's template
@@ -292,7 +301,7 @@ public static class MoneyGameBuilder
     }
 
     /// <summary>The bonus-time timer: warm tint, the bar with seconds, the title, the count-in and the summary.</summary>
-    private static Money_DownTime DownTime(SceneObject panel, out ParticleSystem summaryPs)
+    private static Money_DownTime DownTime(SceneObject panel, SceneObject canvas, out ParticleSystem summaryPs)
     {
         var root = Ui.Stretch(panel, "DownTime");
         Ui.Fill(root, "Warm", Pictures.GradientV, Bonus.WithAlpha(0.28f), raycast: false);
@@ -306,7 +315,7 @@ public static class MoneyGameBuilder
         Ui.Image(clock.Object, "Icon", Pictures.IconClock, Color.White, Ui.Center, Vector2.Zero, new Vector2(64, 64));
         var timeText = Ui.Label(back.Object, "TimeText", "10s", 38, Color.White, Ui.Center, Vector2.Zero, new Vector2(300, 50), bold: true);
 
-        var titleParent = Ui.Node(root, "TitleParent", Ui.Center, new Vector2(0, 420), new Vector2(1000, 220));
+        var titleParent = Ui.Node(root, "TitleParent", Ui.Center, new Vector2(0, 190), new Vector2(1000, 220));
         var title = Ui.Node(titleParent, "BonusTimes", Ui.Center, Vector2.Zero, new Vector2(1000, 220));
         const string word = "BONUS TIME";
         for (int i = 0; i < word.Length; i++)
@@ -316,12 +325,12 @@ public static class MoneyGameBuilder
         title.AddComponent<Money_BonusTimes>();
 
         var reciprocal = Ui.Node(root, "Reciprocal", Ui.Center, new Vector2(0, 60), new Vector2(600, 400));
-        var countText = Ui.Label(reciprocal, "Count", "3", 300, BonusLight, Ui.Center, Vector2.Zero, new Vector2(600, 400), bold: true);
+        var countText = Ui.Label(reciprocal, "Count", "3", 220, BonusLight, Ui.Center, Vector2.Zero, new Vector2(600, 400), bold: true);
         countText.Object.AddComponent<Money_CountIn>(c => c._reciprocal = countText);
         reciprocal.SetActive(false);
 
-        // The summary covers the panel so that no tap reaches the stack while it shows.
-        var summary = Ui.Stretch(root, "Summary");
+        // The summary is an overlay of its own over the panel, so that no tap reaches the stack while it shows.
+        var summary = Ui.Stretch(canvas, "Summary");
         Ui.Fill(summary, "Scrim", null, new Color(0, 0, 0, 0.55f), raycast: true);
         var size = new Vector2(820, 760);
         var frame = Ui.Node(summary, "CardFrame", Ui.Center, Vector2.Zero, size);

@@ -9,6 +9,9 @@ public class MoneyPanelLayout : Component
     public RectTransform Info;
     public RectTransform Stack;
     public RectTransform Sliding;
+    /// <summary>The bonus-time title and the count-in, over the stack.</summary>
+    public RectTransform Title;
+    public RectTransform CountIn;
     /// <summary>The widest a sliding panel gets.</summary>
     public float SlidingWidth = 1080f;
 
@@ -37,6 +40,8 @@ public class MoneyPanelLayout : Component
             float s = portrait ? 1f : 0.78f;
             Stack.LocalScale = new Vector3(s, s, 1);
         }
+        if (Title != null) Title.AnchoredPosition = portrait ? new Vector2(0, 190) : new Vector2(470, 300);
+        if (CountIn != null) CountIn.AnchoredPosition = portrait ? new Vector2(0, 60) : new Vector2(470, 30);
         if (Sliding != null && Sliding.Parent is RectTransform area)
         {
             float inset = MathF.Max(0f, (area.Size.X - SlidingWidth) / 2f);

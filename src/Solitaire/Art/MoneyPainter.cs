@@ -93,18 +93,21 @@ public static class MoneyPainter
         c.Fill(font.Text(leaf, h * 1.5f, centre), top ? Gold : Color.Hex("#F9C52B"));
     }
 
-    /// <summary>A whole tile blurred by motion: streaks of gold on the dark face, three variants.</summary>
+    /// <summary>A whole tile caught mid-turn: ghosts of passing digits smeared up and down, three variants.</summary>
     private static void Blur(PixelCanvas c, int frame)
     {
         float w = c.Width, h = c.Height;
-        c.Fill(Shape.Rect(0, 0, w, h, w * 0.14f), Tile);
-        var rnd = new Random(17 + frame * 31);
-        for (int i = 0; i < 7; i++)
+        c.Fill(Shape.Rect(0, 0, w, h, w * 0.14f), Engine.Desktop.Paint.Linear(new Vector2(0, 0), Tile, new Vector2(0, h), TileEdge));
+        var font = CanvasFont.Get(true);
+        if (font != null)
         {
-            float y = (float)rnd.NextDouble() * h;
-            float len = h * (0.1f + (float)rnd.NextDouble() * 0.2f);
-            c.Fill(Shape.Capsule(new Vector2(w * 0.5f, y), new Vector2(w * 0.5f, y + len), w * (0.08f + (float)rnd.NextDouble() * 0.12f)),
-                Gold.WithAlpha(0.25f + (float)rnd.NextDouble() * 0.35f), MathF.Max(1f, w * 0.05f));
+            var tile = Shape.Rect(0, 0, w, h, w * 0.14f);
+            for (int k = -2; k <= 2; k++)
+            {
+                var digit = ((frame * 3 + k + 10) % 10).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                float y = h / 2 + k * h * 0.22f + frame * h * 0.07f;
+                c.Fill(font.Text(digit, h * 0.75f, new Vector2(w / 2, y)).Intersect(tile), Gold.WithAlpha(0.32f - MathF.Abs(k) * 0.09f), MathF.Max(1f, h * 0.05f));
+            }
         }
         c.Fill(Shape.Rect(0, h / 2 - MathF.Max(1f, h * 0.02f), w, h / 2 + MathF.Max(1f, h * 0.02f)), new Color(0, 0, 0, 0.7f));
     }
