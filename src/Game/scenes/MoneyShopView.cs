@@ -41,13 +41,13 @@ public static class MoneyShopView
         var p = new Parts();
         // The scene may hold a stand-in card for the panel; the panel draws its own body.
         foreach (var placeholder in panel.Children) placeholder.SetActive(false);
-        var all = Ui.Node(panel, "ShopFrame", Ui.Center, Vector2.Zero, new Vector2(1000, 1400));
+        var all = Ui.Node(panel, "ShopBody", Ui.Center, Vector2.Zero, new Vector2(1000, 1400));
         p.All = all;
         p.Layout = all.AddComponent<MoneyShopLayout>(l => l.Body = all.RectTransform);
         Ui.Image(all, "Shadow", Pictures.Shadow, new Color(0, 0, 0, 0.45f), Ui.Center, new Vector2(0, -14), Vector2.Zero)
             .Object.RectTransform.Stretch(-40, -40, -40, -30);
         // The body takes the presses that miss a control, so nothing behind the panel reacts to them.
-        Ui.Fill(all, "Shop", Pictures.RoundRect, Color.Hex("#FCFCFA"));
+        Ui.Fill(all, "Body", Pictures.RoundRect, Color.Hex("#FCFCFA"));
 
         var band = Ui.Stretch(all, "Band");
         band.RectTransform.AnchorMin = new Vector2(0, 1);
@@ -59,13 +59,13 @@ public static class MoneyShopView
         var square = Ui.Fill(band, "BandBottom", null, accent, raycast: false);
         square.Object.RectTransform.Stretch(0, 0, 0, BandHeight / 2);
         Ui.Fill(band, "Sheen", Pictures.GradientV, new Color(1, 1, 1, 0.12f), raycast: false);
-        p.Title = Ui.Label(band, "Title", title, 64, Color.White, Ui.Center, new Vector2(0, 0), new Vector2(560, 100), bold: true);
+        p.Title = Ui.Label(band, "ShopTitle", title, 64, Color.White, Ui.Center, new Vector2(0, 0), new Vector2(560, 100), bold: true);
         p.Title.Wrap = false;
 
-        var badge = Ui.Image(band, "Badge", Pictures.Circle, Color.Hex("#E53935"), Ui.Center,
+        var badge = Ui.Image(band, "ShopBadge", Pictures.Circle, Color.Hex("#E53935"), Ui.Center,
             new Vector2(p.Title.PreferredSize.X / 2 + 62, 24), new Vector2(76, 76));
         Ui.Image(badge.Object, "Ring", Pictures.Circle, new Color(1, 1, 1, 0.0f), Ui.Center, Vector2.Zero, new Vector2(76, 76));
-        p.BadgeText = Ui.Label(badge.Object, "Count", "0", 40, Color.White, Ui.Center, new Vector2(0, 2), new Vector2(76, 60), bold: true);
+        p.BadgeText = Ui.Label(badge.Object, "BadgeCount", "0", 40, Color.White, Ui.Center, new Vector2(0, 2), new Vector2(76, 60), bold: true);
         p.BadgeText.Wrap = false;
         p.BadgeText.BestFit = true;
         p.BadgeText.MinFontSize = 24;
@@ -122,7 +122,7 @@ public static class MoneyShopView
         Ui.Image(row, "Picture", null, Color.White, Ui.Left, new Vector2(18 + PictureSize / 2, 0), new Vector2(PictureSize, PictureSize));
 
         // 1: title, income, level count.
-        var info = Ui.Stretch(row, "Info", 18 + PictureSize + 22, 14, ButtonWidth + 40, 14);
+        var info = Ui.Stretch(row, "ItemInfo", 18 + PictureSize + 22, 14, ButtonWidth + 40, 14);
         var title = Ui.Label(info, "Text0", "", 44, TitleInk, Ui.TopLeft, Vector2.Zero, new Vector2(10, 70), TextAlign.MiddleLeft, bold: true);
         StretchTop(title.Object, 0, 72);
         title.Wrap = false;
@@ -133,7 +133,7 @@ public static class MoneyShopView
         income.Wrap = false;
         income.BestFit = true;
         income.MinFontSize = 24;
-        var countPill = Ui.Image(info, "Count", Pictures.Pill, new Color(0, 0, 0, 0.07f), Ui.BottomRight, new Vector2(-58, 38), new Vector2(116, 52));
+        var countPill = Ui.Image(info, "LevelCount", Pictures.Pill, new Color(0, 0, 0, 0.07f), Ui.BottomRight, new Vector2(-58, 38), new Vector2(116, 52));
         var count = Ui.Label(countPill.Object, "Text2", "", 34, CountInk, Ui.Center, Vector2.Zero, new Vector2(116, 52), bold: true);
         count.Wrap = false;
         count.BestFit = true;

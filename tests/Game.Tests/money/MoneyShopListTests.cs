@@ -65,7 +65,7 @@ public sealed class MoneyShopListTests
         using var f = new MoneyShopFixture().Open();
         f.Balance = "1000";
         var p = f.Business;
-        var title = p._all.FindDeep("Title");
+        var title = p._all.FindDeep("ShopTitle");
         // Scroll so that row 1 sits under the title band.
         p.List.NormalizedPosition = 0;
         var c = p.List.Content.AnchoredPosition;
@@ -127,6 +127,7 @@ public sealed class MoneyShopListTests
                 // The rest of the money screen is not this panel's business (and not inside its body).
                 problems.AddRange(LayoutCheck.Problems(f.Host.World, where).Where(p => p.Contains(panel.Object.Path + "/", StringComparison.Ordinal)));
                 problems.AddRange(RowOverlaps(f.Host.World, panel, where));
+                problems.AddRange(OutsideBody(f.Host.World, panel, where));
             }
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
@@ -146,13 +147,47 @@ public sealed class MoneyShopListTests
                 var o = it.Component.Object;
                 if (it.Component is Text t && !string.IsNullOrEmpty(t.Value) && o.Name is "Text0" or "Text1")
                     boxes.Add((o.Name, Ink(t, LayoutCheck.ScreenBox(it))));
-                else if (o.Name is "Count" or "BuyButton" && it.Component is Image)
+                else if (o.Name is "LevelCount" or "BuyButton" && it.Component is Image)
                     boxes.Add((o.Name, LayoutCheck.ScreenBox(it)));
             }
             for (int i = 0; i < boxes.Count; i++)
                 for (int j = i + 1; j < boxes.Count; j++)
                     if (boxes[i].Item2.Overlaps(boxes[j].Item2))
                         yield return $"{where}: {item.Object.Name} {boxes[i].Item1} overlaps {boxes[j].Item1}";
+        }
+    }
+
+    /// <summary>Every text and button of the panel, as far as it is drawn (the list clips its rows), lies on the panel's body.</summary>
+    private static IEnumerable<string> OutsideBody(World world, Money_BusIness panel, string where)
+    {
+        var list = world.BuildDrawList();
+        Rect? body = null;
+        foreach (var it in list.Items)
+            if (it.Component != null && it.Component.Object.Name == "Body" && ReferenceEquals(it.Component.Object.Parent, panel._all))
+                body = LayoutCheck.ScreenBox(it);
+        if (body is not { } b)
+        {
+            yield return $"{where}: the panel's body is not drawn";
+            yield break;
+        }
+        foreach (var it in list.Items)
+        {
+            if (it.Component == null || it.Alpha < 0.05f || !IsUnder(it.Component.Object, panel.Object)) continue;
+            bool text = it.Component is Text t && !string.IsNullOrEmpty(t.Value);
+            bool button = it.Component is Image && it.Component.Object.GetComponent<Button>() != null;
+            if (!text && !button) continue;
+            var box = LayoutCheck.ScreenBox(it);
+            const float s = LayoutCheck.Slack;
+            if (it.HasClip)
+            {
+                // The list cuts rows off at its top and bottom while it scrolls, never at its sides.
+                if (box.Height > 0.5f && (box.X < it.Clip.X - s || box.XMax > it.Clip.XMax + s))
+                    yield return $"{where}: {it.Component.Object.Path} [{box.X:0} to {box.XMax:0}] is cut by the list's sides [{it.Clip.X:0} to {it.Clip.XMax:0}]";
+                box = Rect.Intersect(box, it.Clip);
+            }
+            if (box.Width <= 0.5f || box.Height <= 0.5f) continue;
+            if (box.X < b.X - s || box.Y < b.Y - s || box.XMax > b.XMax + s || box.YMax > b.YMax + s)
+                yield return $"{where}: {it.Component.Object.Path} [{box.X:0},{box.Y:0} {box.XMax:0},{box.YMax:0}] leaves the body [{b.X:0},{b.Y:0} {b.XMax:0},{b.YMax:0}]";
         }
     }
 
