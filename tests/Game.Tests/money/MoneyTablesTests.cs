@@ -118,6 +118,32 @@ public sealed class MoneyTablesTests
         Assert.Equal(UnlockLevels[n - 1], item._unlockIndexs);
     }
 
+    [Theory]
+    [InlineData(7f, "1.07")]
+    [InlineData(9f, "1.09")]
+    [InlineData(10f, "1.1")]
+    [InlineData(11f, "1.11")]
+    [InlineData(12f, "1.12")]
+    [InlineData(13f, "1.13")]
+    [InlineData(14f, "1.14")]
+    [InlineData(15f, "1.15")]
+    [InlineData(17f, "1.17")]
+    public void Every_price_growth_of_the_table_is_written_as_the_short_factor(float percent, string factor)
+    {
+        Assert.Equal(factor, Money_FinancialTarget.GrowthFactor(percent));
+        Assert.Contains(Money_Info.Finantial.Split('!').Skip(1), r => r.Split(',')[2] == ((int)percent).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void Every_booster_factor_is_written_as_it_stands_in_the_table()
+    {
+        foreach (var row in Money_Info.FinantialBoosters.Split('!').Skip(1))
+        {
+            var cell = row.Split(',')[2];
+            Assert.Equal(cell, Money_FinancialTarget.FactorText(float.Parse(cell, System.Globalization.CultureInfo.InvariantCulture)));
+        }
+    }
+
     [Fact]
     public void The_booster_table_has_156_rows_in_27_groups_that_end_where_the_level_falls()
     {
