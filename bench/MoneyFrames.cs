@@ -56,6 +56,7 @@ public static class MoneyFrames
         var stepMs = new List<double>(frames);
         var mathMs = new List<double>(frames);
         var timer = new Stopwatch();
+        int gc0 = GC.CollectionCount(0), gc2 = GC.CollectionCount(2);
         double lastSecond = Math.Floor(world.Time.Elapsed);
         int taps = 0;
         static bool credit0(World w, double last) => Math.Floor(w.Time.Elapsed) > last;
@@ -88,7 +89,7 @@ public static class MoneyFrames
         f.Host.Step();
         Report($"{what}: whole frame", stepMs);
         Report($"{what}: money-text work", mathMs);
-        Console.WriteLine($"  {taps} taps paid; balance now {money.Addition.MoneyCountStr.Split('.')[0].Length} digits, shown {Money_Addition.NumFormat(money.Addition.MoneyCountStr)}; errors {world.Errors.Count}");
+        Console.WriteLine($"  {GC.CollectionCount(0) - gc0} gen-0 and {GC.CollectionCount(2) - gc2} gen-2 collections; {taps} taps paid; balance now {money.Addition.MoneyCountStr.Split('.')[0].Length} digits, shown {Money_Addition.NumFormat(money.Addition.MoneyCountStr)}; errors {world.Errors.Count}");
     }
 
     private static long _sink;
