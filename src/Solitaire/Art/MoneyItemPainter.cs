@@ -87,9 +87,15 @@ public static class MoneyItemPainter
         Disc(u, x0, y, r).Union(Disc(u, x1, y, r));
 
     // A puffy pillow with a banknote peeking out from under it.
-    private static Shape Pillow(Unit u) =>
-        Box(u, 0.12f, 0.56f, 0.7f, 0.9f, 0.03f).Rotate(-12f, u.P(0.4f, 0.74f)).Subtract(Box(u, 0.02f, 0.14f, 0.98f, 0.7f, 0.22f).Inflate(u.L(0.05f)))
-            .Union(Box(u, 0.02f, 0.14f, 0.98f, 0.7f, 0.22f)).Subtract(Shape.Arc(u.P(0.5f, 0.9f), u.L(0.5f), 235f, 70f, u.L(0.04f)));
+    private static Shape Pillow(Unit u)
+    {
+        var pillow = Shape.Ellipse(u.P(0.5f, 0.4f), new Vector2(u.L(0.46f), u.L(0.25f)))
+            .SmoothUnion(Box(u, 0.1f, 0.2f, 0.9f, 0.6f, 0.16f), u.L(0.08f))
+            .Subtract(Shape.Arc(u.P(0.5f, 0.72f), u.L(0.36f), 235f, 70f, u.L(0.035f)));
+        var note = Box(u, 0.2f, 0.56f, 0.92f, 0.9f, 0.03f).Rotate(-7f, u.P(0.56f, 0.74f));
+        var noteMark = Disc(u, 0.62f, 0.77f, 0.065f);
+        return pillow.Union(note.Subtract(pillow.Inflate(u.L(0.04f))).Subtract(noteMark));
+    }
 
     private static Shape Wallet(Unit u) =>
         Box(u, 0.04f, 0.22f, 0.92f, 0.86f, 0.1f).Subtract(Box(u, 0.58f, 0.42f, 0.98f, 0.66f, 0.08f))
