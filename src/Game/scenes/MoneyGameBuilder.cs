@@ -331,7 +331,9 @@ public static class MoneyGameBuilder
         title.AddComponent<Money_BonusTimes>();
 
         var reciprocal = Ui.Node(root, "Reciprocal", Ui.Center, new Vector2(0, 60), new Vector2(600, 400));
-        var countText = Ui.Label(reciprocal, "Count", "3", 220, BonusLight, Ui.Center, Vector2.Zero, new Vector2(600, 400), bold: true);
+        Ui.Image(reciprocal, "Glow", Pictures.Glow, Bonus.WithAlpha(0.9f), Ui.Center, Vector2.Zero, new Vector2(560, 560));
+        Ui.Image(reciprocal, "Disc", Pictures.Circle, Color.Hex("#E65100").WithAlpha(0.9f), Ui.Center, Vector2.Zero, new Vector2(300, 300));
+        var countText = Ui.Label(reciprocal, "Count", "3", 220, Color.White, Ui.Center, Vector2.Zero, new Vector2(600, 400), bold: true);
         countText.Object.AddComponent<Money_CountIn>(c => c._reciprocal = countText);
         reciprocal.SetActive(false);
 

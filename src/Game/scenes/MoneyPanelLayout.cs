@@ -41,7 +41,7 @@ public class MoneyPanelLayout : Component
             Stack.LocalScale = new Vector3(s, s, 1);
         }
         if (Title != null) Title.AnchoredPosition = portrait ? new Vector2(0, 190) : new Vector2(450, 330);
-        if (CountIn != null) CountIn.AnchoredPosition = portrait ? new Vector2(0, 60) : new Vector2(480, 0);
+        if (CountIn != null) CountIn.AnchoredPosition = portrait ? new Vector2(0, 150) : new Vector2(480, 40);
         if (Sliding != null && Sliding.Parent is RectTransform area)
         {
             float inset = MathF.Max(0f, (area.Size.X - SlidingWidth) / 2f);
