@@ -141,4 +141,24 @@ public class BonusTimeTests
         Assert.Contains(f.Host.LogLines, l => l.Text == "<Velmora>  MoneyGameMrg reason: rdmPopManager is null");
         Assert.DoesNotContain("RefreshCash", f.Messages);
     }
+
+    [Fact]
+    public void The_marked_card_of_the_table_opens_bonus_time_on_the_start_scene_s_money_panel()
+    {
+        using var f = new UiFixture();
+        f.Start();
+        var money = MoneyGameMrg.Instance;
+        Assert.True(money.Object.IsPersistent);
+        var marked = TableFixture.Cards.Single(c => c._isMoneyStart);
+        f.Arrange(new[] { "~" + TableFixture.NameOf(marked) + " S5", "~C3 H6" });
+        f.Tap(TableFixture.Card("S5"));
+        f.Run(0.6f);
+        Assert.True(money.IsReward);
+        Assert.True(money.Panel.ActiveInHierarchy);
+        Assert.True(f.Host.RunUntil(() => f.Host.World.FindComponent<Money_DownTime>()._startTime, 6f));
+        // The panel covers the table: a press in the middle taps the banknotes, not a card.
+        var before = money.Addition.MoneyCountStr;
+        f.Host.Tap(new Vector2(270, 600));
+        Assert.NotEqual(before, money.Addition.MoneyCountStr);
+    }
 }
