@@ -9,7 +9,7 @@ namespace Game.Testing;
 /// <summary>
 /// The money game as the start scene builds it, alone on a headless host (or on a given preference backend), with
 /// helpers that tap the banknote stack and press the panel's controls with real pointer events, and a record of the
-/// reward requests it sends.
+/// reward requests it sends. Esc and Enter work as in the play scene.
 /// </summary>
 public sealed class MoneyFixture : IDisposable
 {
@@ -33,6 +33,8 @@ public sealed class MoneyFixture : IDisposable
         MessageCenter.AddMsgListener("RefreshCash", _onRefresh);
         MessageCenter.AddMsgListener(MoneyGameMrg.BusInessTargetMessage, _onShop);
         Money = MoneyGameBuilder.Build();
+        // The play scene's keys for the topmost panel.
+        new SceneObject("DialogKeys").AddComponent<DialogKeys>();
         Host.Step();
     }
 

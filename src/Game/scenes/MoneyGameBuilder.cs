@@ -23,7 +23,8 @@ public static class MoneyGameBuilder
 
     public static MoneyGameMrg Build()
     {
-        var root = SceneObject.CreateUI("MoneyGameMrg");
+        // Named as the frame of its first child, the panel, so that Esc and Enter reach the panel's close and collect buttons.
+        var root = SceneObject.CreateUI("MoneyPanelFrame");
         root.AddComponent<Canvas>(c => { c.Mode = CanvasMode.ScreenSpace; c.SortingOrder = SortingOrders.MoneyGame; });
 
         // ---- the panel (first child)
@@ -338,7 +339,7 @@ public static class MoneyGameBuilder
         reciprocal.SetActive(false);
 
         // The summary is an overlay of its own over the panel, so that no tap reaches the stack while it shows.
-        var summary = Ui.Stretch(canvas, "Summary");
+        var summary = Ui.Stretch(Ui.Stretch(canvas, "SummaryFrame"), "Summary");
         Ui.Fill(summary, "Scrim", null, new Color(0, 0, 0, 0.55f), raycast: true);
         // Banknotes rain behind the card.
         var shower = Particles(summary, "BanknoteShower", Pictures.MoneyBills[3], new Vector2(0, 1000), looping: true, rate: 18, burst: 10, size: 120, speed: (100, 300), spread: 80, life: (2.0f, 3.0f), direction: -90);

@@ -36,7 +36,7 @@ public class BonusTimeTests
         // The summary takes the taps: no money is made behind it.
         f.TapStack();
         Assert.Equal("507", f.Balance);
-        f.Press("GetButton");
+        f.Host.PressKey(Key.Enter);
         Assert.False(f.Money.IsOpenMoneyGame);
         f.Run(1.9f);
         Assert.True(f.Money.Panel.ActiveSelf);

@@ -91,4 +91,15 @@ public class MoneyAmountsTests
         Assert.True(f.Money.IsBuslnessMoney("2"));
         Assert.False(f.Money.IsFinantialMoney("3"));
     }
+
+    [Fact]
+    public void Esc_closes_free_play_like_its_close_button()
+    {
+        using var f = new MoneyFixture();
+        f.Money.OpenFreePlay();
+        f.Run(0.6f);
+        f.Host.PressKey(Key.Escape);
+        Assert.False(f.Money.IsOpenMoneyGame);
+        Assert.False(f.Money.Panel.ActiveSelf);
+    }
 }
