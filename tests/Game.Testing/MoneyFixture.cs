@@ -21,7 +21,8 @@ public sealed class MoneyFixture : IDisposable
     private readonly MessageCenter.DelMessageDelivery _onRefresh;
     private readonly MessageCenter.DelMessageDelivery _onShop;
 
-    public MoneyFixture(bool cashOpen = false, int width = 540, int height = 960, IPrefsBackend? prefs = null, Action<World>? before = null)
+    public MoneyFixture(bool cashOpen = false, int width = 540, int height = 960, IPrefsBackend? prefs = null, Action<World>? before = null,
+        Action<MoneyGameMrg>? built = null)
     {
         Host = new HeadlessHost(width, height, prefs);
         CashOutManger.CashOutBool = cashOpen;
@@ -33,6 +34,7 @@ public sealed class MoneyFixture : IDisposable
         MessageCenter.AddMsgListener("RefreshCash", _onRefresh);
         MessageCenter.AddMsgListener(MoneyGameMrg.BusInessTargetMessage, _onShop);
         Money = MoneyGameBuilder.Build();
+        built?.Invoke(Money);
         // The play scene's keys for the topmost panel.
         new SceneObject("DialogKeys").AddComponent<DialogKeys>();
         Host.Step();
