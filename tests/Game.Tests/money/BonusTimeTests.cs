@@ -47,6 +47,24 @@ public class BonusTimeTests
     }
 
     [Fact]
+    public void A_press_during_the_intro_skips_to_the_count_in_and_opening_again_starts_from_the_top()
+    {
+        using var f = new MoneyFixture();
+        f.Money.OpenMoneyGame();
+        f.Run(0.3f);
+        f.TapStack();
+        Assert.True(f.Host.World.Find("Reciprocal", true).ActiveSelf);
+        Assert.False(f.Host.World.Find("BonusTimes", true).ActiveSelf);
+        Assert.True(f.Host.RunUntil(() => f.DownTime._startTime, 4f));
+        f.Run(3f);
+        // The table may open bonus time again while it runs: the timer starts over with its intro.
+        f.Money.OpenMoneyGame();
+        Assert.False(f.DownTime._startTime);
+        Assert.Equal(10f, f.DownTime._value);
+        Assert.True(f.Host.World.Find("BonusTimes", true).ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Drawn_2_and_3_the_two_PayPal_cards_fall_due_with_8_and_3_seconds_left_and_each_pops_at_the_second_tap()
     {
         using var f = new MoneyFixture(cashOpen: true);
