@@ -9,7 +9,7 @@ namespace Game.Testing;
 /// <summary>
 /// The money game as the start scene builds it, alone on a headless host (or on a given preference backend), with
 /// helpers that tap the banknote stack and press the panel's controls with real pointer events, and a record of the
-/// reward requests it sends.
+/// reward requests it sends. Esc and Enter work as in the play scene.
 /// </summary>
 public sealed class MoneyFixture : IDisposable
 {
@@ -21,7 +21,8 @@ public sealed class MoneyFixture : IDisposable
     private readonly MessageCenter.DelMessageDelivery _onRefresh;
     private readonly MessageCenter.DelMessageDelivery _onShop;
 
-    public MoneyFixture(bool cashOpen = false, int width = 540, int height = 960, IPrefsBackend? prefs = null, Action<World>? before = null)
+    public MoneyFixture(bool cashOpen = false, int width = 540, int height = 960, IPrefsBackend? prefs = null, Action<World>? before = null,
+        Action<MoneyGameMrg>? built = null)
     {
         Host = new HeadlessHost(width, height, prefs);
         CashOutManger.CashOutBool = cashOpen;
@@ -33,6 +34,9 @@ public sealed class MoneyFixture : IDisposable
         MessageCenter.AddMsgListener("RefreshCash", _onRefresh);
         MessageCenter.AddMsgListener(MoneyGameMrg.BusInessTargetMessage, _onShop);
         Money = MoneyGameBuilder.Build();
+        built?.Invoke(Money);
+        // The play scene's keys for the topmost panel.
+        new SceneObject("DialogKeys").AddComponent<DialogKeys>();
         Host.Step();
     }
 

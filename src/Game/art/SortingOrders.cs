@@ -11,6 +11,8 @@ public static class SortingOrders
     public const int Table = 0;
     /// <summary>The blur behind panels, over the table and under the HUD.</summary>
     public const int TableBlur = 5;
+    /// <summary>The money game's open button beside the table, under the HUD and its overlays.</summary>
+    public const int MoneyOpenButton = 9;
     public const int Hud = 10;
     public const int Dialogs = 20;
     /// <summary>The money game's panel, over the table and the HUD, under the cash icons that stay in view over it.</summary>

@@ -106,7 +106,7 @@ public class MoneyGameMrg : Singleton<MoneyGameMrg>
         RanMoneyImg();
         // The level bar sits in the hidden panel; its table and stored progress are read now all the same.
         _moneyUI?._Progress?.Load();
-        _moneyUI?.SetUpgradeText();
+        _moneyUI?.Init();
         _openMoneyBtn?.OnClick.AddListener(OpenFreePlay);
         _closeBtn?.OnClick.AddListener(CloseFreePlay);
         if (Prefs.HasKey(RealAddTimeKey))

@@ -3,7 +3,7 @@ using Velmora.ToolUtil;
 
 /// <summary>
 /// The money panel's labels and tabs: the balance and per-tap labels, the level bar, and the bottom bar whose two
-/// tabs slide the business and the investment panel in. Both panels are built once at start.
+/// tabs slide the business and the investment panel in. Both panels are built once, at the controller's start.
 /// </summary>
 public class MoneyGameUI : Component
 {
@@ -22,8 +22,18 @@ public class MoneyGameUI : Component
     public float PanelShownY;
     public float PanelHiddenY = -2000f;
 
-    protected override void OnStart()
+    private bool _built;
+
+    protected override void OnStart() => Init();
+
+    /// <summary>
+    /// Wires the tabs and builds both panels, once. The controller calls it at its own start, so that the panels are
+    /// ready for the shop's checks (income, purchases) before the money panel is first shown.
+    /// </summary>
+    public void Init()
     {
+        if (_built) return;
+        _built = true;
         SetUpgradeText();
         _busInessBtn?.OnClick.AddListener(() => ShowPanel(_busInessUI, _financialUI));
         _financialBtn?.OnClick.AddListener(() => ShowPanel(_financialUI, _busInessUI));

@@ -19,6 +19,14 @@ public class Money_BonusTimes : Component
             if (child.GetComponent<Text>() is { } t) _texts.Add(t);
     }
 
+    /// <summary>Every showing starts the wave from the first letter.</summary>
+    protected override void OnEnable()
+    {
+        _index = 0;
+        _finish = false;
+        foreach (var t in _texts) t.FontSize = _startSize;
+    }
+
     protected override void OnStep()
     {
         if (_index < _texts.Count)

@@ -9,6 +9,9 @@ public class Money_TextAnimMrg : Component
     public Money_TextTargetAnim[] _textAnims = Array.Empty<Money_TextTargetAnim>();
     /// <summary>Scene data: distance between digit centres.</summary>
     public float Spacing = 96f;
+    /// <summary>Scene data: the plate behind the digits, sized to the digits shown (a margin on each side).</summary>
+    public RectTransform Plate;
+    public float PlateMargin = 70f;
 
     protected override void OnCreate()
     {
@@ -49,5 +52,6 @@ public class Money_TextAnimMrg : Component
             var t = _textAnims[p].Transform;
             t.LocalPosition = new Vector3((p - (shown - 1) / 2f) * Spacing, t.LocalPosition.Y, 0);
         }
+        if (Plate != null) Plate.SizeDelta = new Vector2(Math.Max(3, shown) * Spacing + PlateMargin * 2, Plate.SizeDelta.Y);
     }
 }

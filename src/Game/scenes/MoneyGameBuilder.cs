@@ -23,7 +23,8 @@ public static class MoneyGameBuilder
 
     public static MoneyGameMrg Build()
     {
-        var root = SceneObject.CreateUI("MoneyGameMrg");
+        // Named as the frame of its first child, the panel, so that Esc and Enter reach the panel's close and collect buttons.
+        var root = SceneObject.CreateUI("MoneyPanelFrame");
         root.AddComponent<Canvas>(c => { c.Mode = CanvasMode.ScreenSpace; c.SortingOrder = SortingOrders.MoneyGame; });
 
         // ---- the panel (first child)
@@ -192,7 +193,7 @@ public static class MoneyGameBuilder
             });
             if (i > 0) d.SetActive(false);
         }
-        var counter = node.AddComponent<Money_TextAnimMrg>(c => c.Spacing = 96);
+        var counter = node.AddComponent<Money_TextAnimMrg>(c => { c.Spacing = 96; c.Plate = plate.Object.RectTransform; });
         return (counter, list);
     }
 
@@ -269,10 +270,16 @@ public static class MoneyGameBuilder
         return panel;
     }
 
-    /// <summary>The round banknote button that opens free play, at the left edge above the HUD's bottom bar.</summary>
+    /// <summary>
+    /// The round banknote button that opens free play, at the left edge of the table above the HUD's bottom bar. It
+    /// sits on a layer of its own just under the HUD, so that the start overlay, the result panels and the dialogs
+    /// cover it like the table.
+    /// </summary>
     private static Button OpenButton(SceneObject root)
     {
-        var b = Ui.Button(root, "OpenMoneyButton", Pictures.Circle, Color.Hex("#2E7D32"), Ui.BottomLeft, new Vector2(90, 420), new Vector2(132, 132));
+        var layer = Ui.Stretch(root, "OpenLayer");
+        layer.AddComponent<Canvas>(c => { c.Mode = CanvasMode.ScreenSpace; c.OverrideSorting = true; c.SortingOrder = SortingOrders.MoneyOpenButton; });
+        var b = Ui.Button(layer, "OpenMoneyButton", Pictures.Circle, Color.Hex("#2E7D32"), Ui.BottomLeft, new Vector2(90, 560), new Vector2(132, 132));
         Ui.Image(b.Object, "Ring", Pictures.Circle, new Color(1, 1, 1, 0.18f), Ui.Center, Vector2.Zero, new Vector2(116, 116));
         Ui.Image(b.Object, "Note", Pictures.MoneyBills[3], Color.White, Ui.Center, new Vector2(0, 6), new Vector2(96, 48)).Transform.LocalEulerAngles = new Vector3(0, 0, 12);
         Ui.Label(b.Object, "Label", "$", 40, Gold, Ui.Bottom, new Vector2(0, 18), new Vector2(60, 44), bold: true);
@@ -325,13 +332,18 @@ public static class MoneyGameBuilder
         title.AddComponent<Money_BonusTimes>();
 
         var reciprocal = Ui.Node(root, "Reciprocal", Ui.Center, new Vector2(0, 60), new Vector2(600, 400));
-        var countText = Ui.Label(reciprocal, "Count", "3", 220, BonusLight, Ui.Center, Vector2.Zero, new Vector2(600, 400), bold: true);
+        Ui.Image(reciprocal, "Glow", Pictures.Glow, Bonus.WithAlpha(0.9f), Ui.Center, Vector2.Zero, new Vector2(560, 560));
+        Ui.Image(reciprocal, "Disc", Pictures.Circle, Color.Hex("#E65100").WithAlpha(0.9f), Ui.Center, Vector2.Zero, new Vector2(300, 300));
+        var countText = Ui.Label(reciprocal, "Count", "3", 220, Color.White, Ui.Center, Vector2.Zero, new Vector2(600, 400), bold: true);
         countText.Object.AddComponent<Money_CountIn>(c => c._reciprocal = countText);
         reciprocal.SetActive(false);
 
         // The summary is an overlay of its own over the panel, so that no tap reaches the stack while it shows.
-        var summary = Ui.Stretch(canvas, "Summary");
+        var summary = Ui.Stretch(Ui.Stretch(canvas, "SummaryFrame"), "Summary");
         Ui.Fill(summary, "Scrim", null, new Color(0, 0, 0, 0.55f), raycast: true);
+        // Banknotes rain behind the card.
+        var shower = Particles(summary, "BanknoteShower", Pictures.MoneyBills[3], new Vector2(0, 1000), looping: true, rate: 18, burst: 10, size: 120, speed: (100, 300), spread: 80, life: (2.0f, 3.0f), direction: -90);
+        shower.Gravity = new Vector2(0, -300);
         var size = new Vector2(820, 760);
         var frame = Ui.Node(summary, "CardFrame", Ui.Center, Vector2.Zero, size);
         frame.AddComponent<FitHeight>(f => f.Height = size.Y);
@@ -347,8 +359,6 @@ public static class MoneyGameBuilder
         // The collect button's parent is the summary itself; it sits on the card's lower edge.
         var get = HudWidgets.PillButton(summary, "GetButton", "Collect", Color.Hex("#2E7D32"), true, Ui.Center, new Vector2(0, -250), new Vector2(520, 140), fontSize: 56);
         get.Object.AddComponent<KeyRole>(k => k.Role = KeyRole.Kind.Default);
-        var shower = Particles(summary, "BanknoteShower", Pictures.MoneyBills[3], new Vector2(0, 1000), looping: true, rate: 18, burst: 10, size: 120, speed: (100, 300), spread: 80, life: (2.0f, 3.0f), direction: -90);
-        shower.Gravity = new Vector2(0, -300);
         summaryPs = shower;
         summary.SetActive(false);
 

@@ -29,19 +29,19 @@ public class MoneyPanelLayout : Component
         if (Info != null)
         {
             Info.Anchor = portrait ? Ui.Top : Ui.Center;
-            Info.AnchoredPosition = portrait ? new Vector2(0, -400) : new Vector2(-470, 40);
-            float s = portrait ? 1f : 0.86f;
+            Info.AnchoredPosition = portrait ? new Vector2(0, -400) : new Vector2(-480, 10);
+            float s = portrait ? 1f : 0.9f;
             Info.LocalScale = new Vector3(s, s, 1);
         }
         if (Stack != null)
         {
             Stack.Anchor = Ui.Center;
-            Stack.AnchoredPosition = portrait ? new Vector2(0, -90) : new Vector2(470, 20);
-            float s = portrait ? 1f : 0.78f;
+            Stack.AnchoredPosition = portrait ? new Vector2(0, -90) : new Vector2(480, -40);
+            float s = portrait ? 1f : 0.9f;
             Stack.LocalScale = new Vector3(s, s, 1);
         }
-        if (Title != null) Title.AnchoredPosition = portrait ? new Vector2(0, 190) : new Vector2(470, 300);
-        if (CountIn != null) CountIn.AnchoredPosition = portrait ? new Vector2(0, 60) : new Vector2(470, 30);
+        if (Title != null) Title.AnchoredPosition = portrait ? new Vector2(0, 190) : new Vector2(450, 330);
+        if (CountIn != null) CountIn.AnchoredPosition = portrait ? new Vector2(0, 150) : new Vector2(480, 40);
         if (Sliding != null && Sliding.Parent is RectTransform area)
         {
             float inset = MathF.Max(0f, (area.Size.X - SlidingWidth) / 2f);

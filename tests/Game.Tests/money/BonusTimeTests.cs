@@ -36,7 +36,7 @@ public class BonusTimeTests
         // The summary takes the taps: no money is made behind it.
         f.TapStack();
         Assert.Equal("507", f.Balance);
-        f.Press("GetButton");
+        f.Host.PressKey(Key.Enter);
         Assert.False(f.Money.IsOpenMoneyGame);
         f.Run(1.9f);
         Assert.True(f.Money.Panel.ActiveSelf);
@@ -44,6 +44,24 @@ public class BonusTimeTests
         Assert.False(f.Money.Panel.ActiveSelf);
         Assert.False(f.Money.IsReward);
         Assert.True(f.Host.World.Find("OpenMoneyButton", true).ActiveSelf);
+    }
+
+    [Fact]
+    public void A_press_during_the_intro_skips_to_the_count_in_and_opening_again_starts_from_the_top()
+    {
+        using var f = new MoneyFixture();
+        f.Money.OpenMoneyGame();
+        f.Run(0.3f);
+        f.TapStack();
+        Assert.True(f.Host.World.Find("Reciprocal", true).ActiveSelf);
+        Assert.False(f.Host.World.Find("BonusTimes", true).ActiveSelf);
+        Assert.True(f.Host.RunUntil(() => f.DownTime._startTime, 4f));
+        f.Run(3f);
+        // The table may open bonus time again while it runs: the timer starts over with its intro.
+        f.Money.OpenMoneyGame();
+        Assert.False(f.DownTime._startTime);
+        Assert.Equal(10f, f.DownTime._value);
+        Assert.True(f.Host.World.Find("BonusTimes", true).ActiveInHierarchy);
     }
 
     [Fact]
@@ -140,5 +158,25 @@ public class BonusTimeTests
         Assert.Equal(3, f.Host.LogLines.Count(l => l.Text == "<Velmora>  MoneyGameMrg-----------------RecvieView Start---------------------"));
         Assert.Contains(f.Host.LogLines, l => l.Text == "<Velmora>  MoneyGameMrg reason: rdmPopManager is null");
         Assert.DoesNotContain("RefreshCash", f.Messages);
+    }
+
+    [Fact]
+    public void The_marked_card_of_the_table_opens_bonus_time_on_the_start_scene_s_money_panel()
+    {
+        using var f = new UiFixture();
+        f.Start();
+        var money = MoneyGameMrg.Instance;
+        Assert.True(money.Object.IsPersistent);
+        var marked = TableFixture.Cards.Single(c => c._isMoneyStart);
+        f.Arrange(new[] { "~" + TableFixture.NameOf(marked) + " S5", "~C3 H6" });
+        f.Tap(TableFixture.Card("S5"));
+        f.Run(0.6f);
+        Assert.True(money.IsReward);
+        Assert.True(money.Panel.ActiveInHierarchy);
+        Assert.True(f.Host.RunUntil(() => f.Host.World.FindComponent<Money_DownTime>()._startTime, 6f));
+        // The panel covers the table: a press in the middle taps the banknotes, not a card.
+        var before = money.Addition.MoneyCountStr;
+        f.Host.Tap(new Vector2(270, 600));
+        Assert.NotEqual(before, money.Addition.MoneyCountStr);
     }
 }

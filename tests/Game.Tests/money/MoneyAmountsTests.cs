@@ -74,6 +74,49 @@ public class MoneyAmountsTests
         Assert.Equal("1K/s", f.Label("RealAddTimeText").Value);
     }
 
+    /// <summary>Investment panels that record what the money panel asks of them (the business panel shares the shape).</summary>
+    private sealed class RecordingPanel : Money_Financial
+    {
+        public readonly List<string> Calls = new();
+        public override void Init() => Calls.Add("Init");
+        public override void InitBuyMoney() => Calls.Add("InitBuyMoney");
+        public override void SetBuyCount() => Calls.Add("SetBuyCount");
+        public override void SetUnlock() => Calls.Add("SetUnlock");
+    }
+
+    [Fact]
+    public void Both_panels_are_built_at_start_while_hidden_and_hear_of_every_change_unlock_and_affordable_item()
+    {
+        RecordingPanel business = null, financial = null;
+        using var f = new MoneyFixture(built: m =>
+        {
+            var ui = m.MoneyUI;
+            business = ui._busInessUI.Object.AddComponent<RecordingPanel>();
+            financial = ui._financialUI.Object.AddComponent<RecordingPanel>();
+            ui._busInessUI = business;
+            ui._financialUI = financial;
+        });
+        Assert.False(f.Money.Panel.ActiveSelf);
+        Assert.Equal(new[] { "Init", "InitBuyMoney" }, business.Calls);
+        Assert.Equal(new[] { "Init", "InitBuyMoney" }, financial.Calls);
+        f.Money.AddRealTimeStr("5");
+        f.Host.Step();
+        Assert.Equal("InitBuyMoney", business.Calls[^1]);
+        Assert.True(f.Money.IsBuslnessMoney("5"));
+        Assert.True(f.Money.IsFinantialMoney("4"));
+        Assert.False(f.Money.IsFinantialMoney("6"));
+        Assert.Equal("SetBuyCount", business.Calls[^1]);
+        Assert.Single(financial.Calls, c => c == "SetBuyCount");
+        f.Money.Upgrade();
+        Assert.Equal("SetUnlock", business.Calls[^1]);
+        Assert.Equal("SetUnlock", financial.Calls[^1]);
+        Assert.Equal(2, Prefs.GetInt(MoneyGameMrg.UpgradeIndexKey));
+        // Opening the panel builds nothing twice.
+        f.Money.OpenFreePlay();
+        f.Run(0.6f);
+        Assert.Single(business.Calls, c => c == "Init");
+    }
+
     [Fact]
     public void The_shop_hears_of_every_balance_change_and_both_panels_are_built_and_re_checked()
     {
@@ -90,5 +133,16 @@ public class MoneyAmountsTests
         Assert.Equal(2, f.Messages.Count);
         Assert.True(f.Money.IsBuslnessMoney("2"));
         Assert.False(f.Money.IsFinantialMoney("3"));
+    }
+
+    [Fact]
+    public void Esc_closes_free_play_like_its_close_button()
+    {
+        using var f = new MoneyFixture();
+        f.Money.OpenFreePlay();
+        f.Run(0.6f);
+        f.Host.PressKey(Key.Escape);
+        Assert.False(f.Money.IsOpenMoneyGame);
+        Assert.False(f.Money.Panel.ActiveSelf);
     }
 }
