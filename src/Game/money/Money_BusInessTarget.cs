@@ -8,7 +8,7 @@ using Velmora.ToolUtil;
 /// </summary>
 public class Money_BusInessTarget : Component
 {
-    public const string Message = "Money_BusInessTarget";
+    public const string Message = MoneyGameMrg.BusInessTargetMessage;
 
     public string _PlayKey = "Money_BusInessTarget";
     public Money_BusIness.BusInessType _busInessType;
