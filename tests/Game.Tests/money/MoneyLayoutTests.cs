@@ -8,6 +8,7 @@ public class MoneyLayoutTests
     [InlineData(400, 500)]
     [InlineData(540, 960)]
     [InlineData(960, 540)]
+    [InlineData(500, 400)]
     [InlineData(1200, 500)]
     [InlineData(1920, 1080)]
     public void Every_money_screen_lies_inside_the_window(int w, int h)
