@@ -46,6 +46,8 @@ public static class MoneyTour
         bool ok = true;
         var money = MoneyGameMrg.Instance;
         var timer = g.World.FindComponent<Money_DownTime>(true);
+        // With the cash layer open the PayPal cards come up on the stack during bonus time.
+        CashOutManger.CashOutBool = true;
         money.OpenMoneyGame();
         g.Run(0.8);
         ok &= g.Shot(dir, $"money-bonus-title-{look}.png");
@@ -56,11 +58,20 @@ public static class MoneyTour
         var stack = g.FindOrFail("CreateMoneyPos").GetChild(0);
         for (int i = 0; i < 24; i++) { g.Tap(stack); g.Run(0.08); }
         ok &= g.Shot(dir, $"money-bonus-running-{look}.png");
+        if (!g.RunUntil(() => money.IsPopPPCard == 1, 8)) throw new InvalidOperationException("no PayPal card fell due");
+        g.Tap(stack);
+        g.Run(0.2);
+        ok &= g.Shot(dir, $"money-bonus-ppcard-{look}.png");
+        // A paid bonus-time tap throws a PayPal card out of the stack (the redeem rules decide that; here it is thrown by hand).
+        SceneObject.Clone(money.FixPPPre.Object, money.FixPPParent).SetActive(true);
+        g.Run(0.35);
+        ok &= g.Shot(dir, $"money-bonus-paid-card-{look}.png");
         if (!g.RunUntil(() => timer.Summary.ActiveSelf, 15)) throw new InvalidOperationException("no summary");
         g.Run(1.3);
         ok &= g.Shot(dir, $"money-bonus-summary-{look}.png");
         g.Tap("GetButton");
         if (!g.RunUntil(() => !money.Panel.ActiveSelf, 5)) throw new InvalidOperationException("the panel did not close");
+        CashOutManger.CashOutBool = false;
         g.Run(0.6);
         ok &= g.Shot(dir, $"money-table-open-button-{look}.png");
 
