@@ -15,10 +15,14 @@ namespace WindowFps;
 ///     (capped at 60: frame times and CPU share on the start overlay, the table at rest and in play)
 ///   dotnet run -c Release --project bench/WindowFps -- --tour DIR [--window 540x960]
 ///     (every screen in portrait at that size, then in landscape at the size turned)
+///   dotnet run -c Release --project bench/WindowFps -- --deals DIR [--window 540x960]
+///     (numbered deals and the statistics: the deal number on the table and the end panels, the statistics panel
+///     and its reset question, in both themes, portrait then landscape)
 ///   dotnet run -c Release --project bench/WindowFps -- --ads DIR [--window 540x960]
+///     (the ad network's video, interstitial and banner in portrait, then in landscape)
 ///   dotnet run -c Release --project bench/WindowFps -- --money DIR [--window 540x960]
 ///   dotnet run -c Release --project bench/WindowFps -- --shop DIR [--window 540x960]
-///     (the ad network's video, interstitial and banner in portrait, then in landscape)
+///     (the money game's screens; its business and investment lists, fresh and some way in)
 ///   dotnet run -c Release --project bench/WindowFps -- --sheet sheet.png [--window 1600x1200] [--scale 1] [--only icon/]
 ///   dotnet run -c Release --project bench/WindowFps -- --features features.png [--window 1080x960]
 /// </summary>
@@ -31,7 +35,7 @@ public static class Program
         string sheet = null, shot = null, only = null, features = null;
         float scale = 1f;
         bool vsync = false, gameFps = false, screens = false;
-        string tour = null, ads = null, money = null, shop = null;
+        string tour = null, ads = null, deals = null, money = null, shop = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -46,6 +50,7 @@ public static class Program
                 case "--features": features = args[++i]; break;
                 case "--tour": tour = args[++i]; break;
                 case "--ads": ads = args[++i]; break;
+                case "--deals": deals = args[++i]; break;
                 case "--money": money = args[++i]; break;
                 case "--shop": shop = args[++i]; break;
                 case "--game-fps": gameFps = true; break;
@@ -57,6 +62,7 @@ public static class Program
         }
         if (tour != null) return GameTour.Run(tour, w, h);
         if (ads != null) return AdTour.Run(ads, w, h);
+        if (deals != null) return DealsTour.Run(deals, w, h);
         if (money != null) return MoneyTour.Run(money, w, h);
         if (shop != null) return ShopTour.Run(shop, w, h);
         if (gameFps) return GameFps.Run(seconds, w, h);
