@@ -74,6 +74,13 @@ public static class MoneyTour
         CashOutManger.CashOutBool = false;
         g.Run(0.6);
         ok &= g.Shot(dir, $"money-table-open-button-{look}.png");
+        // The open button on the other felt.
+        var theme = Contains.CurrentStyle;
+        GamePlay.Instance.ChangeStyleCards(theme == Enums.Themes.Candy ? Enums.Themes.Default : Enums.Themes.Candy);
+        g.Run(0.6);
+        ok &= g.Shot(dir, $"money-table-open-button-other-theme-{look}.png");
+        GamePlay.Instance.ChangeStyleCards(theme);
+        g.Run(0.3);
 
         CashOutManger.CashOutBool = true;
         g.Tap("OpenMoneyButton");

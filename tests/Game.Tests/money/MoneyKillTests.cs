@@ -27,6 +27,6 @@ public sealed class MoneyKillTests : IDisposable
         Assert.True(p.ExitCode == 0, summary);
         var m = System.Text.RegularExpressions.Regex.Match(output, @"money kills 10, checked (\d+), in bonus time (\d+), in free play (\d+), lost 0, unclean 0, balance (\d+)");
         Assert.True(m.Success, summary);
-        Assert.True(int.Parse(m.Groups[1].Value) >= 5 && int.Parse(m.Groups[4].Value) > 0, summary);
+        Assert.True(int.Parse(m.Groups[1].Value) >= 8 && int.Parse(m.Groups[4].Value) > 0, summary);
     }
 }

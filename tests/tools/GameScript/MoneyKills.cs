@@ -13,7 +13,7 @@ namespace GameScript;
 ///                                      machine's tick count, the mode, the balance label's amount, the level and
 ///                                      progress, the income).
 ///   GameScript money-kills N [DIR [S]] starts the script N times on one data folder, kills it at a random moment
-///                                      within S seconds each time (no destruction hook runs), and checks that what
+///                                      between 3.5 and S seconds each time (no destruction hook runs), and checks that what
 ///                                      the file holds is never below what was shown more than <see cref="Grace"/>
 ///                                      seconds before the kill.
 /// </summary>
@@ -115,7 +115,9 @@ public static class MoneyKills
             p.BeginOutputReadLine();
             p.BeginErrorReadLine();
             bool started = ready.Wait(60_000);
-            if (started && !p.HasExited) Thread.Sleep(rng.Next(0, (int)(seconds * 1000)));
+            // Long enough for something shown to be due in the file, then anywhere up to the limit.
+            int least = (int)(Grace * 1000) + 500;
+            if (started && !p.HasExited) Thread.Sleep(rng.Next(least, Math.Max(least + 1, (int)(seconds * 1000))));
             long killedAt = Environment.TickCount64;
             try { p.Kill(); } catch (InvalidOperationException) { }
             p.WaitForExit();
