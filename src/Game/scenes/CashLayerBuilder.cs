@@ -49,7 +49,9 @@ public static class CashLayerBuilder
         view.SetActive(false);
 
         root.AddComponent<CashOutInstance>(i => i.Icons = new() { paypal.Transform, amazon.Transform });
-        return root.AddComponent<CashOutManger>(m => m._cashOutView = view);
+        var manager = root.AddComponent<CashOutManger>(m => m._cashOutView = view);
+        CashPanelsBuilder.Build(root, manager);
+        return manager;
     }
 
     /// <summary>A pill with the currency's picture in a round badge on the left and the balance beside it.</summary>
