@@ -67,7 +67,7 @@ public class CurrencyTypeView : Component
             Log.Info(_currencyType + i + ":" + value);
             if (value != "1") continue;
             var finished = Prefs.GetString(CashStoreKey.SendReviewByItemTime + _currencyType + i, "");
-            if (!DateTime.TryParseExact(finished, CurrencyCountDown.StampFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var at))
+            if (!DateTime.TryParseExact(finished, CurrencyCountDown.TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var at))
                 continue;
             var retire = at.AddDays(RetireDays);
             Log.Info(_currencyType + i + "领完之后过去" + (retire - Now));
@@ -134,7 +134,7 @@ public class CurrencyTypeView : Component
         for (int i = 0; i < _rdmitemList.Count; i++)
         {
             if (Prefs.GetString(SlotReview.CountDownKey(_currencyType, i), "") != "1") continue;
-            var now = Now.ToString(CurrencyCountDown.StampFormat, CultureInfo.InvariantCulture);
+            var now = Now.ToString(CurrencyCountDown.TimeFormat, CultureInfo.InvariantCulture);
             Log.Info(_currencyType + i + "领完后开始时间" + now);
             Prefs.SetString(CashStoreKey.SendReviewByItemTime + _currencyType + i, now);
         }

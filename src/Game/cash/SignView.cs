@@ -116,7 +116,7 @@ public class SignView : UITemplate
     {
         day = default;
         var text = Prefs.GetString(CashStoreKey.SignViewDay, "");
-        if (!DateTime.TryParseExact(text, CurrencyCountDown.StampFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t)) return false;
+        if (!DateTime.TryParseExact(text, CurrencyCountDown.TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t)) return false;
         day = t.Date;
         return true;
     }
@@ -132,7 +132,7 @@ public class SignView : UITemplate
         int index = day - 1;
         // A day already claimed, or none on offer: the button shows its mark and pays nothing.
         if (index != Current || index < 0 || index >= Days) return;
-        Prefs.SetString(CashStoreKey.SignViewDay, Now.ToString(CurrencyCountDown.StampFormat, CultureInfo.InvariantCulture));
+        Prefs.SetString(CashStoreKey.SignViewDay, Now.ToString(CurrencyCountDown.TimeFormat, CultureInfo.InvariantCulture));
         Prefs.SetInt(CashStoreKey.SignViewDayIndex, index);
         var mark = _locks[index];
         if (mark != null)

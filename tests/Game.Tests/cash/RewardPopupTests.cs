@@ -1,0 +1,156 @@
+using Velmora.CashOut;
+
+namespace Game.Tests.Cash;
+
+/// <summary>
+/// The reward popup over a redeem SDK with fixed amounts and a scripted ad source: each pick condition shows its
+/// pair and amount, pays what it should, and every way out ends with exactly one "RecvieViewFinish".
+/// </summary>
+public sealed class RewardPopupTests : IDisposable
+{
+    private readonly RewardWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    private void Watch(bool toTheEnd)
+    {
+        _w.Adapter.Reward!.onRewardedVideoAdPlayStart("reward", null);
+        _w.Adapter.Reward.onRewardedVideoAdPlayClosed("reward", toTheEnd, null);
+    }
+
+    [Theory]
+    // currency, event, amount shown, double badge, video pair, credited
+    [InlineData("USD", "LevelPP", "+0.35", false, false, 0.35f)]
+    [InlineData("USD", "Acard", "+0.20", false, true, 0.2f)]
+    [InlineData("USD", "Refresh", "+0.25", true, true, 0.5f)]
+    [InlineData("Amazon", "LevelAm", "+1.00", true, true, 2f)]     // 3 halved to 1.5, rounded down to 1, doubled to 2
+    public void Each_pick_condition_shows_its_amount_and_pair_and_credits_the_balance(string currency, string state, string shown, bool badge,
+        bool video, float credited)
+    {
+        _w.Adapter.RewardReady = true;
+        _w.Ask(currency, state);
+        _w.Host.RunFor(0.5f);
+        Assert.True(_w.Panel(currency).ActiveInHierarchy);
+        Assert.False(_w.Panel(currency == "USD" ? "Amazon" : "USD").ActiveSelf);
+        Assert.Equal(shown, _w.Amount(currency));
+        Assert.Equal(badge, _w.Badge(currency));
+        Assert.Equal(video, _w.Button(currency, "Video").ActiveSelf);
+        Assert.Equal(!video, _w.Button(currency, "Take").ActiveSelf);
+        Assert.Equal(CashOutFormCountOpen, CashOutManger.FormCount);       // the popup pauses the table clock
+
+        _w.Tap(_w.Button(currency, video ? "Video" : "Take"));
+        if (video)
+        {
+            Assert.Equal(new[] { state }, _w.Adapter.RewardShows);
+            Watch(true);
+        }
+        Assert.False(_w.Panel(currency).ActiveSelf);                       // the panel leaves at once, the coins fly
+        Assert.Equal(22, _w.Coins);
+        Assert.Equal(0f, _w.Cash(currency));
+        _w.Host.RunFor(2.5f);
+        Assert.Equal(credited, _w.Cash(currency), 4);
+        Assert.Equal(1, _w.Refreshes);
+        Assert.Equal(new[] { true }, _w.Finishes);
+        Assert.False(_w.Popup.Object.ActiveSelf);
+        Assert.Equal(0, CashOutManger.FormCount);
+        Assert.Contains(_w.Host.LogLines, l => l.Text == _w.Popup.TAG + " 存货币:" + credited.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private const int CashOutFormCountOpen = 1;
+
+    [Fact]
+    public void A_reward_paid_without_showing_credits_through_the_coins_alone()
+    {
+        _w.Ask("USD", "FixPP");
+        _w.Host.Step();
+        Assert.True(_w.Popup.Object.ActiveSelf);                           // busy with the coins
+        Assert.False(_w.Panel("USD").ActiveSelf);
+        Assert.False(_w.Host.Find("Scrim", includeInactive: true)!.ActiveSelf);
+        Assert.Equal(22, _w.Coins);
+        _w.Ask("Amazon", "FlyAm");                                         // dropped: one popup at a time
+        _w.Host.RunFor(2.5f);
+        Assert.Equal(0.5f, _w.Cash("USD"), 4);
+        Assert.Equal(0f, _w.Cash("Amazon"));
+        Assert.Equal(new[] { true }, _w.Finishes);
+        Assert.Equal(1, _w.Refreshes);
+        Assert.Equal(0, _w.Coins);
+    }
+
+    [Fact]
+    public void A_reward_the_rules_refuse_never_shows_and_the_next_request_is_served()
+    {
+        _w.Ask("USD", "FlyPP");                                            // the first of an interval shows
+        _w.Host.RunFor(3.5f);
+        _w.Tap(_w.Button("USD", "Close"));
+        _w.Host.RunFor(0.5f);
+        Assert.Equal(new[] { false }, _w.Finishes);
+
+        _w.Ask("USD", "FlyPP");                                            // the next five are blocked
+        Assert.False(_w.Popup.Object.ActiveSelf);
+        Assert.Equal(new[] { false, false }, _w.Finishes);
+        Assert.Contains(_w.Host.LogLines, l => l.Text == _w.Popup.TAG + " reason:block by interval 5");
+        Assert.Equal(0, CashOutManger.FormCount);
+
+        _w.Ask("USD", "LevelPP");                                          // and the manager takes the next reward
+        _w.Host.Step();
+        Assert.True(_w.Panel("USD").ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("skip", "Skip ads, lose rewards.")]
+    [InlineData("noad", "Ad is not ready, please try again later.")]
+    public void A_video_skipped_or_missing_pays_nothing_and_says_why(string how, string toast)
+    {
+        _w.Adapter.RewardReady = how == "skip";
+        _w.Ask("USD", "Acard");
+        _w.Host.RunFor(0.5f);
+        _w.Tap(_w.Button("USD", "Video"));
+        if (how == "skip") Watch(false);
+        else _w.Host.RunFor(5.2f);                                         // the facade's retry finds none either
+        Assert.Contains(_w.Host.World.FindComponents<Engine.UI.Text>(), t => t.Value == toast);
+        _w.Host.RunFor(2.5f);
+        Assert.Equal(new[] { false }, _w.Finishes);
+        Assert.Equal(0f, _w.Cash("USD"));
+        Assert.Equal(0, _w.Refreshes);
+        Assert.Equal(0, _w.Coins);
+        Watch(true);                                                       // a late reward of that video is no payment
+        _w.Host.RunFor(2.5f);
+        Assert.Equal(0f, _w.Cash("USD"));
+        Assert.Single(_w.Finishes);
+    }
+
+    [Fact]
+    public void The_close_cross_comes_after_3_s_and_two_presses_ask_for_one_interstitial()
+    {
+        _w.Adapter.InterstitialReady = true;
+        _w.Ask("Amazon", "LevelAm");
+        _w.Host.RunFor(2.9f);
+        var close = _w.Button("Amazon", "Close");
+        Assert.False(close.ActiveSelf);
+        _w.Host.RunFor(0.2f);
+        Assert.True(close.ActiveInHierarchy);
+        _w.Tap(close);
+        _w.Popup.OnClickColseBtn();                                        // a second press while it shrinks
+        _w.Host.RunFor(1f);
+        Assert.Single(_w.Adapter.InterstitialShows);
+        Assert.Equal(new[] { false }, _w.Finishes);
+        Assert.Equal(0f, _w.Cash("Amazon"));
+        Assert.Equal(0, _w.Refreshes);
+        Assert.False(_w.Popup.Object.ActiveSelf);
+        _w.Adapter.Interstitial!.onInterstitialAdClose("inter", null);    // the ad's close does not end the popup again
+        Assert.Single(_w.Finishes);
+    }
+
+    [Fact]
+    public void A_popup_taken_down_from_outside_still_lets_the_manager_go_on()
+    {
+        _w.Ask("USD", "LevelPP");
+        _w.Host.RunFor(0.5f);
+        _w.Popup.Object.SetActive(false);
+        Assert.Equal(new[] { false }, _w.Finishes);
+        Assert.False(_w.Manager._isRecvieView);
+        _w.Ask("USD", "Acard");
+        _w.Host.Step();
+        Assert.True(_w.Panel("USD").ActiveInHierarchy);
+    }
+}
