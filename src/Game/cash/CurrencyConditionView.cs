@@ -154,6 +154,8 @@ public class CurrencyConditionView : Component
         }
 
         CountDown?.SetActive(true);
+        _myCash = RdmApi.GetCash(currencyType);
+        if (_myCashText != null) _myCashText.Value = _myCash.ToString("f2", CultureInfo.InvariantCulture);
         var stamp = _currencyCountDown != null ? _currencyCountDown.InitStamp(currencyType + moneyIndex) : "";
         bool? met = VideosMet(item, stamp);
         var review = SlotReview.KnownState(currencyType, moneyIndex);

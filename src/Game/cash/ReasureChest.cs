@@ -32,6 +32,8 @@ public class ReasureChest : Component
     /// <summary>Scene data: the chest's own picture (shown open) and its group.</summary>
     public ReasureChestMrg _mrg;
     public SceneObject _picture;
+    /// <summary>Scene data: what shows the amount (the amount text's backing); the text itself when not set.</summary>
+    public SceneObject _amountRoot;
 
     private bool _bound;
     /// <summary>Opened (paid or refused by the player) in this showing.</summary>
@@ -52,7 +54,7 @@ public class ReasureChest : Component
         Opened = false;
         _reasureChestImg?.SetActive(false);
         _picture?.SetActive(true);
-        _moneyText?.Object.SetActive(true);
+        (_amountRoot ?? _moneyText?.Object)?.SetActive(true);
         Transform.LocalScale = Vector3.Zero;
         if (_reasureChestBtn != null) _reasureChestBtn.Interactable = false;
         GetRedeem();
@@ -79,7 +81,7 @@ public class ReasureChest : Component
     {
         _reasureChestImg?.SetActive(box);
         _picture?.SetActive(!box);
-        _moneyText?.Object.SetActive(!box);
+        (_amountRoot ?? _moneyText?.Object)?.SetActive(!box);
     }
 
     private void OnClickChest()

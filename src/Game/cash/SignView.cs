@@ -27,6 +27,7 @@ public class SignView : UITemplate
     /// <summary>The day on offer now (0-6), or -1 when today's claim is made.</summary>
     public int Current { get; private set; } = -1;
     private bool _claimedNow;
+    private int _opening;
 
     private CashOutManger Manager => _cashOutManger ??= World.FindComponent<CashOutManger>();
     private DateTime Now => Manager != null ? Manager.getDataTimeNetwork() : Time.Now;
@@ -44,15 +45,33 @@ public class SignView : UITemplate
     protected override void OnEnable()
     {
         base.OnEnable();
+        _opening++;
         _claimedNow = false;
         SignViewOnEnable();
     }
 
+    /// <summary>How long the claimed day's mark shows before the panel makes way for the reward.</summary>
+    public const float CloseAfterClaim = 0.9f;
+
     protected override void OnDisable()
     {
-        // A day claimed in this opening: the treasure chests follow the sign-in.
-        if (_claimedNow) MessageCenter.DispatchMessage(CashOutInfo.ReasureChestsAnim, null);
+        // A day claimed in this opening is paid through the reward popup; the treasure chests follow it.
+        if (!_claimedNow) return;
         _claimedNow = false;
+        var popup = Manager?._RecvieView;
+        if (popup == null || !CashOutManger.CashOutBool)
+        {
+            MessageCenter.DispatchMessage(CashOutInfo.ReasureChestsAnim, null);
+            return;
+        }
+        MessageCenter.DelMessageDelivery chests = null;
+        chests = _ =>
+        {
+            MessageCenter.RemoveMsgListener(CashOutInfo.RecvieViewFinish, chests);
+            MessageCenter.DispatchMessage(CashOutInfo.ReasureChestsAnim, null);
+        };
+        MessageCenter.AddMsgListener(CashOutInfo.RecvieViewFinish, chests);
+        MessageCenter.DispatchMessage(CashOutInfo.OpenRecvieView, new MessageEntity(null, CashOutCurrency.Currency_USD, RewardEvent, false));
     }
 
     public void SignViewOnEnable()
@@ -145,6 +164,7 @@ public class SignView : UITemplate
         _claimedNow = true;
         SetState(index == Days - 1 ? "All seven days claimed!" : "Come back tomorrow for day " + (index + 2));
         Log.Info("Day" + day + " ：签到");
-        MessageCenter.DispatchMessage(CashOutInfo.OpenRecvieView, new MessageEntity(null, CashOutCurrency.Currency_USD, RewardEvent, false));
+        int opening = _opening;
+        World.Timers.After(CloseAfterClaim, () => { if (opening == _opening && Object.ActiveSelf) Object.SetActive(false); }, this);
     }
 }

@@ -7,7 +7,8 @@ namespace Game.Scenes;
 /// <summary>
 /// The cash layer's panels, on their own canvas over the dialogs: the PayPal and Amazon panels (balance, slot list,
 /// conditions dialog, account entry), the seven-day sign-in, the treasure chests and the phone prize (its entry and
-/// its conditions with an account entry of its own). Every panel starts hidden; the manager opens them.
+/// its conditions with an account entry of its own). Every panel starts hidden; the manager opens them. They sort
+/// under the reward popup, which may open over them (a sign-in claim pays through it).
 /// </summary>
 public static class CashPanelsBuilder
 {
@@ -22,7 +23,7 @@ public static class CashPanelsBuilder
     {
         var canvas = SceneObject.CreateUI("CashPanels", root);
         canvas.RectTransform.Stretch();
-        canvas.AddComponent<Canvas>(c => { c.Mode = CanvasMode.ScreenSpace; c.OverrideSorting = true; c.SortingOrder = SortingOrders.CashPopups; });
+        canvas.AddComponent<Canvas>(c => { c.Mode = CanvasMode.ScreenSpace; c.OverrideSorting = true; c.SortingOrder = SortingOrders.CashPanels; });
         manager._paypalView = CurrencyPanel(canvas, "PaypalView", CurrencyView.CurrencyType.Currency_USD, "PayPal", "Cash out to PayPal",
             CashLayerBuilder.UsdColor, Color.White, Pictures.IconCash);
         manager._amazonView = CurrencyPanel(canvas, "AmazonView", CurrencyView.CurrencyType.Currency_Amazon, "Amazon Gift Card", "Amazon gift cards",
@@ -90,21 +91,29 @@ public static class CashPanelsBuilder
         var row = Ui.Node(parent, name, Ui.Center, pos, new Vector2(780, 150));
         Ui.Image(row, "Back", Pictures.RoundRect, Paper, Ui.Center, Vector2.Zero, new Vector2(780, 150));
         var captions = new SceneObject[3];
+        // A caption: its words on the left, the target beside them (now/target sits on the right of the row).
+        (SceneObject Line, Text Target) Caption(SceneObject holder, string line, string words)
+        {
+            var o = Ui.Node(holder, line, Ui.Center, Vector2.Zero, new Vector2(520, 60));
+            var w = Ui.Label(o, "Label", words, 38, HudWidgets.Ink, Ui.Left, new Vector2(160, 0), new Vector2(320, 60), TextAlign.MiddleLeft);
+            w.Wrap = false;
+            w.BestFit = true;
+            w.MinFontSize = 26;
+            var t = Ui.Label(o, "Target", "0", 38, accent, Ui.Left, new Vector2(390, 0), new Vector2(120, 60), TextAlign.MiddleLeft, bold: true);
+            t.Wrap = false;
+            t.BestFit = true;
+            t.MinFontSize = 24;
+            return (o, t);
+        }
         var c0 = Ui.Node(row, "Caption0", Ui.Center, new Vector2(-110, 30), new Vector2(520, 60));
-        var money = Ui.Node(c0, "Money", Ui.Center, Vector2.Zero, new Vector2(520, 60));
-        Ui.Label(money, "Label", "Balance goal", 38, HudWidgets.Ink, Ui.Left, new Vector2(130, 0), new Vector2(260, 60), TextAlign.MiddleLeft);
-        var moneyText = Ui.Label(money, "Target", "$0", 38, accent, Ui.Left, new Vector2(380, 0), new Vector2(200, 60), TextAlign.MiddleLeft, bold: true);
-        var level = Ui.Node(c0, "Level", Ui.Center, Vector2.Zero, new Vector2(520, 60));
-        Ui.Label(level, "Label", "Reach level", 38, HudWidgets.Ink, Ui.Left, new Vector2(130, 0), new Vector2(260, 60), TextAlign.MiddleLeft);
-        var levelText = Ui.Label(level, "Target", "0", 38, accent, Ui.Left, new Vector2(380, 0), new Vector2(200, 60), TextAlign.MiddleLeft, bold: true);
+        var (_, moneyText) = Caption(c0, "Money", "Balance goal");
+        var (_, levelText) = Caption(c0, "Level", "Reach level");
         captions[0] = c0;
         var c1 = Ui.Node(row, "Caption1", Ui.Center, new Vector2(-110, 30), new Vector2(520, 60));
-        Ui.Label(c1, "Label", "Days active", 38, HudWidgets.Ink, Ui.Left, new Vector2(130, 0), new Vector2(260, 60), TextAlign.MiddleLeft);
-        var days = Ui.Label(c1, "Target", "0", 38, accent, Ui.Left, new Vector2(380, 0), new Vector2(200, 60), TextAlign.MiddleLeft, bold: true);
+        var (_, days) = Caption(c1, "Days", "Days active");
         captions[1] = c1;
         var c2 = Ui.Node(row, "Caption2", Ui.Center, new Vector2(-110, 30), new Vector2(520, 60));
-        Ui.Label(c2, "Label", "Videos watched", 38, HudWidgets.Ink, Ui.Left, new Vector2(130, 0), new Vector2(280, 60), TextAlign.MiddleLeft);
-        var videos = Ui.Label(c2, "Target", "0", 38, accent, Ui.Left, new Vector2(410, 0), new Vector2(180, 60), TextAlign.MiddleLeft, bold: true);
+        var (_, videos) = Caption(c2, "Videos", "Videos watched");
         captions[2] = c2;
         foreach (var c in captions) c.SetActive(false);
         var now = Ui.Label(row, "Now", "0/0", 38, HudWidgets.Ink, Ui.Center, new Vector2(250, 30), new Vector2(220, 60), TextAlign.MiddleRight, bold: true);
@@ -196,12 +205,15 @@ public static class CashPanelsBuilder
         Ui.Image(card.Object, "Edge", Pictures.RoundRectOutline, accent.WithAlpha(0.5f), Ui.Center, Vector2.Zero, new Vector2(860, 420));
         var badge = Ui.Image(card.Object, "Badge", Pictures.Circle, accent, Ui.Left, new Vector2(130, 40), new Vector2(170, 170));
         Ui.Image(badge.Object, "Icon", icon, ink, Ui.Center, Vector2.Zero, new Vector2(110, 110));
-        Ui.Label(card.Object, "Brand", brand, 40, HudWidgets.SoftInk, Ui.Left, new Vector2(440, 120), new Vector2(440, 60), TextAlign.MiddleLeft, bold: true);
-        Ui.Label(card.Object, "Dollar", "$", 80, accent, Ui.Left, new Vector2(262, 30), new Vector2(60, 120), TextAlign.MiddleRight, bold: true);
-        var amount = Ui.Label(card.Object, "Amount", "0", 120, HudWidgets.Ink, Ui.Left, new Vector2(480, 30), new Vector2(420, 140), TextAlign.MiddleLeft, bold: true);
+        Ui.Label(card.Object, "Brand", brand, 40, HudWidgets.SoftInk, Ui.Left, new Vector2(470, 120), new Vector2(460, 60), TextAlign.MiddleLeft, bold: true);
+        Ui.Label(card.Object, "Dollar", "$", 80, accent, Ui.Left, new Vector2(270, 34), new Vector2(60, 120), TextAlign.MiddleLeft, bold: true);
+        var amount = Ui.Label(card.Object, "Amount", "0", 120, HudWidgets.Ink, Ui.Left, new Vector2(520, 30), new Vector2(420, 140), TextAlign.MiddleLeft, bold: true);
         amount.BestFit = true;
         amount.MinFontSize = 60;
-        var state = Ui.Label(card.Object, "State", "", 36, HudWidgets.SoftInk, Ui.Left, new Vector2(440, -80), new Vector2(620, 56), TextAlign.MiddleLeft);
+        var state = Ui.Label(card.Object, "State", "", 36, HudWidgets.SoftInk, Ui.Left, new Vector2(480, -70), new Vector2(480, 56), TextAlign.MiddleLeft);
+        state.Wrap = false;
+        state.BestFit = true;
+        state.MinFontSize = 24;
         var pill = Ui.Image(card.Object, "CashOut", Pictures.Pill, accent, Ui.Bottom, new Vector2(220, 70), new Vector2(340, 96));
         Ui.Label(pill.Object, "Label", "Cash out", 42, ink, Ui.Center, Vector2.Zero, new Vector2(340, 96), bold: true);
         var lockVeil = Ui.Image(card.Object, "Lock", Pictures.RoundRect, new Color(1, 1, 1, 0.78f), Ui.Center, Vector2.Zero, new Vector2(860, 420));
@@ -220,7 +232,7 @@ public static class CashPanelsBuilder
 
     private static CurrencyConditionView ConditionDialog(SceneObject parent, Color accent, Color ink, bool phone)
     {
-        var size = phone ? new Vector2(920, 1560) : new Vector2(920, 1160);
+        var size = phone ? new Vector2(920, 1440) : new Vector2(920, 1160);
         var root = Ui.Stretch(parent, phone ? "PrizeConditions" : "Currency2");
         if (!phone) Ui.Fill(root, "Scrim", null, HudWidgets.Scrim);
         var (frame, panel, _) = Panel(root, "Panel", phone ? "Win an iPhone 12" : "Cash out", accent, ink, size);
@@ -238,25 +250,29 @@ public static class CashPanelsBuilder
             var art = Ui.Image(panel, "Phone", Pictures.RoundRect, Phone, Ui.Top, new Vector2(0, -330), new Vector2(220, 320));
             Ui.Image(art.Object, "Screen", Pictures.RoundRect, Color.Hex("#B39DDB"), Ui.Center, new Vector2(0, 6), new Vector2(184, 270));
             Ui.Image(art.Object, "Icon", Pictures.Icon("phone"), Color.White, Ui.Center, new Vector2(0, 6), new Vector2(110, 110));
-            Ui.Label(panel, "Blurb", "Meet every goal, then redeem the phone.", 40, HudWidgets.SoftInk, Ui.Top, new Vector2(0, -540), new Vector2(820, 60));
+            Ui.Label(panel, "Blurb", "Meet every goal, then redeem the phone.", 40, HudWidgets.SoftInk, Ui.Top, new Vector2(0, -530), new Vector2(820, 60));
         }
-        var body = Ui.Node(panel, "Body", Ui.Center, phone ? new Vector2(0, -40) : new Vector2(0, -20), new Vector2(820, 400));
+        var body = Ui.Node(panel, "Body", Ui.Center, phone ? new Vector2(0, 20) : new Vector2(0, -20), new Vector2(820, 400));
         var rows = Ui.Node(body, "Rows", Ui.Center, Vector2.Zero, new Vector2(820, 400));
         var template = ProgressRow(rows, "Row", phone ? new Vector2(0, 190) : new Vector2(0, 140), accent);
         var countDown = phone ? null : CountDown(body, new Vector2(0, 10), accent);
-        var state = Ui.Label(body, "State", "", 40, HudWidgets.SoftInk, Ui.Center, phone ? new Vector2(0, -460) : new Vector2(0, -80), new Vector2(820, 70));
-        state.BestFit = true;
-        state.MinFontSize = 28;
         Text myCash = null;
         if (!phone)
         {
-            Ui.Label(body, "MyCashLabel", "Balance after cash-out: $", 38, HudWidgets.SoftInk, Ui.Center, new Vector2(-90, -160), new Vector2(520, 60), TextAlign.MiddleRight);
+            Ui.Label(body, "MyCashLabel", "Your balance now: $", 38, HudWidgets.SoftInk, Ui.Center, new Vector2(-90, -160), new Vector2(520, 60), TextAlign.MiddleRight);
             myCash = Ui.Label(body, "MyCash", "", 38, HudWidgets.Ink, Ui.Center, new Vector2(290, -160), new Vector2(240, 60), TextAlign.MiddleLeft, bold: true);
         }
         // The phone dialog puts its button under the rows it made (one step per row), measured from this anchor.
         var anchor = Ui.Node(body, "RedeemAnchor", Ui.Center, phone ? new Vector2(0, 230) : new Vector2(0, 0), new Vector2(10, 10));
         var redeem = HudWidgets.PillButton(anchor, "Redeem", "Redeem", accent, true, Ui.Center, phone ? new Vector2(0, -600) : new Vector2(0, -330), new Vector2(560, 130));
         redeem.Object.Find("Label").GetComponent<Text>().Color = ink;
+        // The phone dialog's line goes with its button, under the rows; a slot's sits under the count-down.
+        var state = phone
+            ? Ui.Label(redeem.Object, "State", "", 38, HudWidgets.SoftInk, Ui.Center, new Vector2(0, -105), new Vector2(820, 60))
+            : Ui.Label(body, "State", "", 40, HudWidgets.SoftInk, Ui.Center, new Vector2(0, -80), new Vector2(820, 70));
+        state.Wrap = false;
+        state.BestFit = true;
+        state.MinFontSize = 26;
         var view = root.AddComponent<CurrencyConditionView>(c =>
         {
             c._currencyMoney = money;
@@ -280,10 +296,10 @@ public static class CashPanelsBuilder
         var size = new Vector2(920, 1060);
         var (frame, panel, _) = Panel(root, "Panel", title, accent, ink, size);
         var close = Close(panel, size, ink);
-        Ui.Label(panel, "Intro", "Where should we send your cash-out?", 40, HudWidgets.SoftInk, Ui.Top, new Vector2(0, -210), new Vector2(820, 60));
-        var (mail, mailBg) = Field(panel, "EMail1", "E-mail", "name@example.com", 160, accent);
-        var (account, accountBg) = Field(panel, "EMail2", accountLabel, "account@example.com", -110, accent);
-        Ui.Label(panel, "Hint", "Both fields take an e-mail address.", 34, HudWidgets.SoftInk, Ui.Center, new Vector2(0, -230), new Vector2(800, 50));
+        Ui.Label(panel, "Intro", "Where should we send your cash-out?", 40, HudWidgets.SoftInk, Ui.Top, new Vector2(0, -200), new Vector2(820, 60));
+        var (mail, mailBg) = Field(panel, "EMail1", "E-mail", "name@example.com", 120, accent);
+        var (account, accountBg) = Field(panel, "EMail2", accountLabel, "account@example.com", -150, accent);
+        Ui.Label(panel, "Hint", "Both fields take an e-mail address.", 34, HudWidgets.SoftInk, Ui.Center, new Vector2(0, -265), new Vector2(800, 50));
         var redeem = HudWidgets.PillButton(panel, "Confirm", "Confirm", accent, true, Ui.Bottom, new Vector2(0, 120), new Vector2(560, 130));
         redeem.Object.Find("Label").GetComponent<Text>().Color = ink;
         var view = root.AddComponent<CurrencyCashView>(v =>
@@ -294,7 +310,7 @@ public static class CashPanelsBuilder
             v._accountEMail2 = account;
             v._accountEMail1Img = mailBg;
             v._accountEMail2Img = accountBg;
-            v._all = frame.Transform;
+            v._all = panel.Transform;
         });
         root.SetActive(false);
         return view;
@@ -334,7 +350,7 @@ public static class CashPanelsBuilder
         var state = Ui.Label(panel, "State", "", 44, HudWidgets.Ink, Ui.Bottom, new Vector2(0, 130), new Vector2(860, 70), bold: true);
         view.AddComponent<SignView>(s =>
         {
-            s._all = frame.Transform;
+            s._all = panel.Transform;
             s._colseBtn = close;
             s._cashOutManger = manager;
             s._signBtns = buttons;
@@ -349,6 +365,7 @@ public static class CashPanelsBuilder
     private static SceneObject Chests(SceneObject canvas)
     {
         var view = Overlay(canvas, "ReasureChests");
+        view.Find("Scrim").GetComponent<Image>().Color = new Color(0, 0, 0, 0.82f);
         var area = Ui.Node(view, "Area", Ui.Center, Vector2.Zero, new Vector2(1000, 1700));
         area.AddComponent<FitHeight>(f => f.Height = 1700);
         Ui.Label(area, "Title", "Treasure Chests", 80, HudWidgets.Gold, Ui.Top, new Vector2(0, -110), new Vector2(960, 110), bold: true)
@@ -416,6 +433,7 @@ public static class CashPanelsBuilder
             c._state = state;
             c._currencyState = state.ToString();
             c._moneyText = amount;
+            c._amountRoot = amountBack.Object;
             c._reasureChestBtn = button;
             c._reasureChestImg = box;
             c._picture = open;
@@ -433,12 +451,17 @@ public static class CashPanelsBuilder
         // The entry sits at the right edge while the cash icons are in view, and hides during a deal.
         var entry = Ui.Stretch(root, "Iphone12View");
         var group = entry.AddComponent<CanvasGroup>();
-        var holder = Ui.Node(entry, "Holder", Ui.Center, new Vector2(Iphone12View.ShownX + 400, 560), new Vector2(200, 240));
-        var glow = Ui.Image(holder, "Glow", Pictures.Glow, Color.Hex("#B388FF").WithAlpha(0.6f), Ui.Center, new Vector2(0, 20), new Vector2(260, 260));
+        var dock = Ui.Node(entry, "Dock", Ui.Center, Vector2.Zero, new Vector2(10, 10));
+        entry.AddComponent<PhoneEntryLayout>(l => l.Dock = dock.RectTransform);
+        var holder = Ui.Node(dock, "Holder", Ui.Center, new Vector2(Iphone12View.ShownX + 500, 0), new Vector2(240, 240));
+        Ui.Image(holder, "Glow", Pictures.Glow, Color.Hex("#B388FF").WithAlpha(0.6f), Ui.Center, new Vector2(0, 20), new Vector2(260, 260));
         var button = Ui.Button(holder, "PhoneBtn", Pictures.Circle, Phone, Ui.Center, new Vector2(0, 20), new Vector2(170, 170));
         Ui.Image(button.Object, "Icon", Pictures.Icon("phone"), Color.White, Ui.Center, Vector2.Zero, new Vector2(100, 100));
-        var label = Ui.Image(holder, "Tag", Pictures.Pill, HudWidgets.Gold, Ui.Bottom, new Vector2(0, 10), new Vector2(200, 60));
-        Ui.Label(label.Object, "Label", "Win a phone", 30, HudWidgets.Ink, Ui.Center, Vector2.Zero, new Vector2(190, 60), bold: true);
+        var label = Ui.Image(holder, "Tag", Pictures.Pill, HudWidgets.Gold, Ui.Bottom, new Vector2(0, 0), new Vector2(240, 60));
+        var tag = Ui.Label(label.Object, "Label", "Win a phone", 30, HudWidgets.Ink, Ui.Center, Vector2.Zero, new Vector2(220, 60), bold: true);
+        tag.Wrap = false;
+        tag.BestFit = true;
+        tag.MinFontSize = 20;
         entry.AddComponent<HideWhen>(h => { h.Group = group; h.Condition = () => CashOutInstance.Instance.IsGame; });
 
         var prize = Overlay(canvas, "IphoneView");
