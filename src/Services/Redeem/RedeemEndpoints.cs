@@ -21,6 +21,8 @@ public sealed class RedeemEndpoints : IDisposable
 
     public RedeemConfigSource Config { get; }
     public RedeemReviewStore Reviews { get; }
+    /// <summary>The operator page on the same address ("/operator").</summary>
+    public OperatorPage Operator { get; private set; } = null!;
     /// <summary>The service's clock (tests may set it).</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
@@ -41,6 +43,7 @@ public sealed class RedeemEndpoints : IDisposable
         app.MapPost(RedeemRoutes.Config, (Func<HttpContext, Task<IResult>>)e.ConfigRequest);
         app.MapPost(RedeemRoutes.Review, (Func<HttpContext, Task<IResult>>)e.ReviewRequest);
         app.MapPost(RedeemRoutes.ReviewStatus, (Func<HttpContext, Task<IResult>>)e.ReviewStatusRequest);
+        e.Operator = OperatorPage.Map(app, e, options.DataDir);
         app.MapGet(RedeemRoutes.Time, () => Results.Json(new RedeemTimeResponse { Timestamp = e.Clock.GetUtcNow().ToUnixTimeSeconds() }));
         return e;
     }
