@@ -21,7 +21,7 @@ public class FitHeight : Component
         var canvas = Object.GetComponentInParent<Canvas>();
         if (canvas == null) return;
         canvas.Relayout();
-        float available = canvas.RectTransform.SizeDelta.Y - Margin;
+        float available = canvas.RectTransform.Size.Y - Margin;
         float s = MathF.Min(1f, available / Height);
         Transform.LocalScale = new Vector3(s, s, 1);
     }
