@@ -44,6 +44,8 @@ public sealed class EmbeddedServices : IDisposable
             {
                 settings.RedeemBaseUrl = s.BaseUrl;
                 Log.Info($"redeem service: listening on {s.BaseUrl}, configuration in {s.Redeem.Config.Path}, reviews in {s.Redeem.Reviews.Path}");
+                // The token itself stays out of the log: the operator reads it from its file.
+                Log.Info($"redeem operator page: {s.BaseUrl}{Services.Redeem.OperatorPage.Path}?token=<the token in {s.Redeem.Operator.Token.Path}>");
             }
         }
         catch (Exception e)
