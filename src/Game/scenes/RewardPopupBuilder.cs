@@ -65,7 +65,8 @@ public static class RewardPopupBuilder
     {
         var size = PanelSize;
         var root = Ui.Node(popup, name, Ui.Center, Vector2.Zero, size);
-        var fit = Ui.Node(root, "Fit", Ui.Center, Vector2.Zero, size);
+        // "PanelFrame" over "Panel": the keys (Enter, Esc) find the popup's buttons as those of any other panel.
+        var fit = Ui.Node(root, "PanelFrame", Ui.Center, Vector2.Zero, size);
         fit.AddComponent<FitHeight>(f => f.Height = size.Y + 120);
         Ui.Image(fit, "Shadow", Pictures.Shadow, new Color(0, 0, 0, 0.4f), Ui.Center, new Vector2(0, -16), size + new Vector2(70, 70));
         var panel = Ui.Image(fit, "Panel", Pictures.RoundRect, Color.White, Ui.Center, Vector2.Zero, size, raycast: true).Object;
