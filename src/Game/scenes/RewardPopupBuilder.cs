@@ -65,7 +65,8 @@ public static class RewardPopupBuilder
     {
         var size = PanelSize;
         var root = Ui.Node(popup, name, Ui.Center, Vector2.Zero, size);
-        var fit = Ui.Node(root, "Fit", Ui.Center, Vector2.Zero, size);
+        // "PanelFrame" over "Panel": the keys (Enter, Esc) find the popup's buttons as those of any other panel.
+        var fit = Ui.Node(root, "PanelFrame", Ui.Center, Vector2.Zero, size);
         fit.AddComponent<FitHeight>(f => f.Height = size.Y + 120);
         Ui.Image(fit, "Shadow", Pictures.Shadow, new Color(0, 0, 0, 0.4f), Ui.Center, new Vector2(0, -16), size + new Vector2(70, 70));
         var panel = Ui.Image(fit, "Panel", Pictures.RoundRect, Color.White, Ui.Center, Vector2.Zero, size, raycast: true).Object;
@@ -89,7 +90,7 @@ public static class RewardPopupBuilder
         var prizeImage = Ui.Image(prizeNode, "Picture", prize, Color.White, Ui.Center, Vector2.Zero, prizeSize);
         prizeImage.Transform.LocalEulerAngles = new Vector3(0, 0, -6);
 
-        var amount = Ui.Label(panel, "Amount", "+0.00", 124, accent, Ui.Center, new Vector2(0, -130), new Vector2(640, 150), bold: true);
+        var amount = Ui.Label(panel, "Amount", "+0.00", 124, accent, Ui.Center, new Vector2(0, -130), new Vector2(540, 150), bold: true);
         amount.OutlineColor = Color.White;
         amount.OutlineWidth = 4;
         // The double-payout badge: the amount's first child.
@@ -137,18 +138,18 @@ public static class RewardPopupBuilder
         var gate = Ui.Stretch(root, "TimeleftView");
         gate.AddComponent<Canvas>(c => { c.OverrideSorting = true; c.SortingOrder = SortingOrders.CashPopups; });
         Ui.Fill(gate, "Scrim", null, HudWidgets.Scrim);
-        var size = new Vector2(880, 900);
+        var size = new Vector2(880, 980);
         var all = Ui.Node(gate, "All", Ui.Center, Vector2.Zero, size);
         var fit = Ui.Node(all, "Fit", Ui.Center, Vector2.Zero, size);
         fit.AddComponent<FitHeight>(f => f.Height = size.Y + 60);
         var accent = CashLayerBuilder.UsdColor;
         var (panel, _) = HudWidgets.Panel(fit, "Panel", "PayPal Cash-out", accent, size);
         var close = HudWidgets.CloseCross(panel, size);
-        Ui.Image(panel, "Clock", Pictures.IconClock, accent, Ui.Top, new Vector2(0, -250), new Vector2(120, 120));
-        Ui.Label(panel, "Caption", "Opens in", 42, HudWidgets.SoftInk, Ui.Top, new Vector2(0, -350), new Vector2(700, 60));
-        var time = Ui.Label(panel, "NowTime", "--h--m--s", 96, HudWidgets.Ink, Ui.Top, new Vector2(0, -440), new Vector2(760, 120), bold: true);
-        var money = Ui.Label(panel, "MoneyText", "", 40, HudWidgets.Ink, Ui.Center, new Vector2(0, -80), new Vector2(760, 120));
-        var row = Ui.Image(panel, "CashRow", Pictures.Pill, CashLayerBuilder.UsdLight.WithAlpha(0.22f), Ui.Center, new Vector2(0, -190), new Vector2(480, 84));
+        Ui.Image(panel, "Clock", Pictures.IconClock, accent, Ui.Top, new Vector2(0, -240), new Vector2(120, 120));
+        Ui.Label(panel, "Caption", "Opens in", 42, HudWidgets.SoftInk, Ui.Top, new Vector2(0, -335), new Vector2(700, 60));
+        var time = Ui.Label(panel, "NowTime", "--h--m--s", 96, HudWidgets.Ink, Ui.Top, new Vector2(0, -420), new Vector2(760, 120), bold: true);
+        var money = Ui.Label(panel, "MoneyText", "", 40, HudWidgets.Ink, Ui.Center, new Vector2(0, -75), new Vector2(760, 110));
+        var row = Ui.Image(panel, "CashRow", Pictures.Pill, CashLayerBuilder.UsdLight.WithAlpha(0.22f), Ui.Center, new Vector2(0, -205), new Vector2(480, 84));
         Ui.Label(row.Object, "Caption", "Balance", 38, HudWidgets.SoftInk, Ui.Left, new Vector2(120, 0), new Vector2(200, 70));
         var cash = Ui.Label(row.Object, "MyCash", "$0.00", 42, HudWidgets.Ink, Ui.Right, new Vector2(-120, 0), new Vector2(200, 70), bold: true);
         var exchange = HudWidgets.PillButton(panel, "Exchange", "Redeem", accent, true, Ui.Bottom, new Vector2(0, 120), new Vector2(560, 140), fontSize: 54);

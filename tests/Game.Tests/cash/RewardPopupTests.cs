@@ -153,4 +153,26 @@ public sealed class RewardPopupTests : IDisposable
         _w.Host.Step();
         Assert.True(_w.Panel("USD").ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Enter_takes_the_reward_and_Esc_closes_once_the_cross_is_there()
+    {
+        new SceneObject("Keys").AddComponent<Game.Scenes.DialogKeys>();
+        _w.Ask("USD", "LevelPP");
+        _w.Host.RunFor(0.5f);
+        _w.Host.PressKey(Key.Escape);                                      // no cross yet: nothing happens
+        _w.Host.Step();
+        Assert.True(_w.Panel("USD").ActiveInHierarchy);
+        _w.Host.PressKey(Key.Enter);
+        _w.Host.RunFor(2.5f);
+        Assert.Equal(0.35f, _w.Cash("USD"), 4);
+        Assert.Equal(new[] { true }, _w.Finishes);
+
+        _w.Ask("Amazon", "LevelAm");
+        _w.Host.RunFor(3.2f);
+        _w.Host.PressKey(Key.Escape);
+        _w.Host.RunFor(0.5f);
+        Assert.Equal(new[] { true, false }, _w.Finishes);
+        Assert.Equal(0f, _w.Cash("Amazon"));
+    }
 }
