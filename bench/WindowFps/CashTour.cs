@@ -107,7 +107,7 @@ public static class CashTour
         g.Shot(dir, $"cash-paypal-{look}.png");
 
         var panel = m._paypalView;
-        var login = panel.FindDeep("CurrencyLogin");
+        var login = panel.GetComponent<CurrencyView>()._currencyLogin.Object;
         var field1 = login.FindDeep("EMail1").GetComponent<TextInput>();
         var field2 = login.FindDeep("EMail2").GetComponent<TextInput>();
         if (first) g.Tap(panel.FindDeep("Content").Find("0"));     // no accounts yet: the slot asks for them
@@ -131,7 +131,7 @@ public static class CashTour
         if (!first) g.Tap(panel.FindDeep("Content").Find("0"));
         g.Run(1.0);
         g.Shot(dir, $"cash-conditions-{look}.png");
-        panel.FindDeep("Currency2").SetActive(false);
+        panel.GetComponent<CurrencyView>()._currency2.Object.SetActive(false);
         panel.SetActive(false);
         g.Run(0.3);
         g.Tap("AmazonBtn");

@@ -196,8 +196,9 @@ public class CurrencyCashView : Component
             SlotReview.Toast(code == -1 ? CurrencyConditionView.ShortToast : SlotReview.UndeliveredToast);
         });
         Log.Info(TAG + "-----------------PayPalLogin End---------------------");
-        if (phone) Object.Parent?.SetActive(false);
-        else Object.SetActive(false);
+        // The phone prize's view closes once its review goes through ("SetIphone12View" [false]); a refused one
+        // leaves it open to try again.
+        Object.SetActive(false);
     }
 
     /// <summary>Refills the fields from the store and closes (both accounts are known already).</summary>

@@ -35,6 +35,13 @@ public class CurrencyView : Component
         ShowCash();
     }
 
+    // The dialogs may sit on layers of their own over the panel: they close with it.
+    protected override void OnDisable()
+    {
+        _currency2?.Object.SetActive(false);
+        _currencyLogin?.Object.SetActive(false);
+    }
+
     private void ShowCash()
     {
         _myCash = RdmApi.GetCash(_currencyType);

@@ -5,7 +5,7 @@ using Velmora.CashOut;
 namespace Game.Scenes;
 
 /// <summary>
-/// The cash layer's panels, on their own canvas over the dialogs: the PayPal and Amazon panels (balance, slot list,
+/// The cash layer's panels, each on a canvas of its own over the dialogs: the PayPal and Amazon panels (balance, slot list,
 /// conditions dialog, account entry), the seven-day sign-in, the treasure chests and the phone prize (its entry and
 /// its conditions with an account entry of its own). Every panel starts hidden; the manager opens them. They sort
 /// under the reward popup, which may open over them (a sign-in claim pays through it).
@@ -21,9 +21,7 @@ public static class CashPanelsBuilder
 
     public static void Build(SceneObject root, CashOutManger manager)
     {
-        var canvas = SceneObject.CreateUI("CashPanels", root);
-        canvas.RectTransform.Stretch();
-        canvas.AddComponent<Canvas>(c => { c.Mode = CanvasMode.ScreenSpace; c.OverrideSorting = true; c.SortingOrder = SortingOrders.CashPanels; });
+        var canvas = root;
         manager._paypalView = CurrencyPanel(canvas, "PaypalView", CurrencyView.CurrencyType.Currency_USD, "PayPal", "Cash out to PayPal",
             CashLayerBuilder.UsdColor, Color.White, Pictures.IconCash);
         manager._amazonView = CurrencyPanel(canvas, "AmazonView", CurrencyView.CurrencyType.Currency_Amazon, "Amazon Gift Card", "Amazon gift cards",
@@ -35,9 +33,17 @@ public static class CashPanelsBuilder
 
     // ------------------------------------------------------------------ shared pieces
 
+    /// <summary>A full-window layer with a canvas of its own, sorted with the cash panels (later layers on top).</summary>
+    private static SceneObject Layer(SceneObject root, string name)
+    {
+        var o = Ui.Stretch(root, name);
+        o.AddComponent<Canvas>(c => { c.Mode = CanvasMode.ScreenSpace; c.OverrideSorting = true; c.SortingOrder = SortingOrders.CashPanels; });
+        return o;
+    }
+
     private static SceneObject Overlay(SceneObject canvas, string name)
     {
-        var o = Ui.Stretch(canvas, name);
+        var o = Layer(canvas, name);
         Ui.Fill(o, "Scrim", null, HudWidgets.Scrim);
         o.AddComponent<CashOutFormCount>();
         o.SetActive(false);
@@ -175,8 +181,9 @@ public static class CashPanelsBuilder
         var empty = Ui.Label(panel, "Empty", "No cash-out amounts are offered right now.", 44, HudWidgets.SoftInk, Ui.Center, new Vector2(0, -100), new Vector2(800, 200));
         empty.Object.SetActive(false);
 
-        var condition = ConditionDialog(view, accent, ink, phone: false);
-        var login = AccountEntry(view, "CurrencyLogin", brand + " account", brand == "PayPal" ? "PayPal account (e-mail)" : "Amazon account (e-mail)", accent, ink);
+        // The dialogs are layers of their own over the panel (a dialog is no part of the panel it covers).
+        var condition = ConditionDialog(canvas, accent, ink, phone: false);
+        var login = AccountEntry(canvas, "CurrencyLogin", brand + " account", brand == "PayPal" ? "PayPal account (e-mail)" : "Amazon account (e-mail)", accent, ink);
 
         var typeView = list.AddComponent<CurrencyTypeView>(t =>
         {
@@ -233,7 +240,7 @@ public static class CashPanelsBuilder
     private static CurrencyConditionView ConditionDialog(SceneObject parent, Color accent, Color ink, bool phone)
     {
         var size = phone ? new Vector2(920, 1440) : new Vector2(920, 1160);
-        var root = Ui.Stretch(parent, phone ? "PrizeConditions" : "Currency2");
+        var root = phone ? Ui.Stretch(parent, "PrizeConditions") : Layer(parent, "Currency2");
         if (!phone) Ui.Fill(root, "Scrim", null, HudWidgets.Scrim);
         var (frame, panel, _) = Panel(root, "Panel", phone ? "Win an iPhone 12" : "Cash out", accent, ink, size);
         var close = Close(panel, size, ink);
@@ -250,7 +257,7 @@ public static class CashPanelsBuilder
             var art = Ui.Image(panel, "Phone", Pictures.RoundRect, Phone, Ui.Top, new Vector2(0, -330), new Vector2(220, 320));
             Ui.Image(art.Object, "Screen", Pictures.RoundRect, Color.Hex("#B39DDB"), Ui.Center, new Vector2(0, 6), new Vector2(184, 270));
             Ui.Image(art.Object, "Icon", Pictures.Icon("phone"), Color.White, Ui.Center, new Vector2(0, 6), new Vector2(110, 110));
-            Ui.Label(panel, "Blurb", "Meet every goal, then redeem the phone.", 40, HudWidgets.SoftInk, Ui.Top, new Vector2(0, -530), new Vector2(820, 60));
+            Ui.Label(panel, "Blurb", "Meet every goal to win the phone.", 40, HudWidgets.SoftInk, Ui.Top, new Vector2(0, -530), new Vector2(820, 60));
         }
         var body = Ui.Node(panel, "Body", Ui.Center, phone ? new Vector2(0, 20) : new Vector2(0, -20), new Vector2(820, 400));
         var rows = Ui.Node(body, "Rows", Ui.Center, Vector2.Zero, new Vector2(820, 400));
@@ -291,7 +298,7 @@ public static class CashPanelsBuilder
 
     private static CurrencyCashView AccountEntry(SceneObject parent, string name, string title, string accountLabel, Color accent, Color ink)
     {
-        var root = Ui.Stretch(parent, name);
+        var root = Layer(parent, name);
         Ui.Fill(root, "Scrim", null, HudWidgets.Scrim);
         var size = new Vector2(920, 1060);
         var (frame, panel, _) = Panel(root, "Panel", title, accent, ink, size);
@@ -324,7 +331,7 @@ public static class CashPanelsBuilder
         var size = new Vector2(960, 1280);
         var (frame, panel, _) = Panel(view, "Panel", "Daily Sign-in", Gold, Color.White, size);
         var close = Close(panel, size, Color.White);
-        Ui.Label(panel, "Intro", "Sign in every day for seven days in a row.", 40, HudWidgets.SoftInk, Ui.Top, new Vector2(0, -210), new Vector2(860, 60));
+        Ui.Label(panel, "Intro", "Sign in seven days in a row.", 40, HudWidgets.SoftInk, Ui.Top, new Vector2(0, -210), new Vector2(860, 60));
         var buttons = new Button[SignView.Days];
         var marks = new SceneObject[SignView.Days];
         for (int k = 0; k < SignView.Days; k++)
@@ -466,7 +473,7 @@ public static class CashPanelsBuilder
 
         var prize = Overlay(canvas, "IphoneView");
         ConditionDialog(prize, Phone, Color.White, phone: true);
-        var shopping = AccountEntry(prize, "ShoppingView", "Claim your phone", "Account (e-mail)", Phone, Color.White);
+        var shopping = AccountEntry(canvas, "ShoppingView", "Claim your phone", "Account (e-mail)", Phone, Color.White);
         entry.AddComponent<Iphone12View>(v =>
         {
             v._iphoneBtn = button;

@@ -35,7 +35,13 @@ public sealed class CashOutRoadTests : IAsyncLifetime
         Host.World.SceneManager.LoadNow(0);
         Assert.True(_game.StepUntil(() => CashOutManger.CashOutBool), "the cash layer did not open");
         _manager = Host.FindComponent<CashOutManger>()!;
-        Assert.True(_game.StepUntil(() => _manager.getTimestampNetwork() > 0), "no time reply");
+        // One time request is pending at a time: when the SDK's own request took the manager's over, the next
+        // "OpenCashOutView" asks again (as the layer does).
+        for (int k = 0; k < 4 && !_game.StepUntil(() => _manager.getTimestampNetwork() > 0, 5); k++)
+            Velmora.ToolUtil.MessageCenter.DispatchMessage(CashOutInfo.OpenCashOutView, null);
+        Assert.True(_manager.getTimestampNetwork() > 0, "no time reply");
+        // The flying banknote wanders over the screen; these taps go where the controls are drawn.
+        _manager._flyCash?.SetActive(false);
         Host.RunFor(1f);
         RdmApi.AddCashWithType(CoinRuleType.Fixed, "USD", 30f);
     }
