@@ -1,4 +1,5 @@
 using Velmora.CashOut;
+using Velmora.ToolUtil;
 
 namespace Game.Tests.Cash;
 
@@ -174,5 +175,38 @@ public sealed class RewardPopupTests : IDisposable
         _w.Host.RunFor(0.5f);
         Assert.Equal(new[] { true, false }, _w.Finishes);
         Assert.Equal(0f, _w.Cash("Amazon"));
+    }
+}
+
+/// <summary>The popup's and the time-left gate's panels, texts and buttons inside the window and their panel at odd window sizes.</summary>
+public class RewardPopupLayoutTests
+{
+    [Theory]
+    [InlineData(360, 480)]
+    [InlineData(400, 500)]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(1200, 500)]
+    [InlineData(1920, 1080)]
+    public void The_popup_fits_the_window_for_both_currencies(int width, int height)
+    {
+        using var w = new RewardWorld();
+        w.Host.SetScreenSize(width, height);
+        var problems = new List<string>();
+        foreach (var (currency, state) in new[] { ("USD", "LevelPP"), ("Amazon", "LevelAm") })
+        {
+            w.Ask(currency, state);
+            w.Host.RunFor(3.3f);                                           // opened, cross shown
+            Assert.True(w.Button(currency, "Close").ActiveInHierarchy);
+            problems.AddRange(LayoutCheck.Problems(w.Host.World, $"{currency} {width}x{height}").Where(p => p.Contains("RecvieView")));
+            w.Popup.OnClickColseBtn();
+            w.Host.RunFor(0.5f);
+        }
+        Prefs.SetInt(CashStoreKey.CashOutPaypalView, 0);                  // and the PayPal time-left gate
+        MessageCenter.DispatchMessage(CashOutInfo.OpenPaypalView, null);
+        w.Host.RunFor(0.6f);
+        Assert.True(w.Host.Find("TimeleftView")!.ActiveInHierarchy);
+        problems.AddRange(LayoutCheck.Problems(w.Host.World, $"gate {width}x{height}").Where(p => p.Contains("TimeleftView")));
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }
