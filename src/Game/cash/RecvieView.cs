@@ -48,6 +48,7 @@ public class RecvieView : Component
 
     // One opening = one finish: the guard holds even if a late callback or a second tap tries again.
     private bool _finished = true;
+    private bool _taken;
     private int _opening;
     private readonly List<(Transform Icon, float Y)> _raisedIcons = new();
 
@@ -71,6 +72,7 @@ public class RecvieView : Component
     {
         _opening++;
         _finished = false;
+        _taken = false;
         GetRedeem();
         MusicUtil.Instance?.PlayEffectMusic("DL_Win", false);
     }
@@ -187,7 +189,9 @@ public class RecvieView : Component
     /// <summary>A redeem button (or a reward paid without showing): after a video when one is required, then coins and credit.</summary>
     public void OnClickRedeemBtn()
     {
-        if (_finished) return;
+        // One take per opening: a second press (a key, a double tap) neither asks for a second video nor pays twice.
+        if (_finished || _taken) return;
+        _taken = true;
         Log.Info(TAG + "-----------------点击领取 Start---------------------");
         MusicUtil.Instance?.PlayEffectMusic("DL_Btn", false);
         int opening = _opening;
@@ -287,7 +291,7 @@ public class RecvieView : Component
     /// <summary>A close button: pays nothing; one interstitial, the panel shrinks away, the popup ends.</summary>
     public void OnClickColseBtn()
     {
-        if (_isOnClickRedeem || _finished) return;
+        if (_isOnClickRedeem || _finished || _taken) return;
         MusicUtil.Instance?.PlayEffectMusic("DL_Btn", false);
         _isOnClickRedeem = true;
         CAd.instance.ad.ShowInterstitialAd(CashOutManger.CurrencyType, CashOutManger.CurrencyState, () => { });

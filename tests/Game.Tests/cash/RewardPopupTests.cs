@@ -40,6 +40,8 @@ public sealed class RewardPopupTests : IDisposable
         Assert.Equal(CashOutFormCountOpen, CashOutManger.FormCount);       // the popup pauses the table clock
 
         _w.Tap(_w.Button(currency, video ? "Video" : "Take"));
+        _w.Popup.OnClickRedeemBtn();                                       // a second press is no second take
+        _w.Popup.OnClickColseBtn();                                        // nor can a close undo the take
         if (video)
         {
             Assert.Equal(new[] { state }, _w.Adapter.RewardShows);
