@@ -74,7 +74,8 @@ public class RecvieView : Component
         _finished = false;
         _taken = false;
         GetRedeem();
-        MusicUtil.Instance?.PlayEffectMusic("DL_Win", false);
+        // The fanfare belongs to a reward: a refused one leaves in silence.
+        if (!_finished || _taken) MusicUtil.Instance?.PlayEffectMusic("DL_Win", false);
     }
 
     /// <summary>Asks the redeem rules for this reward and shows it, pays it at once, or closes without it.</summary>

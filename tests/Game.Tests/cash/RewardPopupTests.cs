@@ -88,8 +88,11 @@ public sealed class RewardPopupTests : IDisposable
         _w.Host.RunFor(0.5f);
         Assert.Equal(new[] { false }, _w.Finishes);
 
+        var played = ((NullAudioBackend)_w.Host.World.Audio).Played;
+        Assert.Equal(1, played.Count(n => n == "DL_Win"));
         _w.Ask("USD", "FlyPP");                                            // the next five are blocked
         Assert.False(_w.Popup.Object.ActiveSelf);
+        Assert.Equal(1, played.Count(n => n == "DL_Win"));                 // and leave in silence
         Assert.Equal(new[] { false, false }, _w.Finishes);
         Assert.Contains(_w.Host.LogLines, l => l.Text == _w.Popup.TAG + " reason:block by interval 5");
         Assert.Equal(0, CashOutManger.FormCount);
