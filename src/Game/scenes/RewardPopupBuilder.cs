@@ -24,7 +24,7 @@ public static class RewardPopupBuilder
     {
         var popup = Ui.Stretch(root, "RecvieView");
         popup.AddComponent<Canvas>(c => { c.OverrideSorting = true; c.SortingOrder = SortingOrders.CashPopups; });
-        var scrim = Ui.Fill(popup, "Scrim", null, new Color(0, 0, 0, 0.62f)).Object;
+        var scrim = Ui.Fill(popup, "Scrim", null, HudWidgets.Scrim).Object;
 
         var light = Ui.Node(popup, "Light", Ui.Center, new Vector2(0, 200), new Vector2(1400, 1400));
         var rays = Ui.Image(light, "Rays", Pictures.Burst, HudWidgets.GlowYellow.WithAlpha(0.6f), Ui.Center, Vector2.Zero, new Vector2(1400, 1400));
