@@ -50,7 +50,9 @@ public class RecvieView : Component
     private bool _finished = true;
     private bool _taken;
     private int _opening;
-    private readonly List<(Transform Icon, float Y)> _raisedIcons = new();
+    // Where each raised icon stood before the first of the credits that raised it, and which raise came last.
+    private readonly Dictionary<Transform, float> _iconHome = new();
+    private int _raises;
 
     protected override void OnStart()
     {
@@ -249,27 +251,29 @@ public class RecvieView : Component
     /// <summary>The balance icons may have slid away for a deal: they come up while the coins fly to them.</summary>
     private void RaiseIcons()
     {
-        _raisedIcons.Clear();
         var instance = CashOutInstance.Instance;
         if (!instance.IsGame) return;
+        _raises++;
         foreach (var icon in instance.Icons)
         {
             if (icon == null) continue;
-            _raisedIcons.Add((icon, icon.LocalPosition.Y));
+            _iconHome.TryAdd(icon, icon.LocalPosition.Y);
             Tweens.Kill(icon);
             icon.TweenMoveLocalY(ShownIconY, CashOutInstance.IconSlideSeconds).SetEase(Ease.OutBack);
         }
     }
 
-    private void LowerIcons()
+    /// <summary>Back where they stood, once the last credit that raised them is a second old.</summary>
+    private void LowerIcons(int raise)
     {
-        foreach (var (icon, y) in _raisedIcons)
+        if (raise != _raises) return;
+        foreach (var (icon, y) in _iconHome)
         {
             // Someone else moved it meanwhile (a panel, the money game): theirs is the last word.
             if (icon == null || icon.Object.IsDestroyed || Tweens.IsTweening(icon) || MathF.Abs(icon.LocalPosition.Y - ShownIconY) > 1f) continue;
             icon.TweenMoveLocalY(y, CashOutInstance.IconSlideSeconds);
         }
-        _raisedIcons.Clear();
+        _iconHome.Clear();
     }
 
     /// <summary>The local height of the balance icons when in view (scene data).</summary>
@@ -285,7 +289,8 @@ public class RecvieView : Component
         Log.Info(TAG + "-----------------RecvieView Start---------------------");
         Log.Info(TAG + " 存货币:" + _canShowResult.value.ToString(CultureInfo.InvariantCulture));
         Log.Info(TAG + "-----------------RecvieView End---------------------");
-        WaitToDoSomething.Instance.WaitForTimeToDo(1f, LowerIcons);
+        int raise = _raises;
+        WaitToDoSomething.Instance.WaitForTimeToDo(1f, () => LowerIcons(raise));
         Finish(true);
     }
 

@@ -161,6 +161,31 @@ public sealed class RewardPopupTests : IDisposable
     }
 
     [Fact]
+    public void During_a_deal_the_balance_icons_rise_for_the_coins_and_slide_away_after_the_last_credit()
+    {
+        var icons = CashOutInstance.Instance.Icons;
+        _w.Host.RunFor(1f);
+        CashOutInstance.Instance.IsGame = true;                            // a deal: the icons slid away
+        CashOutInstance.Instance.SetIcon(-500);
+        _w.Host.RunFor(1f);
+        _w.Ask("USD", "FixPP");
+        _w.Host.RunFor(1f);
+        Assert.All(icons, i => Assert.Equal(400f, i.LocalPosition.Y, 1));  // up while the coins fly
+        _w.Host.RunFor(1.2f);
+        Assert.Equal(new[] { true }, _w.Finishes);
+        _w.Ask("Amazon", "FlyAm");                                         // a second reward right after the first
+        _w.Host.RunFor(0.3f);
+        _w.Tap(_w.Button("Amazon", "Take"));
+        _w.Host.RunFor(1.2f);
+        Assert.All(icons, i => Assert.Equal(400f, i.LocalPosition.Y, 1));  // the first credit's lowering gave way
+        Assert.True(_w.Host.RunUntil(() => _w.Finishes.Count == 2, 5));
+        _w.Host.RunFor(2f);
+        Assert.All(icons, i => Assert.Equal(-500f, i.LocalPosition.Y, 1)); // away again for the deal
+        Assert.Equal("$0.50", _w.Host.FindOrFail("PaypalBtn").FindDeep("Amount").GetComponent<Engine.UI.Text>()!.Value);
+        Assert.Equal("$1.00", _w.Host.FindOrFail("AmazonBtn").FindDeep("Amount").GetComponent<Engine.UI.Text>()!.Value);
+    }
+
+    [Fact]
     public void Enter_takes_the_reward_and_Esc_closes_once_the_cross_is_there()
     {
         new SceneObject("Keys").AddComponent<Game.Scenes.DialogKeys>();
