@@ -48,8 +48,11 @@ public class RecvieView : Component
 
     // One opening = one finish: the guard holds even if a late callback or a second tap tries again.
     private bool _finished = true;
+    private bool _taken;
     private int _opening;
-    private readonly List<(Transform Icon, float Y)> _raisedIcons = new();
+    // Where each raised icon stood before the first of the credits that raised it, and which raise came last.
+    private readonly Dictionary<Transform, float> _iconHome = new();
+    private int _raises;
 
     protected override void OnStart()
     {
@@ -71,8 +74,10 @@ public class RecvieView : Component
     {
         _opening++;
         _finished = false;
+        _taken = false;
         GetRedeem();
-        MusicUtil.Instance?.PlayEffectMusic("DL_Win", false);
+        // The fanfare belongs to a reward: a refused one leaves in silence.
+        if (!_finished || _taken) MusicUtil.Instance?.PlayEffectMusic("DL_Win", false);
     }
 
     /// <summary>Asks the redeem rules for this reward and shows it, pays it at once, or closes without it.</summary>
@@ -187,7 +192,9 @@ public class RecvieView : Component
     /// <summary>A redeem button (or a reward paid without showing): after a video when one is required, then coins and credit.</summary>
     public void OnClickRedeemBtn()
     {
-        if (_finished) return;
+        // One take per opening: a second press (a key, a double tap) neither asks for a second video nor pays twice.
+        if (_finished || _taken) return;
+        _taken = true;
         Log.Info(TAG + "-----------------点击领取 Start---------------------");
         MusicUtil.Instance?.PlayEffectMusic("DL_Btn", false);
         int opening = _opening;
@@ -244,27 +251,29 @@ public class RecvieView : Component
     /// <summary>The balance icons may have slid away for a deal: they come up while the coins fly to them.</summary>
     private void RaiseIcons()
     {
-        _raisedIcons.Clear();
         var instance = CashOutInstance.Instance;
         if (!instance.IsGame) return;
+        _raises++;
         foreach (var icon in instance.Icons)
         {
             if (icon == null) continue;
-            _raisedIcons.Add((icon, icon.LocalPosition.Y));
+            _iconHome.TryAdd(icon, icon.LocalPosition.Y);
             Tweens.Kill(icon);
             icon.TweenMoveLocalY(ShownIconY, CashOutInstance.IconSlideSeconds).SetEase(Ease.OutBack);
         }
     }
 
-    private void LowerIcons()
+    /// <summary>Back where they stood, once the last credit that raised them is a second old.</summary>
+    private void LowerIcons(int raise)
     {
-        foreach (var (icon, y) in _raisedIcons)
+        if (raise != _raises) return;
+        foreach (var (icon, y) in _iconHome)
         {
             // Someone else moved it meanwhile (a panel, the money game): theirs is the last word.
             if (icon == null || icon.Object.IsDestroyed || Tweens.IsTweening(icon) || MathF.Abs(icon.LocalPosition.Y - ShownIconY) > 1f) continue;
             icon.TweenMoveLocalY(y, CashOutInstance.IconSlideSeconds);
         }
-        _raisedIcons.Clear();
+        _iconHome.Clear();
     }
 
     /// <summary>The local height of the balance icons when in view (scene data).</summary>
@@ -280,14 +289,15 @@ public class RecvieView : Component
         Log.Info(TAG + "-----------------RecvieView Start---------------------");
         Log.Info(TAG + " 存货币:" + _canShowResult.value.ToString(CultureInfo.InvariantCulture));
         Log.Info(TAG + "-----------------RecvieView End---------------------");
-        WaitToDoSomething.Instance.WaitForTimeToDo(1f, LowerIcons);
+        int raise = _raises;
+        WaitToDoSomething.Instance.WaitForTimeToDo(1f, () => LowerIcons(raise));
         Finish(true);
     }
 
     /// <summary>A close button: pays nothing; one interstitial, the panel shrinks away, the popup ends.</summary>
     public void OnClickColseBtn()
     {
-        if (_isOnClickRedeem || _finished) return;
+        if (_isOnClickRedeem || _finished || _taken) return;
         MusicUtil.Instance?.PlayEffectMusic("DL_Btn", false);
         _isOnClickRedeem = true;
         CAd.instance.ad.ShowInterstitialAd(CashOutManger.CurrencyType, CashOutManger.CurrencyState, () => { });

@@ -24,7 +24,7 @@ public static class RewardPopupBuilder
     {
         var popup = Ui.Stretch(root, "RecvieView");
         popup.AddComponent<Canvas>(c => { c.OverrideSorting = true; c.SortingOrder = SortingOrders.CashPopups; });
-        var scrim = Ui.Fill(popup, "Scrim", null, new Color(0, 0, 0, 0.62f)).Object;
+        var scrim = Ui.Fill(popup, "Scrim", null, HudWidgets.Scrim).Object;
 
         var light = Ui.Node(popup, "Light", Ui.Center, new Vector2(0, 200), new Vector2(1400, 1400));
         var rays = Ui.Image(light, "Rays", Pictures.Burst, HudWidgets.GlowYellow.WithAlpha(0.6f), Ui.Center, Vector2.Zero, new Vector2(1400, 1400));
@@ -101,8 +101,9 @@ public static class RewardPopupBuilder
         var balanceRow = Ui.Image(panel, "BalanceRow", Pictures.Pill, light.WithAlpha(0.22f), Ui.Center, new Vector2(0, -262), new Vector2(560, 84));
         var icon = Ui.Image(balanceRow.Object, "Badge", Pictures.Circle, accent, Ui.Left, new Vector2(42, 0), new Vector2(68, 68));
         Ui.Image(icon.Object, "Icon", name == "PaypalRecvie" ? Pictures.IconCash : Pictures.IconGiftCard, Color.White, Ui.Center, Vector2.Zero, new Vector2(48, 48));
-        Ui.Label(balanceRow.Object, "Caption", "Balance  $", 38, HudWidgets.SoftInk, Ui.Left, new Vector2(200, 0), new Vector2(200, 70), TextAlign.MiddleRight);
-        var balance = Ui.Label(balanceRow.Object, "Value", "0.00", 42, HudWidgets.Ink, Ui.Left, new Vector2(395, 0), new Vector2(200, 70), TextAlign.MiddleLeft, bold: true);
+        Ui.Label(balanceRow.Object, "Caption", "Balance", 38, HudWidgets.SoftInk, Ui.Left, new Vector2(215, 0), new Vector2(210, 70), TextAlign.MiddleLeft);
+        Ui.Label(balanceRow.Object, "Dollar", "$", 40, HudWidgets.Ink, Ui.Left, new Vector2(355, 0), new Vector2(50, 70), TextAlign.MiddleRight, bold: true);
+        var balance = Ui.Label(balanceRow.Object, "Value", "0.00", 42, HudWidgets.Ink, Ui.Left, new Vector2(465, 0), new Vector2(170, 70), TextAlign.MiddleLeft, bold: true);
 
         var take = HudWidgets.PillButton(panel, "Take", "Collect", accent, true, Ui.Bottom, new Vector2(0, 130), new Vector2(600, 150), fontSize: 58);
         take.Object.AddComponent<KeyRole>(k => k.Role = KeyRole.Kind.Default);

@@ -114,10 +114,17 @@ public static class DecorPainter
         c.Fill(Shape.Circle(centre + new Vector2(0, r * 0.05f), r), new Color(0, 0, 0, 0.25f), MathF.Max(1f, r * 0.08f));
         c.Fill(Shape.Circle(centre, r), Color.Hex("#E65100"));
         c.Fill(Shape.Circle(centre - new Vector2(0, r * 0.04f), r * 0.9f), Paint.Radial(centre - new Vector2(r * 0.3f, r * 0.35f), r * 1.4f, Color.Hex("#FFCC80"), Color.Hex("#FB8C00")));
-        // A little gift card on the face: a dark band across a rounded card.
-        var card = Shape.RectCentered(centre, new Vector2(r * 1.0f, r * 0.68f), r * 0.1f);
-        c.Fill(card, Color.Hex("#FFF3E0"));
-        c.Fill(card.Intersect(Shape.RectCentered(centre + new Vector2(0, -r * 0.12f), new Vector2(r * 1.2f, r * 0.16f))), Color.Hex("#3E2723"));
+        // A gift box on the face (it reads at coin size where a card would look like a bar): lid, box, ribbon, bow.
+        var cream = Color.Hex("#FFF8E1");
+        var band = Color.Hex("#6D2C0F");
+        var box = Shape.RectCentered(centre + new Vector2(0, r * 0.2f), new Vector2(r * 0.86f, r * 0.56f), r * 0.06f);
+        var lid = Shape.RectCentered(centre + new Vector2(0, -r * 0.16f), new Vector2(r * 1.04f, r * 0.24f), r * 0.06f);
+        c.Fill(box, cream);
+        c.Fill(lid, cream);
+        c.Fill(Shape.UnionOf(box, lid).Intersect(Shape.RectCentered(centre + new Vector2(0, r * 0.06f), new Vector2(r * 0.18f, r * 1.2f))), band);
+        var knot = centre + new Vector2(0, -r * 0.3f);
+        c.Fill(Shape.Ellipse(knot + new Vector2(-r * 0.17f, -r * 0.08f), new Vector2(r * 0.17f, r * 0.11f)).Rotate(-20, knot), band);
+        c.Fill(Shape.Ellipse(knot + new Vector2(r * 0.17f, -r * 0.08f), new Vector2(r * 0.17f, r * 0.11f)).Rotate(20, knot), band);
         c.Fill(Shape.Arc(centre, r * 0.82f, 200f, 60f, r * 0.07f), new Color(1, 1, 1, 0.55f));
     }
 

@@ -1,4 +1,5 @@
 using Velmora.CashOut;
+using Velmora.ToolUtil;
 
 namespace Game.Tests.Cash;
 
@@ -39,6 +40,8 @@ public sealed class RewardPopupTests : IDisposable
         Assert.Equal(CashOutFormCountOpen, CashOutManger.FormCount);       // the popup pauses the table clock
 
         _w.Tap(_w.Button(currency, video ? "Video" : "Take"));
+        _w.Popup.OnClickRedeemBtn();                                       // a second press is no second take
+        _w.Popup.OnClickColseBtn();                                        // nor can a close undo the take
         if (video)
         {
             Assert.Equal(new[] { state }, _w.Adapter.RewardShows);
@@ -85,8 +88,11 @@ public sealed class RewardPopupTests : IDisposable
         _w.Host.RunFor(0.5f);
         Assert.Equal(new[] { false }, _w.Finishes);
 
+        var played = ((NullAudioBackend)_w.Host.World.Audio).Played;
+        Assert.Equal(1, played.Count(n => n == "DL_Win"));
         _w.Ask("USD", "FlyPP");                                            // the next five are blocked
         Assert.False(_w.Popup.Object.ActiveSelf);
+        Assert.Equal(1, played.Count(n => n == "DL_Win"));                 // and leave in silence
         Assert.Equal(new[] { false, false }, _w.Finishes);
         Assert.Contains(_w.Host.LogLines, l => l.Text == _w.Popup.TAG + " reason:block by interval 5");
         Assert.Equal(0, CashOutManger.FormCount);
@@ -155,6 +161,31 @@ public sealed class RewardPopupTests : IDisposable
     }
 
     [Fact]
+    public void During_a_deal_the_balance_icons_rise_for_the_coins_and_slide_away_after_the_last_credit()
+    {
+        var icons = CashOutInstance.Instance.Icons;
+        _w.Host.RunFor(1f);
+        CashOutInstance.Instance.IsGame = true;                            // a deal: the icons slid away
+        CashOutInstance.Instance.SetIcon(-500);
+        _w.Host.RunFor(1f);
+        _w.Ask("USD", "FixPP");
+        _w.Host.RunFor(1f);
+        Assert.All(icons, i => Assert.Equal(400f, i.LocalPosition.Y, 1));  // up while the coins fly
+        _w.Host.RunFor(1.2f);
+        Assert.Equal(new[] { true }, _w.Finishes);
+        _w.Ask("Amazon", "FlyAm");                                         // a second reward right after the first
+        _w.Host.RunFor(0.3f);
+        _w.Tap(_w.Button("Amazon", "Take"));
+        _w.Host.RunFor(1.2f);
+        Assert.All(icons, i => Assert.Equal(400f, i.LocalPosition.Y, 1));  // the first credit's lowering gave way
+        Assert.True(_w.Host.RunUntil(() => _w.Finishes.Count == 2, 5));
+        _w.Host.RunFor(2f);
+        Assert.All(icons, i => Assert.Equal(-500f, i.LocalPosition.Y, 1)); // away again for the deal
+        Assert.Equal("$0.50", _w.Host.FindOrFail("PaypalBtn").FindDeep("Amount").GetComponent<Engine.UI.Text>()!.Value);
+        Assert.Equal("$1.00", _w.Host.FindOrFail("AmazonBtn").FindDeep("Amount").GetComponent<Engine.UI.Text>()!.Value);
+    }
+
+    [Fact]
     public void Enter_takes_the_reward_and_Esc_closes_once_the_cross_is_there()
     {
         new SceneObject("Keys").AddComponent<Game.Scenes.DialogKeys>();
@@ -174,5 +205,38 @@ public sealed class RewardPopupTests : IDisposable
         _w.Host.RunFor(0.5f);
         Assert.Equal(new[] { true, false }, _w.Finishes);
         Assert.Equal(0f, _w.Cash("Amazon"));
+    }
+}
+
+/// <summary>The popup's and the time-left gate's panels, texts and buttons inside the window and their panel at odd window sizes.</summary>
+public class RewardPopupLayoutTests
+{
+    [Theory]
+    [InlineData(360, 480)]
+    [InlineData(400, 500)]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(1200, 500)]
+    [InlineData(1920, 1080)]
+    public void The_popup_fits_the_window_for_both_currencies(int width, int height)
+    {
+        using var w = new RewardWorld();
+        w.Host.SetScreenSize(width, height);
+        var problems = new List<string>();
+        foreach (var (currency, state) in new[] { ("USD", "LevelPP"), ("Amazon", "LevelAm") })
+        {
+            w.Ask(currency, state);
+            w.Host.RunFor(3.3f);                                           // opened, cross shown
+            Assert.True(w.Button(currency, "Close").ActiveInHierarchy);
+            problems.AddRange(LayoutCheck.Problems(w.Host.World, $"{currency} {width}x{height}").Where(p => p.Contains("RecvieView")));
+            w.Popup.OnClickColseBtn();
+            w.Host.RunFor(0.5f);
+        }
+        Prefs.SetInt(CashStoreKey.CashOutPaypalView, 0);                  // and the PayPal time-left gate
+        MessageCenter.DispatchMessage(CashOutInfo.OpenPaypalView, null);
+        w.Host.RunFor(0.6f);
+        Assert.True(w.Host.Find("TimeleftView")!.ActiveInHierarchy);
+        problems.AddRange(LayoutCheck.Problems(w.Host.World, $"gate {width}x{height}").Where(p => p.Contains("TimeleftView")));
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }
