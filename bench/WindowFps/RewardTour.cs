@@ -13,7 +13,8 @@ namespace WindowFps;
 /// The cash layer's reward screens in the real window, portrait then landscape, against the redeem service started
 /// here with one reward event per pick condition and currency: the popup paid directly, after a video and double
 /// after a video, for cash and for the gift card; the coins flying and the credited balance; a reward paid without
-/// the popup; the flying banknote and its reward; the PayPal time-left gate. Ads get no fill, so a close ends at once.
+/// the popup; the flying banknote and its reward; the PayPal time-left gate. The cash reward after a video is watched
+/// on the simulated network to its end; the interstitial that follows a close is closed as a player would.
 /// </summary>
 public static class RewardTour
 {
@@ -38,7 +39,7 @@ public static class RewardTour
             using var game = new RealGame(portraitW, portraitH, 60);
             // Before the attribution answer starts the redeem SDK and before the network loads its first ads.
             GameSettings.Current.RedeemBaseUrl = service.BaseUrl;
-            GameSettings.Current.AdFillRate = 0;
+            (GameSettings.Current.AdFillRate, GameSettings.Current.AdRewardedSeconds, GameSettings.Current.AdInterstitialCloseSeconds) = (1, 4, 1);
             try
             {
                 if (!game.RunUntil(() => SceneLoader.Active?.Name == Contains.GamePlayScene && !LoadingBehaviour.Instance.Overlay.ActiveSelf && CashOutManger.CashOutBool, 20))
@@ -89,6 +90,18 @@ public static class RewardTour
         Name = "event_with_interval", PickCondition = pick, Param = "0", Event = ev, CoinRuleName = "fixed_coin", CoinNum = coin,
     };
 
+    /// <summary>A closed popup asks for an interstitial: when one shows, it is closed once its close control is there.</summary>
+    private static void CloseInterstitial(RealGame g)
+    {
+        var network = Game.Platform.SimulatedAdNetwork.Instance;
+        if (g.RunUntil(() => network.Screens is { IsShowing: true }, 2))
+        {
+            if (!g.RunUntil(() => network.Screens.CloseButton.Object.ActiveSelf, 10)) throw new InvalidOperationException("no close control on the interstitial");
+            g.Tap(network.Screens.CloseButton.Object);
+        }
+        g.Run(0.5);
+    }
+
     private static void Ask(string currency, string ev) =>
         MessageCenter.DispatchMessage(CashOutInfo.OpenRecvieView, new MessageEntity(null, currency, ev, false));
 
@@ -120,6 +133,23 @@ public static class RewardTour
                 ok &= g.Shot(dir, $"{name}-credited-{look}.png");
                 g.Run(1.5);
             }
+            else if (currency == "USD" && kind == "video")
+            {
+                g.Tap(Panel(g, currency).FindDeep("Video"));
+                var network = Game.Platform.SimulatedAdNetwork.Instance;
+                if (!g.RunUntil(() => network.Screens is { IsShowing: true }, 10)) throw new InvalidOperationException("Claim showed no video");
+                g.Run(1);
+                ok &= g.Shot(dir, $"{name}-playing-{look}.png");
+                if (!g.RunUntil(() => network.Screens.CloseButton.Object.ActiveSelf && !network.Screens.CountText.Object.ActiveSelf, 15))
+                    throw new InvalidOperationException("the video did not end");
+                g.Tap(network.Screens.CloseButton.Object);
+                g.Run(0.8);
+                ok &= g.Shot(dir, $"{name}-coins-{look}.png");
+                if (!g.RunUntil(() => !popup.Object.ActiveSelf, 5)) throw new InvalidOperationException("the watched reward did not end");
+                g.Run(0.4);
+                ok &= g.Shot(dir, $"{name}-credited-{look}.png");
+                g.Run(1.5);
+            }
             else
             {
                 var close = Panel(g, currency).FindDeep("Close");
@@ -129,7 +159,7 @@ public static class RewardTour
                 g.Tap(close);
                 if (!g.RunUntil(() => !popup.Object.ActiveSelf, 5))
                     throw new InvalidOperationException($"the {name} popup did not close (close at {at}, hit {hit?.Path}, closing {popup._isOnClickRedeem})");
-                g.Run(0.5);
+                CloseInterstitial(g);
             }
         }
 
@@ -149,8 +179,11 @@ public static class RewardTour
         {
             g.Run(3.3);
             ok &= g.Shot(dir, $"flycash-reward-{look}.png");
-            g.Tap((Panel(g, "USD") ?? Panel(g, "Amazon")).FindDeep("Close"));
+            var close = (Panel(g, "USD") ?? Panel(g, "Amazon")).FindDeep("Close");
+            g.RunUntil(() => close.ActiveInHierarchy, 5);
+            g.Tap(close);
             g.RunUntil(() => !popup.Object.ActiveSelf, 5);
+            CloseInterstitial(g);
         }
         fly.Reset();
 
