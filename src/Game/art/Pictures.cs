@@ -60,6 +60,11 @@ public static class Pictures
     public static readonly string[] MoneyFlapTop = Enumerable.Range(0, 10).Select(d => $"money/flap/top/{d}").ToArray();
     public static readonly string[] MoneyFlapBottom = Enumerable.Range(0, 10).Select(d => $"money/flap/bottom/{d}").ToArray();
     public static readonly string[] MoneyFlapBlur = { "money/flap/blur/0", "money/flap/blur/1", "money/flap/blur/2" };
+    /// <summary>The gift card's coin (the reward effect of the "Amazon" currency).</summary>
+    public const string MoneyAmazonCoin = "money/amcoin";
+    public const string MoneyGiftCard = "money/giftcard";
+    /// <summary>The pieces of the reward popup's ribbon burst.</summary>
+    public static readonly string[] Confetti = { "fx/confetti0", "fx/confetti1", "fx/confetti2", "fx/confetti3" };
 
     /// <summary>The sprite for a picture name, created with its natural size on first use.</summary>
     public static Sprite Get(string name)
@@ -88,6 +93,10 @@ public static class Pictures
             _ when name.StartsWith("money/bill/", StringComparison.Ordinal) => (320, 160),
             _ when name.StartsWith("money/flap/blur/", StringComparison.Ordinal) => (88, 128),
             _ when name.StartsWith("money/flap/", StringComparison.Ordinal) => (88, 64),
+            MoneyAmazonCoin => (128, 128),
+            MoneyGiftCard => (420, 260),
+            "fx/confetti0" => (56, 22),
+            "fx/confetti1" or "fx/confetti2" or "fx/confetti3" => (44, 44),
             Pill => (256, 96),
             _ => (128, 128),
         };
@@ -108,5 +117,7 @@ public static class Pictures
         for (int n = 1; n <= MoneyFinancialCount; n++) yield return MoneyFinancial(n);
         foreach (var n in MoneyBills.Concat(MoneyFlapTop).Concat(MoneyFlapBottom).Concat(MoneyFlapBlur)) yield return n;
         yield return MoneyPPCard;
+        yield return MoneyAmazonCoin; yield return MoneyGiftCard;
+        foreach (var c in Confetti) yield return c;
     }
 }
