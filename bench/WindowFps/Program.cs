@@ -21,8 +21,9 @@ namespace WindowFps;
 ///   dotnet run -c Release --project bench/WindowFps -- --ads DIR [--window 540x960]
 ///     (the ad network's video, interstitial and banner in portrait, then in landscape)
 ///   dotnet run -c Release --project bench/WindowFps -- --money DIR [--window 540x960]
+///     (the money game: bonus time and its summary, free play and the business panel, portrait then landscape)
 ///   dotnet run -c Release --project bench/WindowFps -- --shop DIR [--window 540x960]
-///     (the money game's screens; its business and investment lists, fresh and some way in)
+///     (the money game's business and investment lists, fresh and some way in)
 ///   dotnet run -c Release --project bench/WindowFps -- --cash DIR [--window 540x960]
 ///     (the cash layer's panels and dialogs with the embedded services, portrait then landscape)
 ///   dotnet run -c Release --project bench/WindowFps -- --rewards DIR [--window 540x960]
