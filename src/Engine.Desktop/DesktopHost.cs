@@ -31,6 +31,8 @@ public sealed class DesktopHost : IDisposable
     private double _lastStep, _lastShown = double.NegativeInfinity, _nextFrame;
     private bool _inputSeen;
     private int _lastRate;
+    private double _rateSince;
+    private long _rateFrames;
     private Vector2 _lastMouse;
 
     public World World { get; }
@@ -225,8 +227,13 @@ public sealed class DesktopHost : IDisposable
         int rate = CurrentRate;
         if (rate != _lastRate && FramesDrawn > 0)
         {
-            Log.Info(rate < _options.TargetFps ? $"Window in the background: {rate} frames per second" : $"Window in front: {rate} frames per second");
+            // Each change says what the stretch before it really ran at, so a rate can be checked from outside.
+            double at = _clock.Elapsed.TotalSeconds, span = at - _rateSince;
+            string before = _lastRate == 0 ? "" : FormattableString.Invariant($" ({FramesDrawn - _rateFrames} frames in {span:0.00} s before)");
+            Log.Info(rate < _options.TargetFps ? $"Window in the background: {rate} frames per second{before}" : $"Window in front: {rate} frames per second{before}");
             _lastRate = rate;
+            _rateSince = at;
+            _rateFrames = FramesDrawn;
         }
         if (rate <= 0 || FramesDrawn == 0) { _nextFrame = _clock.Elapsed.TotalSeconds; return; }
         double period = 1.0 / rate;
