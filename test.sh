@@ -6,6 +6,8 @@ cd "$(dirname "$0")"
 need=()
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
+# The operator page's browser test drives Debian's chromium (never a browser downloaded by the test library).
+[ -x /usr/bin/chromium ] || need+=(chromium)
 [ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || need+=(libgl1-mesa-dri)
 # The font list is read whole: with "grep -q" under pipefail, fc-list dies of SIGPIPE and the check always fails.
 fonts=$(fc-list 2>/dev/null || true)
@@ -21,7 +23,7 @@ if [ ${#need[@]} -gt 0 ]; then
     apt-get update -qq
     DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}" libgl1 >/dev/null
   else
-    echo "test.sh: missing ${need[*]}; windowed tests will be skipped" >&2
+    echo "test.sh: missing ${need[*]}; windowed tests (and, without chromium, the operator page's browser test) will be skipped" >&2
   fi
 fi
 

@@ -57,7 +57,11 @@ public static class Program
         Console.Out.Flush();
         Console.Error.WriteLine($"services: records go to {service.DatabasePath}; Ctrl+C stops");
         if (service.Redeem != null)
+        {
             Console.Error.WriteLine($"services: redeem configuration in {service.Redeem.Config.Path}, reviews in {service.Redeem.Reviews.Path}");
+            Console.Error.WriteLine($"services: operator page {service.Redeem.Operator.FirstLink(service.BaseUrl)}");
+            Console.Error.WriteLine($"services: (after the first visit the browser keeps a cookie; the token is kept in {service.Redeem.Operator.Token.Path})");
+        }
         var stop = new TaskCompletionSource();
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.TrySetResult(); };
         AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();

@@ -67,7 +67,12 @@ public sealed class EmbeddedServices : IDisposable
             {
                 var s = t.Result;
                 if (_ownLog) Log.Info($"log service: listening on {s.BaseUrl}, records in {s.DatabasePath}");
-                if (_ownRedeem && s.Redeem != null) Log.Info($"redeem service: listening on {s.BaseUrl}, configuration in {s.Redeem.Config.Path}, reviews in {s.Redeem.Reviews.Path}");
+                if (_ownRedeem && s.Redeem != null)
+                {
+                    Log.Info($"redeem service: listening on {s.BaseUrl}, configuration in {s.Redeem.Config.Path}, reviews in {s.Redeem.Reviews.Path}");
+                    // The token itself stays out of the log: the operator reads it from its file.
+                    Log.Info($"redeem operator page: {s.BaseUrl}{Services.Redeem.OperatorPage.Path}?token=<the token in {s.Redeem.Operator.Token.Path}>");
+                }
                 return;
             }
             // Nobody will answer on the port: closing it turns the waiting and later requests into refusals at once,

@@ -41,6 +41,10 @@ public sealed class LogServiceRunTests : IDisposable
         Assert.Matches(@"redeem service: listening on http://127\.0\.0\.1:\d+", log);
         Assert.True(File.Exists(Path.Combine(data, "services", "redeem.json")));
         Assert.DoesNotContain("Kq7rWmT2pZ9xLb4V", log);   // the shared key is never logged
+        // The operator page is named, its token is not: that stays in its owner-only file.
+        Assert.Matches(@"redeem operator page: http://127\.0\.0\.1:\d+/operator\?token=<the token in .*operator\.token>", log);
+        var token = File.ReadAllText(Path.Combine(data, "services", "operator.token")).Trim();
+        Assert.DoesNotContain(token, log);
     }
 
     [WindowFact]

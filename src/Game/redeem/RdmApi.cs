@@ -114,4 +114,12 @@ public static class RdmApi
         var item = new RdmItem { currency = currency, name = "AllAmount", value = GetCash(currency) };
         SendReviewByItem(email, account, item, success, fail);
     }
+
+    /// <summary>
+    /// Asks the state of a review sent from this device (its id from the review's success callback): "pending",
+    /// "accepted" or "rejected" with the reason. Works whenever the SDK component exists, open or not, since a
+    /// review sent in an earlier start may still be waiting; without the component nothing happens.
+    /// </summary>
+    public static void GetReviewStatus(string reviewId, ReviewStatusCall success, ReviewFailCall fail) =>
+        RdmSdk.GetInstance()?.rdmCallbackManager?.AskReviewStatus(reviewId, success, fail);
 }

@@ -70,4 +70,36 @@ public class RdmCallbackManager
         rdmSdk.achievementManager.BookReview(item, reply.Data.ReviewId);
         reviewSuccess?.Invoke(reply.Data.ReviewId, (int)Math.Clamp(reply.Data.Timestamp, int.MinValue, int.MaxValue));
     }
+
+    /// <summary>
+    /// Asks the state of a review this device sent. Each request keeps its own callbacks. An answer that cannot be
+    /// read, or names a state not known, gives fail(0, ...); a review the service does not know gives fail(-1, msg).
+    /// </summary>
+    public void AskReviewStatus(string reviewId, ReviewStatusCall success, ReviewFailCall fail)
+    {
+        var body = RedeemJson.Write(new RedeemReviewStatusRequest { ReviewId = reviewId ?? "", DeviceId = rdmSdk.initInfo.deviceId ?? "" });
+        RdmBase.HttpPostJson(rdmSdk, RdmSdk.STATUS_URL, body, RdmSdk.AES_SECRET, text =>
+        {
+            RedeemReviewStatusResponse reply = null;
+            try
+            {
+                if (text != null) reply = JsonSerializer.Deserialize<RedeemReviewStatusResponse>(text, RedeemJson.Options);
+            }
+            catch (JsonException ex)
+            {
+                RdmBase.LogException("review status answer is not JSON", ex);
+            }
+            if (reply == null || (reply.IsSuccess && (reply.Data == null || reply.Data.ReviewId != reviewId || !RedeemReviewStates.IsKnown(reply.Data.State))))
+            {
+                fail?.Invoke(0, "the review status answer could not be read");
+                return;
+            }
+            if (!reply.IsSuccess)
+            {
+                fail?.Invoke(-1, reply.Msg ?? "");
+                return;
+            }
+            success?.Invoke(reply.Data.ReviewId, reply.Data.State, reply.Data.Reason ?? "");
+        }, (code, msg) => fail?.Invoke(code, msg));
+    }
 }

@@ -20,3 +20,6 @@ public delegate void ReviewSuccessCall(string reviewId, int timestamp);
 
 /// <summary>A review refused (code -1) or not delivered (the transport's code).</summary>
 public delegate void ReviewFailCall(long code, string msg);
+
+/// <summary>The state of a review: "pending", "accepted" or "rejected", with the reason of a rejection ("" otherwise).</summary>
+public delegate void ReviewStatusCall(string reviewId, string state, string reason);

@@ -29,6 +29,7 @@ public class RdmSdk : Component
     public static string RULE_URL => BaseUrl + RedeemRoutes.Config;
     public static string CASH_URL => BaseUrl + RedeemRoutes.Review;
     public static string TIME_UTL => BaseUrl + RedeemRoutes.Time;
+    public static string STATUS_URL => BaseUrl + RedeemRoutes.ReviewStatus;
     /// <summary>The key shared with the service (a setting; never logged).</summary>
     public static string AES_SECRET => GameSettings.Current.RedeemAesKey ?? "";
 

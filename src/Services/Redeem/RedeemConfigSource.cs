@@ -23,6 +23,9 @@ public sealed class RedeemConfigSource
 
     public string Path => _path;
 
+    /// <summary>Why the file on disk is not the one in force (it did not read), or null when it is.</summary>
+    public string? LoadError { get; private set; }
+
     public RedeemConfigSource(string folder, string key, ILogger? log)
     {
         _path = System.IO.Path.Combine(folder, RedeemFile.FileName);
@@ -62,11 +65,39 @@ public sealed class RedeemConfigSource
                 file.DenyDevices ??= new();
                 file.Config ??= new();
                 _current = Make(file);
+                LoadError = null;
             }
             catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
             {
+                LoadError = e.Message;
                 _log?.LogWarning("redeem: {Path} does not read ({Message}); the previous configuration stays in force", _path, e.Message);
             }
+        }
+    }
+
+    /// <summary>
+    /// Changes the file in force: <paramref name="change"/> gets a copy of it and returns null when the change is
+    /// done, or the reason it is refused (then nothing is written). The new file replaces the old one whole (a
+    /// temporary file renamed over it), so a crash leaves one or the other.
+    /// </summary>
+    public string? Change(Func<RedeemFile, string?> change)
+    {
+        lock (_lock)
+        {
+            Refresh();
+            var copy = JsonSerializer.Deserialize<RedeemFile>(JsonSerializer.Serialize(_current.File, RedeemJson.Indented), RedeemJson.Indented)!;
+            var refused = change(copy);
+            if (refused != null) return refused;
+            var text = JsonSerializer.Serialize(copy, RedeemJson.Indented);
+            var temp = _path + ".tmp";
+            File.WriteAllText(temp, text);
+            File.Move(temp, _path, overwrite: true);
+            var info = new FileInfo(_path);
+            _stamp = info.LastWriteTimeUtc;
+            _length = info.Length;
+            _current = Make(copy);
+            LoadError = null;
+            return null;
         }
     }
 

@@ -9,7 +9,8 @@ using Protocol.Redeem;
 namespace Services.Redeem;
 
 /// <summary>
-/// The redeem endpoints: the configuration per device, cash-out reviews kept in SQLite, and the time. Bodies are
+/// The redeem endpoints: the configuration per device, cash-out reviews kept in SQLite (pending until the operator
+/// decides), the state of a review, and the time. Bodies are
 /// encrypted text (see <see cref="RedeemCipher"/>); one that is too large, not Base64, not of the shared key, not
 /// JSON or missing a field is answered 4xx with the reason in plain text, and nothing of it is kept.
 /// </summary>
@@ -20,6 +21,8 @@ public sealed class RedeemEndpoints : IDisposable
 
     public RedeemConfigSource Config { get; }
     public RedeemReviewStore Reviews { get; }
+    /// <summary>The operator page on the same address ("/operator").</summary>
+    public OperatorPage Operator { get; private set; } = null!;
     /// <summary>The service's clock (tests may set it).</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
@@ -33,12 +36,14 @@ public sealed class RedeemEndpoints : IDisposable
         Reviews = new RedeemReviewStore(options.DataDir);
     }
 
-    /// <summary>Maps "/mulitConfigV2", "/submitV2" and "/timestamp" on <paramref name="app"/>; dispose the result with the app.</summary>
+    /// <summary>Maps "/mulitConfigV2", "/submitV2", "/reviewStatusV2" and "/timestamp" on <paramref name="app"/>; dispose the result with the app.</summary>
     public static RedeemEndpoints Map(WebApplication app, RedeemOptions options)
     {
         var e = new RedeemEndpoints(options, app.Services.GetService(typeof(ILoggerFactory)) is ILoggerFactory f ? f.CreateLogger("redeem") : null);
         app.MapPost(RedeemRoutes.Config, (Func<HttpContext, Task<IResult>>)e.ConfigRequest);
         app.MapPost(RedeemRoutes.Review, (Func<HttpContext, Task<IResult>>)e.ReviewRequest);
+        app.MapPost(RedeemRoutes.ReviewStatus, (Func<HttpContext, Task<IResult>>)e.ReviewStatusRequest);
+        e.Operator = OperatorPage.Map(app, e, options.DataDir);
         app.MapGet(RedeemRoutes.Time, () => Results.Json(new RedeemTimeResponse { Timestamp = e.Clock.GetUtcNow().ToUnixTimeSeconds() }));
         return e;
     }
@@ -64,6 +69,32 @@ public sealed class RedeemEndpoints : IDisposable
             : new RedeemReviewResponse { IsSuccess = false, Msg = reason };
         return Results.Text(RedeemCipher.Encrypt(RedeemJson.Write(answer), _options.AesKey), RedeemRoutes.ContentType);
     }
+
+    private async Task<IResult> ReviewStatusRequest(HttpContext ctx)
+    {
+        var (request, error) = await Read<RedeemReviewStatusRequest>(ctx).ConfigureAwait(false);
+        if (request == null) return error!;
+        var review = Reviews.Find(request.ReviewId);
+        // Another device's review is answered like an unknown one, so ids cannot be probed.
+        var answer = review == null || review.DeviceId != request.DeviceId
+            ? new RedeemReviewStatusResponse { IsSuccess = false, Msg = "no such review for this device" }
+            : new RedeemReviewStatusResponse { IsSuccess = true, Data = StatusOf(review) };
+        return Results.Text(RedeemCipher.Encrypt(RedeemJson.Write(answer), _options.AesKey), RedeemRoutes.ContentType);
+    }
+
+    public static RedeemReviewStatusData StatusOf(RedeemReviewStore.Review r) => new()
+    {
+        ReviewId = r.ReviewId,
+        State = r.State,
+        Reason = r.State == RedeemReviewStates.Rejected ? r.Reason : "",
+        DecidedAt = r.DecidedUtc?.ToUnixTimeSeconds() ?? 0,
+    };
+
+    /// <summary>The operator accepts a pending review.</summary>
+    public RedeemReviewStore.DecideResult Accept(string reviewId) => Reviews.Decide(reviewId, true, null, Clock.GetUtcNow());
+
+    /// <summary>The operator rejects a pending review; the reason reaches the player.</summary>
+    public RedeemReviewStore.DecideResult Reject(string reviewId, string reason) => Reviews.Decide(reviewId, false, reason, Clock.GetUtcNow());
 
     /// <summary>Why a review is refused, or null when it passes.</summary>
     private string? Judge(RedeemReviewRequest r)

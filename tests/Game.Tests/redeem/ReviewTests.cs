@@ -114,3 +114,49 @@ public class ReviewTests : IDisposable
         Assert.Empty(_w.RequestsTo(RedeemRoutes.Review));
     }
 }
+
+/// <summary>The review-status request as the game sends it, and the answers it does not take for a state.</summary>
+public class ReviewStatusClientTests : IDisposable
+{
+    private readonly RedeemWorld _w = new();
+    private string _answer = "";
+
+    public ReviewStatusClientTests()
+    {
+        _w.Answer = s => s.Path == RedeemRoutes.ReviewStatus ? new RedeemWorld.Encrypted(_answer) : _w.Default(s);
+        _w.StartAndSettle();
+    }
+
+    public void Dispose() => _w.Dispose();
+
+    private string Ask(string reviewId)
+    {
+        string heard = null;
+        RdmApi.GetReviewStatus(reviewId, (id, state, reason) => heard = $"{id} {state} [{reason}]", (code, msg) => heard = $"fail {code} {msg}");
+        Assert.True(_w.Host.RunUntil(() => heard != null, 20f));
+        return heard;
+    }
+
+    public static TheoryData<string, string> Answers() => new()
+    {
+        { """{"isSuccess":true,"data":{"reviewId":"r-1","state":"pending","reason":"","decidedAt":0}}""", "r-1 pending []" },
+        { """{"isSuccess":true,"data":{"reviewId":"r-1","state":"rejected","reason":"not the player's account","decidedAt":1768467700}}""", "r-1 rejected [not the player's account]" },
+        { """{"isSuccess":false,"msg":"no such review for this device"}""", "fail -1 no such review for this device" },
+        // Not a state: an unknown word, another review's answer, no data, no JSON.
+        { """{"isSuccess":true,"data":{"reviewId":"r-1","state":"paid"}}""", "fail 0 the review status answer could not be read" },
+        { """{"isSuccess":true,"data":{"reviewId":"r-2","state":"accepted"}}""", "fail 0 the review status answer could not be read" },
+        { """{"isSuccess":true}""", "fail 0 the review status answer could not be read" },
+        { "accepted", "fail 0 the review status answer could not be read" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public void The_state_comes_from_an_answer_about_this_review_only(string answer, string heard)
+    {
+        _answer = answer;
+        Assert.Equal(heard, Ask("r-1"));
+        var sent = JsonSerializer.Deserialize<RedeemReviewStatusRequest>(_w.RequestsTo(RedeemRoutes.ReviewStatus).Single().Json, RedeemJson.Options);
+        Assert.Equal(("r-1", "dev-1"), (sent.ReviewId, sent.DeviceId));
+        Assert.Equal(0f, RdmApi.GetCash("USD"));   // asking books nothing
+    }
+}

@@ -24,6 +24,7 @@ public class RedeemStandaloneTests
         foreach (var a in new[] { ServicesDll(), "--urls", "http://127.0.0.1:0", "--data-dir", data }) psi.ArgumentList.Add(a);
         psi.Environment["SOLITAIRE_REDEEMAESKEY"] = withKey ? RedeemGame.Key : "";
         using var p = Process.Start(psi)!;
+        string? link = null;
         try
         {
             var first = await p.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
@@ -38,6 +39,11 @@ public class RedeemStandaloneTests
                 Assert.True(RedeemCipher.TryDecrypt(await resp.Content.ReadAsStringAsync(), RedeemGame.Key, out var json));
                 Assert.StartsWith("{\"isSuccess\":true", json);
                 Assert.True(File.Exists(Path.Combine(data, Services.Redeem.RedeemFile.FileName)));
+                // The operator page's first link: the token from its file opens the page.
+                link = $"{url}/operator?token={File.ReadAllText(Path.Combine(data, Services.Redeem.OperatorToken.FileName)).Trim()}";
+                using var noRedirect = new HttpClient(new HttpClientHandler { AllowAutoRedirect = false });
+                using var page = await noRedirect.GetAsync(link);
+                Assert.Equal(System.Net.HttpStatusCode.SeeOther, page.StatusCode);
             }
             else
             {
@@ -50,6 +56,7 @@ public class RedeemStandaloneTests
             p.WaitForExit();
             var err = await p.StandardError.ReadToEndAsync();
             if (!withKey) Assert.Contains("the redeem endpoints are off", err);
+            else Assert.Contains("services: operator page " + link + "\n", err);
             Assert.DoesNotContain(RedeemGame.Key, err);
             Directory.Delete(data, true);
         }
