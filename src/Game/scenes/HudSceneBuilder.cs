@@ -49,6 +49,7 @@ public static class HudSceneBuilder
         {
             b.Banner = bannerView;
             b.CoveredBy = new List<SceneObject> { overlay.Object, win, lose };
+            b.Covered = () => DialogSystem.Instance?.IsHaveDialogUsing() == true;
         });
 
         hud.UITimeDisplay = parts.Time.ToArray();

@@ -55,6 +55,21 @@ public class BannerRoomTests
     }
 
     [Fact]
+    public void The_banner_is_not_asked_for_while_a_dialog_is_open()
+    {
+        using var f = new UiFixture(960, 540);
+        f.Start();
+        var view = f.Host.Find("BannerView");
+        Assert.True(view.ActiveInHierarchy);
+        f.PressHud("Options");
+        f.Host.RunFor(0.5f);
+        Assert.False(view.ActiveSelf);
+        f.Host.PressKey(Engine.Key.Escape);
+        f.Host.RunFor(0.5f);
+        Assert.True(view.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Turned_to_portrait_with_a_banner_up_the_bars_rise_then()
     {
         using var f = new UiFixture(960, 540);
