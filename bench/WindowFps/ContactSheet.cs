@@ -57,6 +57,10 @@ public static class ContactSheet
         Put(Pictures.Burst, 130, 130, Color.Hex("#FFD54F"));
         Put(Pictures.MoneyNote, 180, 90, Color.White);
         Put(Pictures.MoneyCoin, 90, 90, Color.White);
+        Put(Pictures.MoneyAmazonCoin, 90, 90, Color.White);
+        Put(Pictures.MoneyAmazonCoin, 50, 50, Color.White);
+        Put(Pictures.MoneyGiftCard, 168, 104, Color.White);
+        foreach (var c in Pictures.Confetti) Put(c, 44, 44, Color.White);
         Put("ui/unknown_picture", 90, 90, Color.White);
         _ = canvas;
     }

@@ -143,6 +143,12 @@ public static class Program
         using var world = madeWorld;
         World.Current = world;
         GameSettings.Current = settings;
+        // An asked-for deal is the first table's deal; the player still chooses the difficulty.
+        if (options.Deal is int deal)
+        {
+            GameSession.Current.NextDeal = new DealRequest(null, deal, Enums.ModeGame.None);
+            Log.Info($"Deal {deal} asked for on the command line");
+        }
         world.ErrorRaised += ex => { if (options.IsSmoke) Console.Error.WriteLine($"Solitaire: error: {ex.GetType().Name}: {ex.Message}"); };
         using var host = madeHost;
         host.Open();

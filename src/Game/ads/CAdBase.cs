@@ -186,7 +186,8 @@ public class CAdBase
     public static void CountRewardedVideo()
     {
         RdmNS.RdmApi.IncShowAdNumber();
-        foreach (var key in Tool.GetStringArray(Velmora.CashOut.CashStoreKey.CashShowADKeys))
+        // Count-downs started in the same second share a tag and so appear twice in the list; one video is still one.
+        foreach (var key in Tool.GetStringArray(Velmora.CashOut.CashStoreKey.CashShowADKeys).Distinct())
             if (!string.IsNullOrEmpty(key)) RdmNS.RdmStore.AddInt(key, 1);
         MessageCenter.DispatchMessage(Velmora.CashOut.CashOutInfo.IsTimeType, null);
     }

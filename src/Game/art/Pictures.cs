@@ -48,6 +48,11 @@ public static class Pictures
     public const string Burst = "ui/burst";
     public const string MoneyNote = "money/note";
     public const string MoneyCoin = "money/coin";
+    /// <summary>The gift card's coin (the reward effect of the "Amazon" currency).</summary>
+    public const string MoneyAmazonCoin = "money/amcoin";
+    public const string MoneyGiftCard = "money/giftcard";
+    /// <summary>The pieces of the reward popup's ribbon burst.</summary>
+    public static readonly string[] Confetti = { "fx/confetti0", "fx/confetti1", "fx/confetti2", "fx/confetti3" };
 
     /// <summary>The sprite for a picture name, created with its natural size on first use.</summary>
     public static Sprite Get(string name)
@@ -71,6 +76,10 @@ public static class Pictures
             Burst => (512, 512),
             MoneyNote => (320, 160),
             MoneyCoin => (128, 128),
+            MoneyAmazonCoin => (128, 128),
+            MoneyGiftCard => (420, 260),
+            "fx/confetti0" => (56, 22),
+            "fx/confetti1" or "fx/confetti2" or "fx/confetti3" => (44, 44),
             Pill => (256, 96),
             _ => (128, 128),
         };
@@ -87,5 +96,7 @@ public static class Pictures
         foreach (var i in IconNames) yield return Icon(i);
         yield return RoundRect; yield return RoundRectOutline; yield return Circle; yield return Pill; yield return Glow;
         yield return Shadow; yield return GradientV; yield return Ribbon; yield return Burst; yield return MoneyNote; yield return MoneyCoin;
+        yield return MoneyAmazonCoin; yield return MoneyGiftCard;
+        foreach (var c in Confetti) yield return c;
     }
 }

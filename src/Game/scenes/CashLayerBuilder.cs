@@ -6,8 +6,9 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The cash layer of the start scene: the manager and its facade on one persistent object, and on their own canvas
-/// the home cash panel, whose two balance buttons are the cash icons at the bottom edge. Everything but the
-/// manager stays hidden until the redeem service opens the layer.
+/// the home cash panel, whose two balance buttons are the cash icons at the bottom edge, the flying banknote, the
+/// reward popup and the PayPal time-left gate. Everything but the manager stays hidden until the redeem service
+/// opens the layer.
 /// </summary>
 public static class CashLayerBuilder
 {
@@ -48,8 +49,23 @@ public static class CashLayerBuilder
         });
         view.SetActive(false);
 
+        var fly = RewardPopupBuilder.BuildFlyCash(root);
+        var popup = RewardPopupBuilder.BuildPopup(root, paypal.Object, amazon.Object);
+        var gate = RewardPopupBuilder.BuildTimeleft(root);
+
         root.AddComponent<CashOutInstance>(i => i.Icons = new() { paypal.Transform, amazon.Transform });
-        return root.AddComponent<CashOutManger>(m => m._cashOutView = view);
+        var manager = root.AddComponent<CashOutManger>(m =>
+        {
+            m._cashOutView = view;
+            m._RecvieView = popup.Object;
+            m._flyCash = fly.Object;
+            m._timeleftView = gate.Object;
+            m.TimeleftGetIsEnable = gate.GetIsEnable;
+            m.TimeleftGetIsTime = gate.GetIsTime;
+            m.TimeleftSaveStamp = gate.SaveStamp;
+        });
+        CashPanelsBuilder.Build(root, manager);
+        return manager;
     }
 
     /// <summary>A pill with the currency's picture in a round badge on the left and the balance beside it.</summary>

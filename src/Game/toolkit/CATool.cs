@@ -52,7 +52,7 @@ public static class CATool
             {
                 seq.Append(coin.Transform.TweenMoveLocal(offset, 0.5f + 0.01f * i).SetEase(Ease.OutBack));
                 seq.Append(coin.Transform.TweenScale(1f, 0.2f));
-                seq.Append(coin.Transform.TweenMove(destination, 0.5f + 0.02f * i).SetEase(Ease.InBack));
+                seq.Append(FlyTo(coin.Transform, target, destination, 0.5f + 0.02f * i));
             }
             else
             {
@@ -65,6 +65,24 @@ public static class CATool
             seq.SetTarget(coin);
             seq.OnComplete(() => Finished(coin));
         }
+    }
+
+    /// <summary>
+    /// Moves <paramref name="piece"/> in world space to where <paramref name="target"/> is while it flies (a balance
+    /// icon may still be sliding into view), or to <paramref name="fallback"/> once the target is gone.
+    /// </summary>
+    private static Tween FlyTo(Transform piece, Transform target, Vector3 fallback, float duration)
+    {
+        Vector3 from = default;
+        bool started = false;
+        float progress = 0f;
+        return Tweens.To(() => progress, v =>
+        {
+            if (!started) { from = piece.Position; started = true; }
+            progress = v;
+            var to = target != null && !target.Object.IsDestroyed ? target.Position : fallback;
+            piece.Position = from + (to - from) * v;
+        }, 1f, duration, piece).SetEase(Ease.InBack);
     }
 
     /// <summary>

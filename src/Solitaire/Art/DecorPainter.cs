@@ -4,7 +4,11 @@ using Engine.Desktop;
 
 namespace Solitaire.Art;
 
-/// <summary>The reward decorations: "ui/ribbon" (a banner with folded tails), "ui/burst" (light rays), "money/note" (a blue banknote) and "money/coin" (a gold coin).</summary>
+/// <summary>
+/// The reward decorations: "ui/ribbon" (a banner with folded tails), "ui/burst" (light rays), "money/note" (a blue
+/// banknote), "money/coin" (a gold coin), "money/amcoin" (the gift card's orange coin), "money/giftcard" (an orange
+/// gift card with a dark band and a bow) and the confetti "fx/confetti0" to "fx/confetti3".
+/// </summary>
 public static class DecorPainter
 {
     public static void Ribbon(PixelCanvas c, PaintRequest q)
@@ -101,5 +105,71 @@ public static class DecorPainter
             c.Fill(dollar, Color.Hex("#FFF3C4"));
         }
         c.Fill(Shape.Arc(centre, r * 0.82f, 200f, 60f, r * 0.07f), new Color(1, 1, 1, 0.55f));
+    }
+
+    public static void AmazonCoin(PixelCanvas c, PaintRequest q)
+    {
+        var centre = c.Size / 2;
+        float r = MathF.Min(c.Width, c.Height) * 0.47f;
+        c.Fill(Shape.Circle(centre + new Vector2(0, r * 0.05f), r), new Color(0, 0, 0, 0.25f), MathF.Max(1f, r * 0.08f));
+        c.Fill(Shape.Circle(centre, r), Color.Hex("#E65100"));
+        c.Fill(Shape.Circle(centre - new Vector2(0, r * 0.04f), r * 0.9f), Paint.Radial(centre - new Vector2(r * 0.3f, r * 0.35f), r * 1.4f, Color.Hex("#FFCC80"), Color.Hex("#FB8C00")));
+        // A gift box on the face (it reads at coin size where a card would look like a bar): lid, box, ribbon, bow.
+        var cream = Color.Hex("#FFF8E1");
+        var band = Color.Hex("#6D2C0F");
+        var box = Shape.RectCentered(centre + new Vector2(0, r * 0.2f), new Vector2(r * 0.86f, r * 0.56f), r * 0.06f);
+        var lid = Shape.RectCentered(centre + new Vector2(0, -r * 0.16f), new Vector2(r * 1.04f, r * 0.24f), r * 0.06f);
+        c.Fill(box, cream);
+        c.Fill(lid, cream);
+        c.Fill(Shape.UnionOf(box, lid).Intersect(Shape.RectCentered(centre + new Vector2(0, r * 0.06f), new Vector2(r * 0.18f, r * 1.2f))), band);
+        var knot = centre + new Vector2(0, -r * 0.3f);
+        c.Fill(Shape.Ellipse(knot + new Vector2(-r * 0.17f, -r * 0.08f), new Vector2(r * 0.17f, r * 0.11f)).Rotate(-20, knot), band);
+        c.Fill(Shape.Ellipse(knot + new Vector2(r * 0.17f, -r * 0.08f), new Vector2(r * 0.17f, r * 0.11f)).Rotate(20, knot), band);
+        c.Fill(Shape.Arc(centre, r * 0.82f, 200f, 60f, r * 0.07f), new Color(1, 1, 1, 0.55f));
+    }
+
+    public static void GiftCard(PixelCanvas c, PaintRequest q)
+    {
+        float w = c.Width, h = c.Height, m = MathF.Min(w, h);
+        var body = Shape.Rect(w * 0.02f, h * 0.03f, w * 0.98f, h * 0.95f, m * 0.09f);
+        c.Fill(body.Translate(0, h * 0.02f), new Color(0, 0, 0, 0.25f), MathF.Max(1f, m * 0.04f));
+        c.Fill(body, Paint.Linear(new Vector2(0, 0), Color.Hex("#FFB74D"), new Vector2(w, h), Color.Hex("#F57C00")));
+        c.Fill(body.Intersect(Shape.Rect(0, h * 0.6f, w, h * 0.76f)), Color.Hex("#3E2723"));
+        c.Fill(body.Inflate(-m * 0.05f).Outline(MathF.Max(1f, m * 0.02f)), new Color(1, 1, 1, 0.5f));
+        // The bow, up left: two loops and a knot.
+        var knot = new Vector2(w * 0.24f, h * 0.3f);
+        var gold = Color.Hex("#FFE082");
+        c.Fill(Shape.Ellipse(knot + new Vector2(-m * 0.11f, -m * 0.05f), new Vector2(m * 0.11f, m * 0.07f)).Rotate(-25, knot), gold);
+        c.Fill(Shape.Ellipse(knot + new Vector2(m * 0.11f, -m * 0.05f), new Vector2(m * 0.11f, m * 0.07f)).Rotate(25, knot), gold);
+        c.Fill(Shape.Circle(knot, m * 0.05f), Color.Hex("#FFC107"));
+        var font = CanvasFont.Get(true);
+        if (font != null)
+        {
+            c.Fill(font.Text("GIFT", m * 0.2f, new Vector2(w * 0.66f, h * 0.3f)), Color.White);
+            c.Fill(font.Text("CARD", m * 0.12f, new Vector2(w * 0.66f, h * 0.47f)), new Color(1, 1, 1, 0.85f));
+        }
+    }
+
+    /// <summary>Confetti: a red strip, a gold star, a blue curl and a green square (the digit picks the piece).</summary>
+    public static void Confetti(PixelCanvas c, PaintRequest q)
+    {
+        float w = c.Width, h = c.Height, m = MathF.Min(w, h);
+        var centre = c.Size / 2;
+        char kind = q.Name.Length > 0 ? q.Name[^1] : '0';
+        switch (kind)
+        {
+            case '1':
+                c.Fill(Shape.Star(centre, 5, m * 0.48f, m * 0.22f, -90), Color.Hex("#FFC107"));
+                break;
+            case '2':
+                c.Fill(Shape.Arc(centre, m * 0.32f, 200f, 230f, m * 0.16f), Color.Hex("#42A5F5"));
+                break;
+            case '3':
+                c.Fill(Shape.RectCentered(centre, new Vector2(m * 0.7f, m * 0.7f), m * 0.08f).Rotate(20, centre), Color.Hex("#66BB6A"));
+                break;
+            default:
+                c.Fill(Shape.Rect(w * 0.05f, h * 0.25f, w * 0.95f, h * 0.75f, h * 0.12f), Color.Hex("#EF5350"));
+                break;
+        }
     }
 }

@@ -57,6 +57,25 @@ public sealed class CAToolTests : IDisposable
     }
 
     [Fact]
+    public void Coins_land_where_the_target_is_when_they_arrive_even_if_it_moved_meanwhile()
+    {
+        CATool.CreatorGoldEffect(_popup.Transform, Sprite.Named("money/coin"), null, _balance.Transform);
+        var coins = Pieces(Container());
+        _host.RunFor(0.3f);
+        _balance.Transform.TweenMoveLocalY(-700, 0.5f);                    // a balance icon sliding into view
+        var seen = new Dictionary<SceneObject, Vector3>();
+        for (int i = 0; i < 200 && coins.Any(c => !c.IsDestroyed); i++)
+        {
+            var flying = coins.Where(c => !c.IsDestroyed).ToList();
+            _host.Step();
+            foreach (var c in flying) seen[c] = c.Transform.Position;  // the last is where it arrived
+        }
+        var target = _balance.Transform.Position;
+        // The last coin's container goes in the same frame, which leaves nothing to read its world position from.
+        Assert.All(coins.Take(CATool.GoldCount - 1), c => Assert.True(Vector3.Distance(seen[c], target) < 1f, $"a coin ended at {seen[c]}, the target is at {target}"));
+    }
+
+    [Fact]
     public void Coins_without_a_target_burst_around_the_centre_hold_then_vanish()
     {
         int calls = 0;
