@@ -49,7 +49,7 @@ public static class HudSceneBuilder
         {
             b.Banner = bannerView;
             b.CoveredBy = new List<SceneObject> { overlay.Object, win, lose };
-            b.Covered = () => DialogSystem.Instance?.IsHaveDialogUsing() == true;
+            b.Covered = () => DialogSystem.Instance?.IsHaveDialogUsing() == true || Velmora.CashOut.CashOutManger.FormCount > 0;
         });
 
         hud.UITimeDisplay = parts.Time.ToArray();

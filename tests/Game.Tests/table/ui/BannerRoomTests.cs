@@ -55,7 +55,7 @@ public class BannerRoomTests
     }
 
     [Fact]
-    public void The_banner_is_not_asked_for_while_a_dialog_is_open()
+    public void The_banner_is_not_asked_for_while_a_dialog_or_a_cash_overlay_is_open()
     {
         using var f = new UiFixture(960, 540);
         f.Start();
@@ -66,6 +66,13 @@ public class BannerRoomTests
         Assert.False(view.ActiveSelf);
         f.Host.PressKey(Engine.Key.Escape);
         f.Host.RunFor(0.5f);
+        Assert.True(view.ActiveInHierarchy);
+        // A cash overlay (a reward popup, a currency panel) counts itself open in the cash layer's form count.
+        Velmora.CashOut.CashOutManger.FormCount = 1;
+        f.Host.Step();
+        Assert.False(view.ActiveSelf);
+        Velmora.CashOut.CashOutManger.FormCount = 0;
+        f.Host.Step();
         Assert.True(view.ActiveInHierarchy);
     }
 
