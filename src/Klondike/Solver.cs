@@ -3,7 +3,7 @@ namespace Klondike;
 /// <summary>
 /// Decides whether a table can be won. Won means no card face down and stock and waste played out, from where every
 /// card goes up. A depth-first search over the table's legal moves comes first; where it sinks into a large lost
-/// corner, a best-first search (fewest cards face down, then fewest left to draw) gets the rest of the budget. Both
+/// corner, a best-first search (fewest cards face down, then most cards up) gets the rest of the budget. Both
 /// keep a cache of the positions already searched, so a loss is proved by searching every position there is; at the
 /// node budget the solver says it gave up.
 /// <list type="bullet">
@@ -17,6 +17,8 @@ namespace Klondike;
 /// <item>A move that only prepares another (a foundation card brought down, with draws of one a waste card laid out,
 /// a column emptied) is searched together with the move it prepares; moves that uncover a face-up card nothing can
 /// use are not searched.</item>
+/// <item>Before any search, a table where some card that must leave its column never can (see
+/// <see cref="Deadlocked"/>) is lost at once.</item>
 /// </list>
 /// One solver is for one thread; it keeps its cache between solves.
 /// </summary>
@@ -99,22 +101,27 @@ public sealed class Solver
         _mask = size - 1;
     }
 
-    public SolveResult Solve(Position position)
+    public SolveResult Solve(Position position) => Solve(position, _budget);
+
+    /// <summary>Solves with a smaller budget than the solver's own (never a larger one: the cache is sized for that).</summary>
+    public SolveResult Solve(Position position, int budget)
     {
+        if (budget < 1 || budget > _budget) throw new ArgumentOutOfRangeException(nameof(budget), budget, $"1 to {_budget}");
         Load(position);
         if (IsDone()) return new SolveResult(Verdict.Winnable, _finish.Select(Public).ToList(), 0);
+        if (Deadlocked()) return new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), 0);
         // Depth first finds most wins at once; where it sinks into a large lost corner, a search that always goes on
         // from the most promising position found so far gets the rest of the budget. Either proves a loss by
         // searching every position.
-        int first = Math.Max(1, (int)(_budget * DepthFirstShare));
+        int first = Math.Max(1, (int)(budget * DepthFirstShare));
         NewCache();
         Remember(Hash());
         var r = SearchDepthFirst(first);
-        if (r.Verdict != Verdict.GaveUp || first >= _budget) return r;
+        if (r.Verdict != Verdict.GaveUp || first >= budget) return r;
         Load(position);
         NewCache();
         Remember(Hash());
-        var r2 = SearchBestFirst(_budget - first);
+        var r2 = SearchBestFirst(budget - first);
         return r2 with { Nodes = r2.Nodes + r.Nodes };
     }
 
@@ -202,13 +209,16 @@ public sealed class Solver
         return new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), count);
     }
 
-    /// <summary>Lower is likelier to win: cards face down weigh most, then cards left to draw, then cards not up.</summary>
+    /// <summary>
+    /// Lower is likelier to win: cards face down weigh most, then cards not up. How many cards are left to draw says
+    /// little (weighing them in found fewer wins).
+    /// </summary>
     private int Score()
     {
         int fd = 0;
         for (int k = 0; k < _cols; k++) fd += _fd[k];
         int up = _found[0] + _found[1] + _found[2] + _found[3];
-        return fd * 4 + _tlen - up;
+        return fd * 4 - up;
     }
 
     private void Store(int node, int parent, M via)
@@ -488,6 +498,78 @@ public sealed class Solver
             }
         }
         return n;
+    }
+
+    /// <summary>
+    /// True when some card that must leave its place before the deal can be won never can. Such cards lie on a
+    /// face-down card: each face-down card but a column's bottom one, and the first face-up card over a face-down
+    /// one. Each leaves for its foundation (after every lower card of its suit), for a card one rank higher of the
+    /// other colour (once that is a column's top), or, a king, for an empty column. A card lying under it in its own
+    /// column can do neither before it leaves, and a card under another such card frees only after that one has
+    /// left. The cards that can leave are grown from none until nothing changes; any card left over is stuck for
+    /// good. Play only ever loosens these needs, so the check is made once, on the table as given.
+    /// </summary>
+    private readonly sbyte[] _whereCol = new sbyte[52];
+    private readonly byte[] _whereAt = new byte[52];
+    private readonly bool[] _left = new bool[MaxColumns * MaxColumnCards];
+
+    private bool Deadlocked()
+    {
+        var col = _whereCol;
+        var at = _whereAt;
+        Array.Fill(col, (sbyte)-1);
+        for (int k = 0; k < _cols; k++)
+            for (int i = 0; i < _len[k]; i++)
+            {
+                col[_col[k * MaxColumnCards + i]] = (sbyte)k;
+                at[_col[k * MaxColumnCards + i]] = (byte)i;
+            }
+        var left = _left;
+        Array.Clear(left);
+        // Whether a card is free once the cards that have to leave before it have left; false when it lies under
+        // position (k, j) of column k.
+        bool Frees(int card, int k, int j, bool[] gone)
+        {
+            int c = col[card];
+            if (c < 0) return true; // in stock, waste or home
+            int i = at[card];
+            if (c == k && i < j) return false;
+            int above = i + 1;
+            return above > _fd[c] || gone[c * MaxColumnCards + above];
+        }
+        bool changed = true;
+        while (changed)
+        {
+            changed = false;
+            for (int k = 0; k < _cols; k++)
+                for (int j = Math.Min(_fd[k], _len[k] - 1); j >= 1; j--)
+                {
+                    if (left[k * MaxColumnCards + j]) continue;
+                    if (j < _fd[k] && !left[k * MaxColumnCards + j + 1]) continue; // still covered
+                    int card = _col[k * MaxColumnCards + j];
+                    int r = Rank(card), s = Suit(card);
+                    bool can = r == _top;
+                    if (!can)
+                    {
+                        can = true;
+                        for (int lower = _found[s] + 1; lower < r && can; lower++) can = Frees(s * 13 + lower - 1, k, j, left);
+                    }
+                    if (!can)
+                    {
+                        int o1 = Red(card) ? 0 : 1, o2 = Red(card) ? 3 : 2;
+                        can = Frees(o1 * 13 + r, k, j, left) || Frees(o2 * 13 + r, k, j, left);
+                    }
+                    if (can)
+                    {
+                        left[k * MaxColumnCards + j] = true;
+                        changed = true;
+                    }
+                }
+        }
+        for (int k = 0; k < _cols; k++)
+            for (int j = Math.Min(_fd[k], _len[k] - 1); j >= 1; j--)
+                if (!left[k * MaxColumnCards + j]) return true;
+        return false;
     }
 
     private static int Twin(int card) => card switch

@@ -132,6 +132,38 @@ public class SolverTests
         Assert.Empty(p.Waste);
     }
 
+    // Two columns over face-down cards, five empty columns, every other card in the stock in deck order.
+    // H5 lies on C6 and D4, D5 on S6 and H4: each five needs the other's column cleared first, both for a place
+    // to go (its sixes) and for its foundation (its fours).
+    [Theory]
+    [InlineData("C6 D4 H5", "S6 H4 D5", 1, false)]
+    [InlineData("C6 D4 H5", "S6 H4 D5", 3, false)]
+    // One five over its own sixes and four: stuck whatever the other columns do.
+    [InlineData("C6 S6 H4 H5", "D5", 1, false)]
+    // The four of hearts in the stock instead: the five of hearts can go up, and the deal is won.
+    [InlineData("C6 D4 H5", "S6 D5", 1, true)]
+    public void A_card_that_can_never_leave_its_column_loses_the_deal_before_any_search(string first, string second, int draw, bool winnable)
+    {
+        var C = Card.Parse;
+        var a = first.Split(' ').Select(C).ToArray();
+        var b = second.Split(' ').Select(C).ToArray();
+        var stock = Enumerable.Range(0, 52).Select(Card.FromIndex).Except(a).Except(b).ToArray();
+        var columns = new List<Position.Column> { new(a.Length - 1, a), new(b.Length - 1, b) };
+        for (int i = 0; i < 5; i++) columns.Add(new Position.Column(0, Array.Empty<Card>()));
+        var p = new Position(columns, new int[4], stock, Array.Empty<Card>(), draw);
+        var r = new Solver().Solve(p);
+        if (winnable)
+        {
+            Assert.Equal(Verdict.Winnable, r.Verdict);
+            Replay(p, r);
+        }
+        else
+        {
+            Assert.Equal(Verdict.Unwinnable, r.Verdict);
+            Assert.Equal(0, r.Nodes);
+        }
+    }
+
     public static TheoryData<string, Func<Position>> BadPositions => new()
     {
         { "a card twice", () => new Position(new[] { new Position.Column(0, new[] { new Card(0, 1) }) }, new int[4], new[] { new Card(0, 1) }, Array.Empty<Card>(), 1) },
