@@ -8,8 +8,18 @@ using Klondike;
 /// </summary>
 public static class WinnableDeals
 {
-    /// <summary>Positions the solver searches per deal before it gives up on proving it.</summary>
+    /// <summary>Positions the solver searches on the drawn deal before it gives up on proving it.</summary>
     public const int Budget = 50_000;
+
+    /// <summary>
+    /// Positions searched on each number after the drawn one. Any of them is as good a deal as the next, so a long
+    /// search is not worth it: three in four are proved within this (about 10 ms at most), and the choice runs on
+    /// the main thread before the deal starts.
+    /// </summary>
+    public const int NextBudget = 5_000;
+
+    /// <summary>The budget for the number tried after <paramref name="skipped"/> others.</summary>
+    public static int BudgetFor(int skipped) => skipped == 0 ? Budget : NextBudget;
 
     /// <summary>Numbers tried before the drawn one is dealt unproved (a winnable one comes long before).</summary>
     public const int MaxTries = 200;
@@ -27,7 +37,7 @@ public static class WinnableDeals
         int number = drawn;
         for (int tried = 0; tried < MaxTries; tried++)
         {
-            var result = solver.Solve(SolverPositions.OfDeal(number, mode));
+            var result = solver.Solve(SolverPositions.OfDeal(number, mode), BudgetFor(tried));
             if (result.Verdict == Verdict.Winnable)
             {
                 Log.Info($"{ChosenLogLine} {number} ({(mode == Enums.ModeGame.Hard ? "draw three" : "draw one")}), proved winnable in {result.Moves.Count} moves; {tried} skipped, {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");

@@ -5,8 +5,8 @@ namespace Game.Tests.Table.Core;
 /// <summary>Winnable deals only: a drawn deal the solver cannot win is skipped for the next one it proves winnable.</summary>
 public class WinnableDealsTests
 {
-    private static Verdict Verdict(int number, Enums.ModeGame mode) =>
-        new Solver(WinnableDeals.Budget, tableDeadEnds: true).Solve(SolverPositions.OfDeal(number, mode)).Verdict;
+    private static Verdict Verdict(int number, Enums.ModeGame mode, int budget = WinnableDeals.Budget) =>
+        new Solver(WinnableDeals.Budget, tableDeadEnds: true).Solve(SolverPositions.OfDeal(number, mode), budget).Verdict;
 
     /// <summary>The first deal number the solver proves lost in this mode.</summary>
     private static int FirstLost(Enums.ModeGame mode) =>
@@ -27,7 +27,8 @@ public class WinnableDealsTests
     public void With_the_setting_on_a_deal_proved_lost_is_skipped_and_the_dealt_one_is_winnable(Enums.ModeGame mode)
     {
         int lost = FirstLost(mode);
-        int expected = Enumerable.Range(lost + 1, 500).First(n => Verdict(n, mode) == Klondike.Verdict.Winnable);
+        // The numbers after the drawn one get the smaller budget.
+        int expected = Enumerable.Range(lost + 1, 500).First(n => Verdict(n, mode, WinnableDeals.NextBudget) == Klondike.Verdict.Winnable);
         using var f = Table(lost, winnableOnly: true);
         f.Deal(mode);
         var table = GameManager.Instance.Table;
@@ -40,6 +41,21 @@ public class WinnableDealsTests
         Assert.Contains(f.Host.LogLines, l => l.Text.Contains($"{WinnableDeals.ChosenLogLine} {expected} (") && l.Text.Contains($"{expected - lost} skipped") && l.Text.EndsWith(" ms"));
         // What the table dealt, read back from it, is won by the solver.
         Assert.Equal(Klondike.Verdict.Winnable, new Solver(tableDeadEnds: true).Solve(SolverPositions.FromSnapshot(table.Snapshot())).Verdict);
+    }
+
+    [Fact]
+    public void A_number_after_the_drawn_one_gets_only_the_short_search()
+    {
+        // A drawn number not proved winnable, followed by one that is winnable but only with the long search.
+        const Enums.ModeGame mode = Enums.ModeGame.Easy;
+        int drawn = Enumerable.Range(1, 2000).First(n =>
+            Verdict(n, mode) != Klondike.Verdict.Winnable
+            && Verdict(n + 1, mode, WinnableDeals.NextBudget) == Klondike.Verdict.GaveUp
+            && Verdict(n + 1, mode) == Klondike.Verdict.Winnable);
+        using var f = Table(drawn, winnableOnly: true);
+        f.Deal(mode);
+        Assert.NotEqual(drawn + 1, GameManager.Instance.Table.Seed);
+        Assert.Contains(f.Host.LogLines, l => l.Text.Contains($"{WinnableDeals.SkippedLogLine} {drawn + 1}: not proved winnable ({WinnableDeals.NextBudget} positions searched)"));
     }
 
     [Fact]
