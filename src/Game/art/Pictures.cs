@@ -59,6 +59,8 @@ public static class Pictures
     public static readonly string[] MoneyFlapTop = Enumerable.Range(0, 10).Select(d => $"money/flap/top/{d}").ToArray();
     public static readonly string[] MoneyFlapBottom = Enumerable.Range(0, 10).Select(d => $"money/flap/bottom/{d}").ToArray();
     public static readonly string[] MoneyFlapBlur = { "money/flap/blur/0", "money/flap/blur/1", "money/flap/blur/2" };
+    /// <summary>The bonus-time count-in: entry n pictures the count n, entry 0 the final "GO!".</summary>
+    public static readonly string[] MoneyCountIn = { "money/count/0", "money/count/1", "money/count/2", "money/count/3" };
 
     /// <summary>The sprite for a picture name, created with its natural size on first use.</summary>
     public static Sprite Get(string name)
@@ -88,6 +90,7 @@ public static class Pictures
             "fx/confetti1" or "fx/confetti2" or "fx/confetti3" => (44, 44),
             MoneyPPCard => (300, 190),
             _ when name.StartsWith("money/bill/", StringComparison.Ordinal) => (320, 160),
+            _ when name.StartsWith("money/count/", StringComparison.Ordinal) => (300, 300),
             _ when name.StartsWith("money/flap/blur/", StringComparison.Ordinal) => (88, 128),
             _ when name.StartsWith("money/flap/", StringComparison.Ordinal) => (88, 64),
             Pill => (256, 96),
@@ -108,7 +111,7 @@ public static class Pictures
         yield return Shadow; yield return GradientV; yield return Ribbon; yield return Burst; yield return MoneyNote; yield return MoneyCoin;
         yield return MoneyAmazonCoin; yield return MoneyGiftCard;
         foreach (var c in Confetti) yield return c;
-        foreach (var n in MoneyBills.Concat(MoneyFlapTop).Concat(MoneyFlapBottom).Concat(MoneyFlapBlur)) yield return n;
+        foreach (var n in MoneyBills.Concat(MoneyFlapTop).Concat(MoneyFlapBottom).Concat(MoneyFlapBlur).Concat(MoneyCountIn)) yield return n;
         yield return MoneyPPCard;
     }
 }

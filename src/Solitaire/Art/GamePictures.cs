@@ -37,6 +37,7 @@ public static class GamePictures
         foreach (var name in Pictures.Confetti) r.Register(name, DecorPainter.Confetti);
         r.RegisterPrefix("money/bill/", MoneyPainter.Paint, MoneyPainter.Paints);
         r.RegisterPrefix("money/flap/", MoneyPainter.Paint, MoneyPainter.Paints);
+        r.RegisterPrefix("money/count/", MoneyPainter.Paint, MoneyPainter.Paints);
         r.Register(Pictures.MoneyPPCard, MoneyPainter.Paint);
     }
 
