@@ -20,12 +20,14 @@ namespace WindowFps;
 ///     and its reset question, in both themes, portrait then landscape)
 ///   dotnet run -c Release --project bench/WindowFps -- --ads DIR [--window 540x960]
 ///     (the ad network's video, interstitial and banner in portrait, then in landscape)
+///   dotnet run -c Release --project bench/WindowFps -- --money DIR [--window 540x960]
+///     (the money game: bonus time and its summary, free play and the business panel, portrait then landscape)
+///   dotnet run -c Release --project bench/WindowFps -- --shop DIR [--window 540x960]
+///     (the money game's business and investment lists, fresh and some way in)
 ///   dotnet run -c Release --project bench/WindowFps -- --cash DIR [--window 540x960]
 ///     (the cash layer's panels and dialogs with the embedded services, portrait then landscape)
 ///   dotnet run -c Release --project bench/WindowFps -- --rewards DIR [--window 540x960]
 ///     (the reward popup for each pick condition and currency, coins, banknote, time-left gate; portrait, then landscape)
-///   dotnet run -c Release --project bench/WindowFps -- --money DIR [--window 540x960]
-///     (the money game: bonus time and its summary, free play and the business panel, portrait then landscape)
 ///   dotnet run -c Release --project bench/WindowFps -- --sheet sheet.png [--window 1600x1200] [--scale 1] [--only icon/]
 ///   dotnet run -c Release --project bench/WindowFps -- --features features.png [--window 1080x960]
 /// </summary>
@@ -38,7 +40,7 @@ public static class Program
         string sheet = null, shot = null, only = null, features = null;
         float scale = 1f;
         bool vsync = false, gameFps = false, screens = false;
-        string tour = null, ads = null, cash = null, rewards = null, deals = null, money = null;
+        string tour = null, ads = null, cash = null, rewards = null, deals = null, money = null, shop = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -57,6 +59,7 @@ public static class Program
                 case "--rewards": rewards = args[++i]; break;
                 case "--deals": deals = args[++i]; break;
                 case "--money": money = args[++i]; break;
+                case "--shop": shop = args[++i]; break;
                 case "--game-fps": gameFps = true; break;
                 case "--screens": screens = true; break;
                 case "--sound-check": return SoundCheck.Run();
@@ -70,6 +73,7 @@ public static class Program
         if (rewards != null) return RewardTour.Run(rewards, w, h);
         if (deals != null) return DealsTour.Run(deals, w, h);
         if (money != null) return MoneyTour.Run(money, w, h);
+        if (shop != null) return ShopTour.Run(shop, w, h);
         if (gameFps) return GameFps.Run(seconds, w, h);
         if (screens) return ScreenFps.Run(seconds, w, h);
         Log.EchoToConsole = true;
