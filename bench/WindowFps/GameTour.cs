@@ -112,7 +112,7 @@ public static class GameTour
         return ok;
     }
 
-    private static void WaitPlaying(RealGame g)
+    internal static void WaitPlaying(RealGame g)
     {
         if (!g.RunUntil(() => GameManager.Instance != null && GameManager.Instance.IsGameReady() && !Cards.Any(c => c.IsMoving), 15))
             throw new InvalidOperationException("the table did not open for play");
@@ -121,7 +121,7 @@ public static class GameTour
 
     private static List<CardBehaviour> Cards => PoolSystem.Instance.ItemProperties;
 
-    private static void CloseDialog(RealGame g, DialogInterface dialog)
+    internal static void CloseDialog(RealGame g, DialogInterface dialog)
     {
         var content = dialog.Object.Find("Content_Default") is { ActiveSelf: true } d ? d : dialog.Object.Find("Content_Candy");
         g.Tap(content.FindDeep("Close"));
@@ -140,7 +140,7 @@ public static class GameTour
         WaitPlaying(g);
     }
 
-    private static void PickTheme(RealGame g, string tile)
+    internal static void PickTheme(RealGame g, string tile)
     {
         g.TapHud("Themes");
         g.Run(0.4);
@@ -151,11 +151,11 @@ public static class GameTour
         WaitPlaying(g);
     }
 
-    private static void TapStock(RealGame g) =>
+    internal static void TapStock(RealGame g) =>
         g.Tap(g.Pixel(HidenCardsManager.Instance.TransformCardsHidden.Position + new Vector3(0, -0.5f, 0)));
 
     /// <summary>Red tops everywhere but a King, a waste with nothing that fits, one card left to draw: the draw loses.</summary>
-    private static void Lose(RealGame g)
+    internal static void Lose(RealGame g)
     {
         Arrange(g, new[] { "~C2 S13", "~H3 D5", "~S3 H9", "~C5 D11", "~S5 H7", "~C7 D3", "~S7 H5" }, null, "C9");
         var st = HidenCardsManager.Instance;
@@ -172,7 +172,7 @@ public static class GameTour
     }
 
     /// <summary>Everything up but the Kings, Queens and one Jack, all face up: one tap on the Jack wins.</summary>
-    private static void Win(RealGame g)
+    internal static void Win(RealGame g)
     {
         string Suit(char s, int to) => string.Join(" ", Enumerable.Range(1, to).Select(r => $"{s}{r}"));
         Arrange(g, new[] { "S13 H12", "H13 S12", "D13 C12", "C13 D12 H11" }, new[] { Suit('S', 11), Suit('H', 10), Suit('D', 11), Suit('C', 11) }, "");
@@ -183,7 +183,7 @@ public static class GameTour
     }
 
     /// <summary>The panel's button takes effect 4 s after the panel appears; it deals again.</summary>
-    private static void NextDeal(RealGame g)
+    internal static void NextDeal(RealGame g)
     {
         g.RunUntil(() => HudSystem.Instance.IsReadyRestart, 6);
         g.Run(0.2);

@@ -15,6 +15,9 @@ namespace WindowFps;
 ///     (capped at 60: frame times and CPU share on the start overlay, the table at rest and in play)
 ///   dotnet run -c Release --project bench/WindowFps -- --tour DIR [--window 540x960]
 ///     (every screen in portrait at that size, then in landscape at the size turned)
+///   dotnet run -c Release --project bench/WindowFps -- --deals DIR [--window 540x960]
+///     (numbered deals and the statistics: the deal number on the table and the end panels, the statistics panel
+///     and its reset question, in both themes, portrait then landscape)
 ///   dotnet run -c Release --project bench/WindowFps -- --ads DIR [--window 540x960]
 ///     (the ad network's video, interstitial and banner in portrait, then in landscape)
 ///   dotnet run -c Release --project bench/WindowFps -- --rewards DIR [--window 540x960]
@@ -31,7 +34,7 @@ public static class Program
         string sheet = null, shot = null, only = null, features = null;
         float scale = 1f;
         bool vsync = false, gameFps = false, screens = false;
-        string tour = null, ads = null, rewards = null;
+        string tour = null, ads = null, rewards = null, deals = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -47,6 +50,7 @@ public static class Program
                 case "--tour": tour = args[++i]; break;
                 case "--ads": ads = args[++i]; break;
                 case "--rewards": rewards = args[++i]; break;
+                case "--deals": deals = args[++i]; break;
                 case "--game-fps": gameFps = true; break;
                 case "--screens": screens = true; break;
                 case "--sound-check": return SoundCheck.Run();
@@ -57,6 +61,7 @@ public static class Program
         if (tour != null) return GameTour.Run(tour, w, h);
         if (ads != null) return AdTour.Run(ads, w, h);
         if (rewards != null) return RewardTour.Run(rewards, w, h);
+        if (deals != null) return DealsTour.Run(deals, w, h);
         if (gameFps) return GameFps.Run(seconds, w, h);
         if (screens) return ScreenFps.Run(seconds, w, h);
         Log.EchoToConsole = true;

@@ -2,13 +2,14 @@ using System.Globalization;
 
 namespace Solitaire;
 
-/// <summary>The command line: a data folder, a window size and the automated smoke run. Nothing else is accepted.</summary>
+/// <summary>The command line: a data folder, a window size, a deal number and the automated smoke run. Nothing else is accepted.</summary>
 public sealed class LaunchOptions
 {
     public const string Usage =
-        "usage: Solitaire [--data-dir DIR] [--window WxH] [--smoke SECONDS --screenshot FILE] [--help]\n" +
+        "usage: Solitaire [--data-dir DIR] [--window WxH] [--deal N] [--smoke SECONDS --screenshot FILE] [--help]\n" +
         "  --data-dir DIR       folder for preferences and logs (default $XDG_DATA_HOME/<product> or ~/.local/share/<product>)\n" +
         "  --window WxH         initial window size in pixels, e.g. 540x960 (landscape when wider than tall)\n" +
+        "  --deal N             play deal number N (1 to 1000000) as the first deal\n" +
         "  --smoke SECONDS      run the game for SECONDS, write the screenshot, exit 0 (non-zero on any error)\n" +
         "  --screenshot FILE    PNG written at the end of the smoke run (required with --smoke; must end in .png)\n" +
         "  --help               print this text and exit\n" +
@@ -22,6 +23,8 @@ public sealed class LaunchOptions
     public double? SmokeSeconds { get; private set; }
     public string ScreenshotPath { get; private set; }
     public bool IsSmoke => SmokeSeconds.HasValue;
+    /// <summary>The deal number the first deal is played with, when asked for.</summary>
+    public int? Deal { get; private set; }
     /// <summary>--help was given: print the usage and exit.</summary>
     public bool ShowHelp { get; private set; }
 
@@ -40,7 +43,7 @@ public sealed class LaunchOptions
             string name = args[i], value = null;
             int eq = name.IndexOf('=');
             if (name.StartsWith("--", StringComparison.Ordinal) && eq > 0) { value = name[(eq + 1)..]; name = name[..eq]; }
-            if (name is not ("--data-dir" or "--window" or "--smoke" or "--screenshot"))
+            if (name is not ("--data-dir" or "--window" or "--deal" or "--smoke" or "--screenshot"))
             {
                 error = $"unknown argument '{args[i]}'";
                 return null;
@@ -60,6 +63,14 @@ public sealed class LaunchOptions
                 case "--window":
                     if (!TryParseSize(value, out int w, out int h)) { error = $"--window expects WxH with sizes from 200 to 8192, got '{value}'"; return null; }
                     o.Width = w; o.Height = h;
+                    break;
+                case "--deal":
+                    if (!long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out long deal) || !DealNumbers.IsValid(deal))
+                    {
+                        error = $"--deal expects a deal number from {DealNumbers.First} to {DealNumbers.Last}, got '{value}'";
+                        return null;
+                    }
+                    o.Deal = (int)deal;
                     break;
                 case "--smoke":
                     if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s > 0) || s > 3600)

@@ -125,6 +125,12 @@ public static class Program
         };
         World.Current = world;
         GameSettings.Current = settings;
+        // An asked-for deal is the first table's deal; the player still chooses the difficulty.
+        if (options.Deal is int deal)
+        {
+            GameSession.Current.NextDeal = new DealRequest(null, deal, Enums.ModeGame.None);
+            Log.Info($"Deal {deal} asked for on the command line");
+        }
         var prefs = new SqlitePrefsBackend(Path.Combine(data, "prefs.db"));
         world.Prefs = new PreferenceStore(prefs);
         world.Random = new Random();

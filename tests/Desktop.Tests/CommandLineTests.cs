@@ -18,11 +18,20 @@ public sealed class CommandLineTests
     [InlineData("--data-dir")]
     [InlineData("--window", "800x600", "--window", "900x700")]
     [InlineData("--redeem-url", "http://localhost")]
+    [InlineData("--deal", "0")]
+    [InlineData("--deal", "-5")]
+    [InlineData("--deal", "1000001")]
+    [InlineData("--deal", "99999999999999999999")]
+    [InlineData("--deal", "12a")]
+    [InlineData("--deal", " 7")]
+    [InlineData("--deal")]
+    [InlineData("--deal", "4", "--deal", "5")]
     public void AnythingElse_PrintsUsage_AndExits2(params string[] args)
     {
         var r = GameProcess.Run(args, timeoutSeconds: 30);
         Assert.Equal(2, r.ExitCode);
         Assert.Contains("usage: Solitaire", r.Stderr);
+        if (args[0] == "--deal" && args.Length == 2) Assert.Contains($"--deal expects a deal number from 1 to 1000000, got '{args[1]}'", r.Stderr);
     }
 
     [Fact]
@@ -51,8 +60,9 @@ public sealed class CommandLineTests
     [Fact]
     public void AllOptions_AlsoInEqualsForm()
     {
-        var o = LaunchOptions.Parse(new[] { "--window=1280x720", "--data-dir", "rel/dir", "--smoke", "2.5", "--screenshot=out.png" }, out var error);
+        var o = LaunchOptions.Parse(new[] { "--window=1280x720", "--data-dir", "rel/dir", "--deal=1000000", "--smoke", "2.5", "--screenshot=out.png" }, out var error);
         Assert.Null(error);
+        Assert.Equal(1000000, o.Deal);
         Assert.Equal((1280, 720, 2.5), (o.Width, o.Height, o.SmokeSeconds.Value));
         Assert.Equal(Path.GetFullPath("rel/dir"), o.DataDir);
         Assert.Equal(Path.GetFullPath("out.png"), o.ScreenshotPath);

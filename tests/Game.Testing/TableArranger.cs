@@ -64,7 +64,39 @@ public static class TableArranger
         rcm.SortCards();
         st.RefreshCards();
         CardBehaviour.CompleteAllMoves();
+        // Drawn in pile order, as the game stacks them: each card over the one under it.
+        for (int k = 0; k < 7; k++)
+            foreach (var c in pcm.GetCards((Enums.CardPlayingEnums)k)) c.Transform.SetAsLastSibling();
         Contains.Score = 0;
         Contains.Moves = 0;
     }
+
+    /// <summary>The card whose tap wins the table <see cref="OneTapFromWin"/> lays out.</summary>
+    public const string WinningCard = "H11";
+
+    /// <summary>
+    /// Everything face up and nearly home: a tap on <see cref="WinningCard"/> wins, and the win sends the eight
+    /// cards left in the columns up.
+    /// </summary>
+    public static void OneTapFromWin() =>
+        Arrange(new[] { "S13 H12", "H13 S12", "D13 C12", "C13 D12 H11" },
+            new[] { Run('S', 1, 11), Run('H', 1, 10), Run('D', 1, 11), Run('C', 1, 11) }, restInStock: false);
+
+    /// <summary>
+    /// One card (C9) left in the stock, and once it is drawn no move at all: red tops everywhere but a King, and a
+    /// waste with no Ace and no card that fits a top. The draw that empties the stock loses the deal.
+    /// </summary>
+    public static void OneDrawFromDeadEnd()
+    {
+        Arrange(new[] { "~C2 S13", "~H3 D5", "~S3 H9", "~C5 D11", "~S5 H7", "~C7 D3", "~S7 H5" }, stock: "C9");
+        var st = HidenCardsManager.Instance;
+        var rest = st.cardsUsingLock.Where(c => NameOf(c) != "C9").ToList();
+        foreach (var c in rest) { st.cardsUsingLock.Remove(c); c.UnlockCard(true); }
+        var fitting = new[] { "D12", "H12", "C4", "S4", "C8", "S8", "C10", "S10", "C6", "S6", "S2" };
+        rest.RemoveAll(c => c.GetDataCard().GetCardValue() == 1 || fitting.Contains(NameOf(c)));
+        st.cardUsingUnlock.AddRange(rest);
+        st.RefreshCards();
+    }
+
+    private static string Run(char suit, int from, int to) => string.Join(" ", Enumerable.Range(from, to - from + 1).Select(r => $"{suit}{r}"));
 }

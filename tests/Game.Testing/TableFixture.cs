@@ -9,10 +9,10 @@ public sealed class TableFixture : IDisposable
 {
     public HeadlessHost Host { get; }
 
-    public TableFixture(int width = 540, int height = 960, int level = 0, Enums.ModeGame mode = Enums.ModeGame.Easy, bool deal = true)
+    public TableFixture(int width = 540, int height = 960, int level = 0, Enums.ModeGame mode = Enums.ModeGame.Easy, bool deal = true, IPrefsBackend? prefs = null)
     {
         // A new host is a new world with a session of its own: nothing of an earlier table is left to reset.
-        Host = new HeadlessHost(width, height);
+        Host = new HeadlessHost(width, height, prefs);
         Prefs.SetInt(Contains.LevelKey, level);
         GameScenes.Register(Host.World);
         Host.LoadScene(Contains.GamePlayScene);
@@ -64,7 +64,8 @@ public sealed class TableFixture : IDisposable
         var p = c.Transform.Position;
         foreach (var o in new[] { new Vector3(0, 0.8f, 0), new Vector3(-0.6f, 0, 0), new Vector3(0.6f, 0, 0), new Vector3(-0.6f, 0.8f, 0), new Vector3(0.6f, 0.8f, 0), Vector3.Zero })
             if (ReferenceEquals(Host.HitTest(Camera.Main.WorldToScreen(p + o)), c.Object)) return o;
-        throw new InvalidOperationException($"{NameOf(c)} is covered");
+        var over = Host.HitTest(Camera.Main.WorldToScreen(p + new Vector3(0, 0.8f, 0)))?.GetComponent<CardBehaviour>();
+        throw new InvalidOperationException($"{NameOf(c)} is covered" + (over != null ? $" by {NameOf(over)}" : ""));
     }
 
     public Vector2 Pixel(Vector3 world) => Camera.Main.WorldToScreen(world);

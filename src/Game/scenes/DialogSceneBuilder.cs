@@ -4,7 +4,7 @@ using Game.Art;
 namespace Game.Scenes;
 
 /// <summary>
-/// The dialog manager and its three dialog templates (options, themes, the yes/no question), each in a Default
+/// The dialog manager and its dialog templates (options, themes, statistics, the yes/no question), each in a Default
 /// and a Candy skin, opened and closed by a short scale-and-fade animation.
 /// </summary>
 public static class DialogSceneBuilder
@@ -22,6 +22,7 @@ public static class DialogSceneBuilder
             d.YesNoTemplate = YesNo(templates);
             d.ThemesTemplate = Themes(templates);
             d.OptionsTemplate = Options(templates);
+            d.StatisticsTemplate = Statistics(templates);
         });
         return system;
     }
@@ -135,7 +136,7 @@ public static class DialogSceneBuilder
     private static DialogOptions Options(SceneObject templates)
     {
         var handle = new List<Toggle>(); var sound = new List<Toggle>(); var music = new List<Toggle>();
-        var again = new List<Button>(); var end = new List<Button>(); var themes = new List<Button>(); var close = new List<Button>();
+        var again = new List<Button>(); var end = new List<Button>(); var themes = new List<Button>(); var stats = new List<Button>(); var close = new List<Button>();
         var avatars = new List<SceneObject>();
         var d = Dialog<DialogOptions>(templates, "DialogOptions", (dlg, content, theme) =>
         {
@@ -146,7 +147,8 @@ public static class DialogSceneBuilder
             handle.Add(HudWidgets.Switch(panel, "Handedness", "Right-handed", accent, new Vector2(0, 330), 760));
             sound.Add(HudWidgets.Switch(panel, "Sound", "Mute sound", accent, new Vector2(0, 200), 760));
             music.Add(HudWidgets.Switch(panel, "Music", "Mute music", accent, new Vector2(0, 70), 760));
-            themes.Add(HudWidgets.PillButton(panel, "ThemesChoice", "Themes", accent, false, Ui.Center, new Vector2(0, -80), new Vector2(700, 120)));
+            themes.Add(HudWidgets.PillButton(panel, "ThemesChoice", "Themes", accent, false, Ui.Center, new Vector2(-180, -80), new Vector2(340, 120)));
+            stats.Add(HudWidgets.PillButton(panel, "StatisticsChoice", "Statistics", accent, false, Ui.Center, new Vector2(180, -80), new Vector2(340, 120)));
             again.Add(HudWidgets.PillButton(panel, "AgainButton", "Play Again", accent, true, Ui.Center, new Vector2(0, -250), new Vector2(700, 130)));
             end.Add(HudWidgets.PillButton(panel, "EndButton", "End Game", accent, false, Ui.Center, new Vector2(0, -410), new Vector2(700, 120)));
             var avatar = Ui.Node(panel, "Avatar", Ui.Center, new Vector2(0, -330), new Vector2(700, 300));
@@ -158,8 +160,41 @@ public static class DialogSceneBuilder
             if (theme == Enums.Themes.Default) dlg.Content_Default = content; else dlg.Content_Candy = content;
         });
         d.Handle = handle.ToArray(); d.Sound = sound.ToArray(); d.Music = music.ToArray();
-        d.AgainButtons = again.ToArray(); d.EndButtons = end.ToArray(); d.ThemesButtons = themes.ToArray(); d.CloseButtons = close.ToArray();
+        d.AgainButtons = again.ToArray(); d.EndButtons = end.ToArray(); d.ThemesButtons = themes.ToArray(); d.StatisticsButtons = stats.ToArray(); d.CloseButtons = close.ToArray();
         d.againBtn = again[0]; d.EndBtn = end[0]; d.Avatar = avatars[0]; d.Avatars = avatars.ToArray();
+        return d;
+    }
+
+    private static DialogStatistics Statistics(SceneObject templates)
+    {
+        var cells = new List<Text>(); var keys = new List<string>(); var reset = new List<Button>(); var close = new List<Button>();
+        var d = Dialog<DialogStatistics>(templates, "DialogStatistics", (dlg, content, theme) =>
+        {
+            var accent = HudWidgets.Accent(theme);
+            var size = new Vector2(920, 1130);
+            var (panel, _) = HudWidgets.Panel(content, "Panel", "Statistics", accent, size);
+            close.Add(HudWidgets.CloseCross(panel, size));
+            // A label column on the left, then one column per mode.
+            const float labelX = -215, easyX = 60, hardX = 280, colW = 210, rowH = 88, firstRow = -318;
+            Ui.Label(panel, "DrawOne", "Draw one", 34, accent, Ui.Top, new Vector2(easyX, -218), new Vector2(colW, 56), bold: true);
+            Ui.Label(panel, "DrawThree", "Draw three", 34, accent, Ui.Top, new Vector2(hardX, -218), new Vector2(colW, 56), bold: true);
+            for (int r = 0; r < DialogStatistics.Rows.Length; r++)
+            {
+                var (key, label) = DialogStatistics.Rows[r];
+                float y = firstRow - r * rowH;
+                var row = Ui.Node(panel, "Row_" + key, Ui.Top, new Vector2(0, y), new Vector2(820, rowH - 8));
+                if (r % 2 == 0) Ui.Image(row, "Shade", Pictures.Pill, accent.WithAlpha(0.08f), Ui.Center, Vector2.Zero, new Vector2(820, rowH - 8));
+                Ui.Label(row, "Label", label, 40, HudWidgets.Ink, Ui.Center, new Vector2(labelX, 0), new Vector2(330, rowH - 8), TextAlign.MiddleLeft);
+                foreach (var (mode, x) in new[] { ("Easy", easyX), ("Hard", hardX) })
+                {
+                    cells.Add(Ui.Label(row, mode, "0", 42, HudWidgets.Ink, Ui.Center, new Vector2(x, 0), new Vector2(colW, rowH - 8), bold: true));
+                    keys.Add(mode + "/" + key);
+                }
+            }
+            reset.Add(HudWidgets.PillButton(panel, "ResetButton", "Reset Statistics", accent, false, Ui.Bottom, new Vector2(0, 105), new Vector2(560, 116)));
+            if (theme == Enums.Themes.Default) dlg.Content_Default = content; else dlg.Content_Candy = content;
+        });
+        d.Cells = cells.ToArray(); d.CellKeys = keys.ToArray(); d.ResetButtons = reset.ToArray(); d.CloseButtons = close.ToArray();
         return d;
     }
 }

@@ -104,9 +104,19 @@ public static class HudSceneBuilder
         float cell = width / 3f;
         parts.Score.Add(Ui.Label(top, "Score", string.Format(HudSystem.ScoreFormat, 0), fontSize, Color.White, new Vector2(1 / 6f, 0.5f), Vector2.Zero, new Vector2(cell, height)));
         parts.Moves.Add(Ui.Label(top, "Moves", string.Format(HudSystem.MoveFormat, 0), fontSize, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(cell, height)));
-        var time = Ui.Node(top, "TimeBox", new Vector2(5 / 6f, 0.5f), Vector2.Zero, new Vector2(cell, height));
-        Ui.Image(time, "Clock", Pictures.IconClock, new Color(1, 1, 1, 0.85f), Ui.Center, new Vector2(-fontSize * 1.9f, 0), new Vector2(fontSize * 0.85f, fontSize * 0.85f));
-        parts.Time.Add(Ui.Label(time, "Time", " 00:00", fontSize, Color.White, Ui.Center, new Vector2(fontSize * 0.4f, 0), new Vector2(cell, height)));
+        ClockAndDeal(top, fontSize, cell, height, parts);
+    }
+
+    /// <summary>The clock in the strip's last cell, and the deal number quietly under it (the clock rises to make room).</summary>
+    private static void ClockAndDeal(SceneObject strip, int fontSize, float cell, float height, HudParts parts)
+    {
+        var box = Ui.Node(strip, "TimeBox", new Vector2(5 / 6f, 0.5f), Vector2.Zero, new Vector2(cell, height));
+        var row = Ui.Node(box, "ClockRow", Ui.Center, Vector2.Zero, new Vector2(cell, fontSize * 1.3f));
+        Ui.Image(row, "Clock", Pictures.IconClock, new Color(1, 1, 1, 0.85f), Ui.Center, new Vector2(-fontSize * 1.9f, 0), new Vector2(fontSize * 0.85f, fontSize * 0.85f));
+        parts.Time.Add(Ui.Label(row, "Time", " 00:00", fontSize, Color.White, Ui.Center, new Vector2(fontSize * 0.4f, 0), new Vector2(cell, fontSize * 1.3f)));
+        int small = (int)(fontSize * 0.62f);
+        var deal = Ui.Label(box, "DealNumber", "", small, new Color(1, 1, 1, 0.72f), Ui.Center, new Vector2(0, -height * 0.28f), new Vector2(cell, small * 1.3f));
+        box.AddComponent<DealNumberLabel>(d => { d.Label = deal; d.Lift = row.RectTransform; d.LiftBy = height * 0.13f; });
     }
 
     private static void Buttons(SceneObject bar, TouchEventSystem touch, HudParts parts, Func<int, Vector2> position, Vector2 anchor, float diameter, int labelSize)
@@ -164,9 +174,7 @@ public static class HudSceneBuilder
         const int font = 40;
         parts.Score.Add(Ui.Label(texts, "Score", string.Format(HudSystem.ScoreFormat, 0), font, Color.White, new Vector2(1 / 6f, 0.5f), Vector2.Zero, new Vector2(300, height)));
         parts.Moves.Add(Ui.Label(texts, "Moves", string.Format(HudSystem.MoveFormat, 0), font, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, height)));
-        var time = Ui.Node(texts, "TimeBox", new Vector2(5 / 6f, 0.5f), Vector2.Zero, new Vector2(300, height));
-        Ui.Image(time, "Clock", Pictures.IconClock, new Color(1, 1, 1, 0.85f), Ui.Center, new Vector2(-font * 1.9f, 0), new Vector2(font * 0.85f, font * 0.85f));
-        parts.Time.Add(Ui.Label(time, "Time", " 00:00", font, Color.White, Ui.Center, new Vector2(font * 0.4f, 0), new Vector2(300, height)));
+        ClockAndDeal(texts, font, 300, height, parts);
         var buttons = Ui.Node(top, "Buttons", Ui.Right, new Vector2(-350, 0), new Vector2(700, height));
         // Circles clear of the window's top edge, labels inside the strip.
         Buttons(buttons, touch, parts, i => new Vector2(-280 + i * 140, -68), Ui.Top, 72, 24);

@@ -3,10 +3,10 @@ using Game.Art;
 
 namespace Game.Scenes;
 
-/// <summary>The win and lose panels over a dark scrim, each with the deal's score, moves and time and one button.</summary>
+/// <summary>The win and lose panels over a dark scrim, each with the deal's score, moves, time and number and one button.</summary>
 public static class ResultPanelBuilder
 {
-    public static readonly Vector2 PanelSize = new(860, 960);
+    public static readonly Vector2 PanelSize = new(860, 1030);
 
     public static (SceneObject Banner, SceneObject Win, SceneObject Lose) Build(SceneObject canvas, HudSystem hud, List<Text> score, List<Text> moves, List<Text> time)
     {
@@ -33,6 +33,9 @@ public static class ResultPanelBuilder
         moves.Add(Ui.Label(panel, "Moves", string.Format(HudSystem.MoveFormat, 0), 42, HudWidgets.Ink, Ui.Top, new Vector2(0, -668), new Vector2(700, 60)));
         Ui.Image(panel, "Clock", Pictures.IconClock, HudWidgets.SoftInk, Ui.Top, new Vector2(-85, -726), new Vector2(40, 40));
         time.Add(Ui.Label(panel, "Time", " 00:00", 42, HudWidgets.Ink, Ui.Top, new Vector2(20, -726), new Vector2(300, 60)));
+        // The deal's number, to play it again (none for the fixed first deals).
+        var deal = Ui.Label(panel, "DealNumber", "", 36, HudWidgets.SoftInk, Ui.Top, new Vector2(0, -792), new Vector2(700, 52));
+        panel.AddComponent<DealNumberLabel>(d => d.Label = deal);
         var group = Ui.Node(panel, "ButtonGroup", Ui.Bottom, new Vector2(0, 125), new Vector2(560, 130));
         var cg = group.AddComponent<CanvasGroup>();
         var button = HudWidgets.PillButton(group, "RestartButton", buttonText, accent, true, Ui.Center, Vector2.Zero, new Vector2(560, 130), hud.RestartGame, 50);

@@ -61,6 +61,9 @@ public sealed class GameSession : IDisposable
     /// <summary>The deal the next play scene lays out, when a tool or test asked for one.</summary>
     public DealRequest NextDeal;
 
+    /// <summary>Chooses another number for a shuffled deal the game drew itself (see <see cref="DealNumbers"/>); none by default.</summary>
+    public DealNumberFilter DealNumberFilter;
+
     /// <summary>A number for a new per-type slot (singleton instances, dispatchers); fixed for the process.</summary>
     internal static int AllocateSlot() => Interlocked.Increment(ref _slotCount) - 1;
 

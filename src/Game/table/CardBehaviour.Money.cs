@@ -25,6 +25,13 @@ public partial class CardBehaviour
         value?.SetActive(false);
     }
 
+    /// <summary>Takes the mark off again (the stock is filled anew before the deal).</summary>
+    public void ClearMoneyStart()
+    {
+        _isMoneyStart = false;
+        value?.SetActive(false);
+    }
+
     /// <summary>Shows the glow of a marked card.</summary>
     public void SetLight()
     {

@@ -24,6 +24,8 @@ public static class Contains
     public const string RightHandedKey = "RightHanded";
     public const string LevelKey = "TabloraLevel";
     public const string CoinKey = "TabloraCoin";
+    /// <summary>The statistics of both modes, one JSON record (see <see cref="TableStatistics"/>).</summary>
+    public const string StatisticsKey = "TabloraStatistics";
 
     // The counters and sound flags belong to the current world's session.
     public static bool IsSoundOn { get => GameSession.Current.IsSoundOn; set => GameSession.Current.IsSoundOn = value; }
@@ -36,7 +38,16 @@ public static class Contains
     public static int Moves
     {
         get => moves;
-        set => moves = Math.Clamp(value, 0, 99999);
+        set
+        {
+            moves = Math.Clamp(value, 0, 99999);
+            // The first move of a deal in play: the deal counts as played in the statistics.
+            if (value > 0 && GameManager.Instance is { CountedAsPlayed: false } gm && gm.IsGameReady())
+            {
+                gm.CountedAsPlayed = true;
+                TableStatistics.DealStarted(gm.ModeGame);
+            }
+        }
     }
 
     /// <summary>The theme in force, stored under "Style" by name.</summary>

@@ -4,7 +4,7 @@ using Velmora.Ad;
 using Velmora.CashOut;
 using Velmora.ToolUtil;
 
-/// <summary>Options: handedness, sound and music switches, play again and end the game.</summary>
+/// <summary>Options: handedness, sound and music switches, themes, statistics, play again and end the game.</summary>
 public class DialogOptions : DialogInterface
 {
     public const float IconsShownY = 400f;
@@ -21,6 +21,7 @@ public class DialogOptions : DialogInterface
     public Button[] EndButtons = Array.Empty<Button>();
     public Button[] AgainButtons = Array.Empty<Button>();
     public Button[] ThemesButtons = Array.Empty<Button>();
+    public Button[] StatisticsButtons = Array.Empty<Button>();
     public Button[] CloseButtons = Array.Empty<Button>();
     public SceneObject[] Avatars = Array.Empty<SceneObject>();
 
@@ -33,6 +34,7 @@ public class DialogOptions : DialogInterface
         foreach (var b in EndButtons) b?.OnClick.AddListener(End);
         foreach (var b in AgainButtons) b?.OnClick.AddListener(Again);
         foreach (var b in ThemesButtons) b?.OnClick.AddListener(ShowThemesDialog);
+        foreach (var b in StatisticsButtons) b?.OnClick.AddListener(ShowStatisticsDialog);
         foreach (var b in CloseButtons) b?.OnClick.AddListener(Close);
     }
 
@@ -113,6 +115,12 @@ public class DialogOptions : DialogInterface
     }
 
     public void ShowThemesDialog() => DialogSystem.Instance?.ShowDialogThemes();
+
+    public void ShowStatisticsDialog()
+    {
+        SoundSystems.Instance?.PlaySound(Enums.SoundIndex.Press);
+        DialogSystem.Instance?.ShowDialogStatistics();
+    }
 
     public override void Close()
     {

@@ -11,9 +11,11 @@ public class DialogSystem : Singleton<DialogSystem>
     public DialogYesNo YesNoTemplate;
     public DialogThemes ThemesTemplate;
     public DialogOptions OptionsTemplate;
+    public DialogStatistics StatisticsTemplate;
     public DialogYesNo dialogYesNo;
     public DialogThemes dialogThemes;
     public DialogOptions dialogOptions;
+    public DialogStatistics dialogStatistics;
 
     public void ShowYesNo(string title, string message, Action OnYes, Action OnNo, Action OnClose)
     {
@@ -39,6 +41,12 @@ public class DialogSystem : Singleton<DialogSystem>
         if (dialogOptions == null) return;
         DoShow(dialogOptions);
         dialogOptions.SetButtons(b);
+    }
+
+    public void ShowDialogStatistics()
+    {
+        dialogStatistics ??= Create(StatisticsTemplate);
+        if (dialogStatistics != null) DoShow(dialogStatistics);
     }
 
     public bool IsHaveDialogUsing() => CurrentDialog != null;

@@ -23,6 +23,9 @@ public class GameManager : Singleton<GameManager>
     /// <summary>The seed this deal was shuffled from; null for a fixed deal.</summary>
     public int? DealSeed { get; internal set; }
 
+    /// <summary>This deal is counted as played in the statistics (from its first move, or from its end).</summary>
+    public bool CountedAsPlayed { get; internal set; }
+
     /// <summary>The level whose deal this is.</summary>
     public int DealLevel { get; internal set; }
 

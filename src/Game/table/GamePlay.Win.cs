@@ -31,6 +31,9 @@ public partial class GamePlay
         {
             Contains.Level += 1;
             Contains.Coin += 1;
+            var gm = GameManager.Instance;
+            TableStatistics.DealWon(gm.ModeGame, TimeSystem.Instance?.ElapsedSeconds ?? 0, Contains.Score, gm.CountedAsPlayed);
+            gm.CountedAsPlayed = true;
         }
         var columns = PlayingCardsManager.Instance;
         while (columns != null && columns.IsHaveCards())
@@ -38,6 +41,8 @@ public partial class GamePlay
             if (columns.CollectCardsToResultHolder()) yield return Wait.Seconds(Contains.DurationDraw);
             else yield return null;
         }
+        // The cards sent home scored too: the deal's final score may be the best.
+        TableStatistics.WinScore(GameManager.Instance.ModeGame, Contains.Score);
         yield return Wait.Seconds(Contains.DurationPreview);
         HudSystem.Instance?.EnableWin();
     }
@@ -56,6 +61,8 @@ public partial class GamePlay
         {
             HudSystem.Instance?.EnableLose();
             GameManager.Instance.EndDeal(DealOutcome.Lost);
+            TableStatistics.DealLost(GameManager.Instance.ModeGame, GameManager.Instance.CountedAsPlayed);
+            GameManager.Instance.CountedAsPlayed = true;
         }
         yield break;
     }

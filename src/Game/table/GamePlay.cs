@@ -25,10 +25,16 @@ public partial class GamePlay : Singleton<GamePlay>
     /// <summary>Logged when a deal is over and the table takes moves (tools that drive the window wait for it).</summary>
     public const string DealtLogLine = "Table dealt and open for play";
 
+    /// <summary>Begins the line that names a numbered deal and the table it dealt.</summary>
+    public const string DealNumberLogLine = "Deal";
+
     /// <summary>Pause before each dealt card.</summary>
     public const float DealStep = 0.035f;
 
     private TimerHandle _resort;
+
+    // The deal number was drawn by the game (not asked for), so a deal-number filter may still replace it.
+    private bool _numberDrawn;
 
     protected override void OnCreate()
     {
@@ -40,6 +46,8 @@ public partial class GamePlay : Singleton<GamePlay>
 
     protected override void OnStart()
     {
+        // A deal an earlier run left unfinished (closed or killed mid-deal) ends its streak now.
+        TableStatistics.DealLeft();
         RanCards();
         Contains.Score = 0;
         Contains.Moves = 0;
@@ -68,7 +76,10 @@ public partial class GamePlay : Singleton<GamePlay>
         // A deal asked for through the table's readout: its level or seed, and its difficulty at once.
         var request = Game.GameSession.Current.NextDeal;
         Game.GameSession.Current.NextDeal = null;
-        cardGet = Helper.SortRandom(cardGet, request?.Level ?? Contains.Level, request?.Seed);
+        // A deal number asked for by itself is dealt at any level; one asked for with a level only past the fixed deals.
+        bool numberOnly = request is { Seed: not null, Level: null };
+        cardGet = Helper.SortRandom(cardGet, request?.Level ?? Contains.Level, request?.Seed, numberOnly);
+        _numberDrawn = request?.Seed == null && GameManager.Instance.DealSeed != null;
         if (request != null && request.Mode != Enums.ModeGame.None) GameManager.Instance.ModeGame = request.Mode;
         HidenCardsManager.Instance.UpdateCards(cardGet);
         handle.Add(Routines.Run(PrepareInitGame()));
@@ -76,6 +87,8 @@ public partial class GamePlay : Singleton<GamePlay>
 
     protected override void OnDestroy()
     {
+        // The table goes with its deal unfinished (restart, a new game): the deal was abandoned.
+        TableStatistics.DealLeft();
         StopAll();
         // A re-layout still pending has paused every routine; leave none paused behind.
         if (_resort != null && _resort.IsActive)
@@ -105,7 +118,26 @@ public partial class GamePlay : Singleton<GamePlay>
     {
         Velmora.ToolUtil.MusicUtil.Instance.PlayBGMusic(BackgroundMusic);
         yield return Wait.Until(() => GameManager.Instance != null && GameManager.Instance.ModeGame != Enums.ModeGame.None);
+        SettleDealNumber();
         yield return Wait.Seconds(1.0f);
+    }
+
+    /// <summary>
+    /// The difficulty is known and no card is dealt yet: a drawn deal number may give way to the one the session's
+    /// filter chooses, and the stock then takes the cards in that deal's order.
+    /// </summary>
+    private void SettleDealNumber()
+    {
+        var gm = GameManager.Instance;
+        if (!_numberDrawn || gm.DealSeed is not int drawn) return;
+        _numberDrawn = false;
+        int chosen = DealNumbers.Settle(drawn, gm.ModeGame);
+        if (chosen == drawn) return;
+        var stock = HidenCardsManager.Instance;
+        foreach (var c in cardGet) c.ClearMoneyStart();
+        stock.cardsUsingLock.Clear();
+        cardGet = Helper.SortRandom(cardGet, gm.DealLevel, chosen, true);
+        stock.UpdateCards(cardGet);
     }
 
     public IEnumerator DistributeTheCards()
@@ -151,6 +183,8 @@ public partial class GamePlay : Singleton<GamePlay>
     {
         HidenCardsManager.Instance.Reset();
         GameManager.Instance.UpdateState(Enums.StateGame.Playing);
+        if (GameManager.Instance.DealSeed is int number)
+            Log.Info($"{DealNumberLogLine} {number}: {GameManager.Instance.Table.Snapshot().Describe()}");
         Log.Info(DealtLogLine);
         yield return null;
     }

@@ -95,29 +95,24 @@ public static class Helper
     public static List<CardBehaviour> SortRandom(List<CardBehaviour> cards) => SortRandom(cards, Contains.Level, null);
 
     /// <summary>
-    /// The deal order for <paramref name="level"/>. A shuffle runs on a generator of its own, seeded by
-    /// <paramref name="seed"/> or else by one draw of the world's generator, so one seed always gives one deal
-    /// whatever else draws random numbers; the seed is kept on the game manager.
+    /// The deal order for <paramref name="level"/>. A shuffle is the shuffle of a deal number (<see cref="DealNumbers"/>):
+    /// <paramref name="seed"/>, or else one the world's generator draws, so one number always gives one deal whatever
+    /// else draws random numbers; the number is kept on the game manager. With <paramref name="anyLevel"/> a given
+    /// number is dealt even on the levels of the fixed deals.
     /// </summary>
-    public static List<CardBehaviour> SortRandom(List<CardBehaviour> cards, int level, int? seed)
+    public static List<CardBehaviour> SortRandom(List<CardBehaviour> cards, int level, int? seed, bool anyLevel = false)
     {
         LogGame.DebugLog("当前关卡" + level);
         var result = new List<CardBehaviour>(cards.Count);
         var gm = GameManager.Instance;
         if (gm != null) { gm.DealLevel = level; gm.DealSeed = null; }
-        if (level >= FixedDeals.Length || cards.Count != Contains.NumberCards)
+        if ((anyLevel && seed != null) || level >= FixedDeals.Length || cards.Count != Contains.NumberCards)
         {
-            // Cards in their pool order by id, so the same seed gives the same deal whatever order the pool is in.
-            var left = cards.OrderBy(c => (int)c.Id.Suit * 100 + c.Id.Rank).ToList();
-            int s = seed ?? World.Current.Random.Next();
+            // Cards in deck order by id, so the same number gives the same deal whatever order the pool is in.
+            var deck = cards.OrderBy(c => DealNumbers.DeckIndex(c.Id)).ToList();
+            int s = seed ?? DealNumbers.Draw(World.Current.Random);
             if (gm != null) gm.DealSeed = s;
-            var rnd = new Random(s);
-            while (left.Count > 0)
-            {
-                int i = rnd.Next(0, left.Count);
-                result.Add(left[i]);
-                left.RemoveAt(i);
-            }
+            foreach (int i in DealNumbers.Shuffle(s, deck.Count)) result.Add(deck[i]);
         }
         else
         {

@@ -10,6 +10,8 @@ public class HudSystem : Singleton<HudSystem>
 {
     public const string ScoreFormat = "Score: {0}";
     public const string MoveFormat = "Moves: {0}";
+    /// <summary>The deal number, shown under the clock and on the win and lose panels.</summary>
+    public const string DealFormat = "Deal {0}";
     public const float ReadyRestartSeconds = 4.0f;
     public const float BarShownY = 400f;
     public const float BarHiddenY = 250f;

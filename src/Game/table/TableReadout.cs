@@ -13,7 +13,7 @@ public sealed class TableReadout
 
     public DealOutcome Outcome => _game.Outcome;
 
-    /// <summary>The seed the deal in play was shuffled from, or null for a fixed deal.</summary>
+    /// <summary>The deal number the deal in play was shuffled from, or null for a fixed deal.</summary>
     public int? Seed => _game.DealSeed;
 
     /// <summary>The level whose deal is in play.</summary>
@@ -71,7 +71,7 @@ public sealed class TableReadout
     /// <summary>Deals the level's deal (the stored level is left as it is) and plays it at <paramref name="mode"/>.</summary>
     public void StartLevel(int level, Enums.ModeGame mode = Enums.ModeGame.Easy) => Start(new DealRequest(Math.Max(0, level), null, mode));
 
-    /// <summary>Deals a shuffle from <paramref name="seed"/>: the same seed gives the same deal.</summary>
+    /// <summary>Deals deal number <paramref name="seed"/> at any level (the stored level is left as it is): the same number gives the same deal.</summary>
     public void StartSeeded(int seed, Enums.ModeGame mode = Enums.ModeGame.Easy) => Start(new DealRequest(null, seed, mode));
 
     private static void Start(DealRequest request)

@@ -10,4 +10,8 @@ public sealed record TableSnapshot(
     int DrawCount)
 {
     public sealed record Column(int FaceDown, IReadOnlyList<CardId> Cards);
+
+    /// <summary>One line: the columns (face-down count, then the cards bottom to top), then the stock bottom to top.</summary>
+    public string Describe() =>
+        string.Join(" | ", Columns.Select(c => c.FaceDown + ":" + string.Join(" ", c.Cards))) + " || stock " + string.Join(" ", Stock);
 }

@@ -35,6 +35,9 @@ public class TimeSystem : Singleton<TimeSystem>
         if (Minute >= 60) Minute = 0;
     }
 
+    /// <summary>The clock in seconds.</summary>
+    public int ElapsedSeconds => Hour * 3600 + Minute * 60 + Second;
+
     public string GetTimeDisplay() =>
         Hour != 0
             ? string.Format(" {0}:{1}:{2}", Hour.ToString("00"), Minute.ToString("00"), Second.ToString("00"))

@@ -4,7 +4,8 @@ namespace Game.Tests.Foundation;
 
 /// <summary>
 /// The saved data survives the game being killed at random moments: the real scenes (headless, in a child process)
-/// toggle options and win deals on one data folder and are killed again and again. The full run of 200 kills is a
+/// toggle options, draw, leave deals and win deals on one data folder and are killed again and again; the record
+/// of the statistics stays readable and moves with the level. The full run of 200 kills is a
 /// tool run by hand: dotnet tests/tools/GameScript/bin/Release/net10.0/GameScript.dll kills 200
 /// </summary>
 public class SavedDataKillTests : IDisposable
@@ -24,8 +25,10 @@ public class SavedDataKillTests : IDisposable
         Assert.True(p.WaitForExit(300_000));
         var summary = $"{output}\n{await err}";
         Assert.True(p.ExitCode == 0, summary);
-        var m = System.Text.RegularExpressions.Regex.Match(output, @"kills 12, units acknowledged (\d+), wins (\d+), acknowledged values checked (\d+), lost 0, torn 0, unclean restarts 0");
+        var m = System.Text.RegularExpressions.Regex.Match(output, @"kills 12, units acknowledged (\d+), wins (\d+), acknowledged values checked (\d+), lost 0, torn 0, unclean restarts 0, statistics checked (\d+), statistics wrong 0");
         Assert.True(m.Success, summary);
         Assert.True(int.Parse(m.Groups[1].Value) > 100 && int.Parse(m.Groups[2].Value) > 10, summary);
+        // The record of the statistics was there to check after (nearly) every kill.
+        Assert.True(int.Parse(m.Groups[4].Value) >= 10, summary);
     }
 }

@@ -9,11 +9,12 @@ namespace GameScript;
 /// <summary>
 /// The kill test of the saved data, run by hand (<c>kills</c>) or in a small version by the test suite.
 ///   GameScript script DIR SEED   plays the real scenes headless on DIR/prefs.db: toggles the options (hand, sound,
-///                                music, theme) and wins deals, for ever. Every change is announced ("set K=V", all
+///                                music, theme), draws, leaves deals and wins deals, for ever. Every change is announced ("set K=V", all
 ///                                keys of one unit on one line) before it is stored and acknowledged ("ack") after.
 ///   GameScript kills N [DIR]     starts the script N times on one data folder and kills it at a random moment
 ///                                each time, then checks the file: no acknowledged write lost, no unit half
-///                                stored (the level and coin counters move together), and every restart clean.
+///                                stored (the level and coin counters move together), the statistics readable and
+///                                their wins as many as the level's rises, and every restart clean.
 /// </summary>
 public static class Program
 {
@@ -45,13 +46,17 @@ public static class Program
         Console.Out.WriteLine("ready");
         for (long n = 0; ; n++)
         {
-            int what = rng.Next(6);
+            int what = rng.Next(8);
             switch (what)
             {
                 case 0: Contains.IsRightHanded = !Contains.IsRightHanded; break;
                 case 1: Velmora.ToolUtil.MusicUtil.Instance.SetEffectMusicSwitch(!Velmora.ToolUtil.MusicUtil.Instance.MusicInfo.IsEffectMusic); break;
                 case 2: Velmora.ToolUtil.MusicUtil.Instance.SetBgMusicSwitch(!Velmora.ToolUtil.MusicUtil.Instance.MusicInfo.IsBgMusic); break;
                 case 3: GamePlay.Instance.ChangeStyleCards(Contains.CurrentStyle == Enums.Themes.Candy ? Enums.Themes.Default : Enums.Themes.Candy); break;
+                // A draw from the stock: the deal's first move counts it as played in the statistics.
+                case 4: TouchEventSystem.Instance.TouchShowHintCards(); host.RunFor(0.3f); break;
+                // The deal left for a new one: abandoned, its streak ends.
+                case 5: TableBot.NewDeal(host, Contains.Level, rng.Next(2) == 0 ? Enums.ModeGame.Easy : Enums.ModeGame.Hard, frame); break;
                 default:
                     // A win: the real win sequence raises both counters and shows the panel; then a new deal.
                     Routines.Run(GamePlay.Instance.DoWining());
@@ -137,7 +142,7 @@ public static class Program
         var rng = new Random(20261224);
         // What the file must hold: per key the last acknowledged value, and the value announced after it (if any).
         var acked = new Dictionary<string, string>();
-        int lost = 0, torn = 0, unclean = 0, units = 0, wins = 0;
+        int lost = 0, torn = 0, unclean = 0, units = 0, wins = 0, statistics = 0, badStatistics = 0;
         long checkedValues = 0;
         var sw = Stopwatch.StartNew();
         for (int k = 0; k < kills; k++)
@@ -180,7 +185,7 @@ public static class Program
                     if (line.Contains(Contains.LevelKey + "=", StringComparison.Ordinal)) wins++;
                 }
             }
-            var stored = ReadStore(dir, out var damage);
+            var stored = ReadStore(dir, out var damage, out var statisticsText);
             if (damage != null) { unclean++; Console.Error.WriteLine($"kill {k}: store not clean: {damage}"); }
             // The unit in flight landed whole or not at all.
             if (inFlight != null)
@@ -206,11 +211,24 @@ public static class Program
                 torn++;
                 Console.Error.WriteLine($"kill {k}: {Contains.LevelKey} {level} but {Contains.CoinKey} {coin}");
             }
+            // The statistics are one readable record, and a win raises them with the level in one unit (the folder
+            // starts at level 0, and only a win raises it).
+            if (statisticsText != null)
+            {
+                statistics++;
+                var read = TableStatistics.Read(statisticsText);
+                int wonLevel = stored.TryGetValue(Contains.LevelKey, out var lv) ? int.Parse(lv[1..], CultureInfo.InvariantCulture) : 0;
+                if (read == null || read.Easy.Won + read.Hard.Won != wonLevel)
+                {
+                    badStatistics++;
+                    Console.Error.WriteLine($"kill {k}: statistics {(read == null ? "unreadable" : $"won {read.Easy.Won}+{read.Hard.Won}")} at level {wonLevel}: {statisticsText}");
+                }
+            }
             // Continue from what the file holds.
             acked = stored;
         }
-        Console.Out.WriteLine($"kills {kills}, units acknowledged {units}, wins {wins}, acknowledged values checked {checkedValues}, lost {lost}, torn {torn}, unclean restarts {unclean}, {sw.Elapsed.TotalSeconds:F0} s, data folder {dir}");
-        return lost == 0 && torn == 0 && unclean == 0 ? 0 : 1;
+        Console.Out.WriteLine($"kills {kills}, units acknowledged {units}, wins {wins}, acknowledged values checked {checkedValues}, lost {lost}, torn {torn}, unclean restarts {unclean}, statistics checked {statistics}, statistics wrong {badStatistics}, {sw.Elapsed.TotalSeconds:F0} s, data folder {dir}");
+        return lost == 0 && torn == 0 && unclean == 0 && badStatistics == 0 ? 0 : 1;
     }
 
     private static string Get(Dictionary<string, string> d, string key) => d.TryGetValue(key, out var v) ? v : "<none>";
@@ -226,10 +244,12 @@ public static class Program
         return d;
     }
 
-    private static Dictionary<string, string> ReadStore(string dir, out string damage)
+    private static Dictionary<string, string> ReadStore(string dir, out string damage, out string statistics)
     {
         using var backend = new SqlitePrefsBackend(Path.Combine(dir, "prefs.db"));
         damage = backend.DamageReason ?? (backend.SkippedRows.Count > 0 ? string.Join("; ", backend.SkippedRows) : null);
-        return backend.LoadAll().ToDictionary(kv => kv.Key, kv => Show(kv.Value));
+        var all = backend.LoadAll().ToList();
+        statistics = all.Where(kv => kv.Key == Contains.StatisticsKey).Select(kv => kv.Value.String).FirstOrDefault();
+        return all.ToDictionary(kv => kv.Key, kv => Show(kv.Value));
     }
 }

@@ -60,7 +60,8 @@ public class ScreenLayoutTests
     public void Every_screen_is_laid_out_inside_the_window_and_its_panels(int w, int h, bool candy)
     {
         var handOver = new List<string>();
-        using var f = new UiFixture(w, h, watchLoading: world => handOver.AddRange(DoubleExposure(world)));
+        // Half the tours play shuffled deals, whose number shows under the clock and on the panels.
+        using var f = new UiFixture(w, h, level: candy ? 9 : 0, watchLoading: world => handOver.AddRange(DoubleExposure(world)));
         var tour = new Tour(f);
         tour.Problems.AddRange(handOver.Distinct());
         string size = $"{w}x{h}{(candy ? " candy" : "")}";
@@ -94,6 +95,17 @@ public class ScreenLayoutTests
             tour.LookAt($"{size} {button} dialog", 0.1f, 0.4f);
             Close(f, dialog());
         }
+        // The statistics, from the options, with their reset question (each looked at once the dialog it replaces has gone).
+        f.PressHud("Options");
+        f.Run(0.4f);
+        f.Host.Tap(Content(DialogSystem.Instance.dialogOptions).FindDeep("StatisticsChoice"));
+        tour.LookAt($"{size} statistics", 0.3f, 0.6f);
+        f.Host.Tap(Content(DialogSystem.Instance.dialogStatistics).FindDeep("ResetButton"));
+        tour.LookAt($"{size} reset question", 0.3f, 0.6f);
+        f.Press("No");
+        tour.LookAt($"{size} statistics again", 0.5f);
+        Close(f, DialogSystem.Instance.dialogStatistics);
+
         f.PressHud("Restart");
         tour.LookAt($"{size} restart question", 0.1f, 0.4f);
         f.Press("No");
