@@ -20,6 +20,8 @@ namespace WindowFps;
 ///     and its reset question, in both themes, portrait then landscape)
 ///   dotnet run -c Release --project bench/WindowFps -- --ads DIR [--window 540x960]
 ///     (the ad network's video, interstitial and banner in portrait, then in landscape)
+///   dotnet run -c Release --project bench/WindowFps -- --cash DIR [--window 540x960]
+///     (the cash layer's panels and dialogs with the embedded services, portrait then landscape)
 ///   dotnet run -c Release --project bench/WindowFps -- --rewards DIR [--window 540x960]
 ///     (the reward popup for each pick condition and currency, coins, banknote, time-left gate; portrait, then landscape)
 ///   dotnet run -c Release --project bench/WindowFps -- --sheet sheet.png [--window 1600x1200] [--scale 1] [--only icon/]
@@ -34,7 +36,7 @@ public static class Program
         string sheet = null, shot = null, only = null, features = null;
         float scale = 1f;
         bool vsync = false, gameFps = false, screens = false;
-        string tour = null, ads = null, rewards = null, deals = null;
+        string tour = null, ads = null, cash = null, rewards = null, deals = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -49,6 +51,7 @@ public static class Program
                 case "--features": features = args[++i]; break;
                 case "--tour": tour = args[++i]; break;
                 case "--ads": ads = args[++i]; break;
+                case "--cash": cash = args[++i]; break;
                 case "--rewards": rewards = args[++i]; break;
                 case "--deals": deals = args[++i]; break;
                 case "--game-fps": gameFps = true; break;
@@ -60,6 +63,7 @@ public static class Program
         }
         if (tour != null) return GameTour.Run(tour, w, h);
         if (ads != null) return AdTour.Run(ads, w, h);
+        if (cash != null) return CashTour.Run(cash, w, h);
         if (rewards != null) return RewardTour.Run(rewards, w, h);
         if (deals != null) return DealsTour.Run(deals, w, h);
         if (gameFps) return GameFps.Run(seconds, w, h);

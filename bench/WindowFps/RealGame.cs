@@ -22,12 +22,21 @@ public sealed class RealGame : IDisposable
     public DesktopHost Host { get; }
     public string DataDir { get; }
 
-    public RealGame(int width, int height, int targetFps, bool vsync = false)
+    private readonly EmbeddedServices _services;
+
+    /// <param name="services">Start the stand-in services as the executable does (the cash layer then opens).</param>
+    public RealGame(int width, int height, int targetFps, bool vsync = false, bool services = false, Action<GameSettings> configure = null)
     {
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         var settings = SettingsLoader.Load(assets, Environment.GetEnvironmentVariables());
+        configure?.Invoke(settings);
         DataDir = Path.Combine(Path.GetTempPath(), "solitaire-bench-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(DataDir);
+        if (services)
+        {
+            _services = EmbeddedServices.Start(settings, DataDir);
+            _services.PointSettings(settings);
+        }
         Log.EchoToConsole = true;
         Log.ConsoleLevel = LogLevel.Warning;
         var painters = GamePictures.CreateRegistry();
@@ -150,6 +159,7 @@ public sealed class RealGame : IDisposable
     {
         Host.Dispose();
         World.Dispose();
+        _services?.Dispose();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }

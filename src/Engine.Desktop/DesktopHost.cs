@@ -295,6 +295,13 @@ public sealed class DesktopHost : IDisposable
             else if (repeat && held && key == Key.Backspace) { input.KeyUp(key); input.KeyDown(key); }
             if (!down && held) input.KeyUp(key);
         }
+        if (input.Control && input.GetKeyDown(Key.V))
+        {
+            // A text field takes the clipboard; it filters and bounds what arrives.
+            string clip = null;
+            try { clip = Raylib.GetClipboardText_(); } catch (Exception e) when (e is ArgumentException or NullReferenceException) { }
+            if (!string.IsNullOrEmpty(clip)) input.Paste(clip.Length > 4096 ? clip[..4096] : clip);
+        }
         int c;
         while ((c = Raylib.GetCharPressed()) != 0)
         {

@@ -17,6 +17,8 @@ public sealed class InputState
     public float Wheel { get; private set; }
     internal bool PointerMoved;
     public IReadOnlyList<char> Typed => _typed;
+    /// <summary>Text pasted this frame (the clipboard at Ctrl+V), empty when none.</summary>
+    public string Pasted { get; private set; } = "";
     /// <summary>The text field that receives typed characters, if any.</summary>
     public object Focus { get; set; }
 
@@ -33,6 +35,7 @@ public sealed class InputState
     public void KeyDown(Key k) { if (_held.Add(k)) _down.Add(k); }
     public void KeyUp(Key k) { if (_held.Remove(k)) _up.Add(k); }
     public void Type(char c) => _typed.Add(c);
+    public void Paste(string text) => Pasted += text ?? "";
 
     public bool GetKey(Key k) => _held.Contains(k);
     public bool GetKeyDown(Key k) => _down.Contains(k);
@@ -42,7 +45,7 @@ public sealed class InputState
 
     internal void EndFrame()
     {
-        _down.Clear(); _up.Clear(); _typed.Clear();
+        _down.Clear(); _up.Clear(); _typed.Clear(); Pasted = "";
         PointerPressedThisFrame = false; PointerReleasedThisFrame = false; PointerMoved = false; Wheel = 0;
     }
 }

@@ -2,7 +2,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// A one-line text field: a click focuses it, typed characters go into <see cref="Value"/>,
-/// Enter or a click elsewhere ends the edit.
+/// Enter or a click elsewhere ends the edit. Pasted text goes in character by character through the same filter,
+/// so line breaks and other control characters are dropped and <see cref="CharacterLimit"/> holds.
 /// </summary>
 public class TextInput : Selectable, IPointerClickHandler
 {
@@ -41,6 +42,11 @@ public class TextInput : Selectable, IPointerClickHandler
         if (focused)
         {
             foreach (char c in input.Typed) Append(c);
+            foreach (char c in input.Pasted)
+            {
+                if (CharacterLimit > 0 && _value.Length >= CharacterLimit) break;
+                Append(c);
+            }
             if (input.GetKeyDown(Key.Backspace) && _value.Length > 0) Value = _value[..^1];
             if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)) { input.Focus = null; focused = false; }
             _blink += Time.UnscaledDeltaTime;

@@ -15,6 +15,8 @@ public static class SortingOrders
     public const int Dialogs = 20;
     /// <summary>The cash layer's icons and home panel: over the start overlay and the HUD, under the dialogs' scrim.</summary>
     public const int CashLayer = 15;
+    /// <summary>The cash layer's panels (currency panels, sign-in, chests, phone prize), over the dialogs and under its popups.</summary>
+    public const int CashPanels = 25;
     /// <summary>The cash layer's popups and panels, over the dialogs.</summary>
     public const int CashPopups = 30;
     /// <summary>The world-space hint ghost, above the cards.</summary>

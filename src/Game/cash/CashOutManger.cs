@@ -214,6 +214,7 @@ public class CashOutManger : Component
         if (!CashOutBool) return;
         if (_amazonView != null) _amazonView.SetActive(true);
         else Log.Info(TAG + " OpenAmazonView: no Amazon panel in this build");
+        OpenSignView();
     }
 
     private void OnOpenPaypalView(MessageEntity _)
@@ -231,13 +232,37 @@ public class CashOutManger : Component
         }
         if (_paypalView != null) _paypalView.SetActive(true);
         else Log.Info(TAG + " OpenPaypalView: no PayPal panel in this build");
+        // The day's first visit to the cash panels opens the sign-in over them (never over the table or its start).
+        OpenSignView();
     }
 
     private void OnReasureChestsAnim(MessageEntity _)
     {
-        if (_cash != null) _cash.SetActive(true);
-        else Log.Info(TAG + " ReasureChestsAnim: no treasure chests in this build");
+        if (_cash == null)
+        {
+            Log.Info(TAG + " ReasureChestsAnim: no treasure chests in this build");
+            return;
+        }
+        _cash.SetActive(true);
+        _cash.GetComponent<ReasureChestMrg>()?.ReasureChestsAnim(Transform);
     }
+
+    // ---------------------------------------------------------------- sign-in
+
+    /// <summary>Opens the sign-in panel at most once per calendar day (of the network clock).</summary>
+    public void OpenSignView()
+    {
+        if (_signView == null) return;
+        var now = getDataTimeNetwork();
+        var stored = Prefs.GetString(CashStoreKey.CashOutSignViewDay, "");
+        if (Prefs.HasKey(CashStoreKey.CashOutSignViewDay)
+            && DateTime.TryParseExact(stored, "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out var last)
+            && now.Date <= last.Date)
+            return;
+        Prefs.SetString(CashStoreKey.CashOutSignViewDay, now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+        _signView.SetActive(true);
+    }
+
 
     private void OnCashOutFormCount(MessageEntity e)
     {

@@ -54,7 +54,7 @@ public static class CashLayerBuilder
         var gate = RewardPopupBuilder.BuildTimeleft(root);
 
         root.AddComponent<CashOutInstance>(i => i.Icons = new() { paypal.Transform, amazon.Transform });
-        return root.AddComponent<CashOutManger>(m =>
+        var manager = root.AddComponent<CashOutManger>(m =>
         {
             m._cashOutView = view;
             m._RecvieView = popup.Object;
@@ -64,6 +64,8 @@ public static class CashLayerBuilder
             m.TimeleftGetIsTime = gate.GetIsTime;
             m.TimeleftSaveStamp = gate.SaveStamp;
         });
+        CashPanelsBuilder.Build(root, manager);
+        return manager;
     }
 
     /// <summary>A pill with the currency's picture in a round badge on the left and the balance beside it.</summary>

@@ -21,6 +21,7 @@ public class FitHeight : Component
         var canvas = Object.GetComponentInParent<Canvas>();
         if (canvas == null) return;
         canvas.Relayout();
+        // The canvas's own height: a nested canvas stretched over its root has no size of its own to read.
         float available = canvas.RectTransform.Size.Y - Margin;
         float s = MathF.Min(1f, available / Height);
         Transform.LocalScale = new Vector3(s, s, 1);

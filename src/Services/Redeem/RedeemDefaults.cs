@@ -33,6 +33,9 @@ public static class RedeemDefaults
                     Pop("FlyPP", "event_with_cooldown", "ad", "30"),
                     Pop("PopPP", "event_with_interval", "direct", "0"),
                     Pop("FixPP", "event_with_interval", "nopop", "0", "fixed_coin", "0.01"),
+                    Pop("FreePP", "event_with_interval", "direct", "0"),
+                    Pop("BoxPP1", "event_with_interval", "ad", "0"),
+                    Pop("BoxPP2", "event_with_interval", "ad", "0"),
                 },
                 CashRule = Brackets("cost_total", "0,0.5,1.5", "10,0.1,0.5", "40,0.01,0.1", "90,0.001,0.01"),
             },
@@ -50,6 +53,8 @@ public static class RedeemDefaults
                 {
                     Pop("LevelAm", "event_with_interval", "direct", "0"),
                     Pop("FlyAm", "event_with_cooldown", "ad", "30"),
+                    Pop("BoxAM1", "event_with_interval", "ad", "0"),
+                    Pop("BoxAM2", "event_with_interval", "ad", "0"),
                 },
                 CashRule = Brackets("rand_cost_total", "0,0.3,1", "8,0.05,0.3", "40,0.01,0.05"),
             },
