@@ -57,6 +57,8 @@ public static class ContactSheet
         Put(Pictures.Burst, 130, 130, Color.Hex("#FFD54F"));
         Put(Pictures.MoneyNote, 180, 90, Color.White);
         Put(Pictures.MoneyCoin, 90, 90, Color.White);
+        for (int n = 1; n <= Pictures.MoneyBusinessCount; n++) Put(Pictures.MoneyBusiness(n), 96, 96, Color.White);
+        for (int n = 1; n <= Pictures.MoneyFinancialCount; n++) Put(Pictures.MoneyFinancial(n), 96, 96, Color.White);
         Put(Pictures.MoneyAmazonCoin, 90, 90, Color.White);
         Put(Pictures.MoneyAmazonCoin, 50, 50, Color.White);
         Put(Pictures.MoneyGiftCard, 168, 104, Color.White);

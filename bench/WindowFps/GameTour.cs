@@ -160,7 +160,7 @@ public static class GameTour
         Arrange(g, new[] { "~C2 S13", "~H3 D5", "~S3 H9", "~C5 D11", "~S5 H7", "~C7 D3", "~S7 H5" }, null, "C9");
         var st = HidenCardsManager.Instance;
         var rest = st.cardsUsingLock.Where(c => Name(c) != "C9").ToList();
-        foreach (var c in rest) { st.cardsUsingLock.Remove(c); c.UnlockCard(true); }
+        foreach (var c in rest) { st.cardsUsingLock.Remove(c); TableArranger.LayFaceUp(c); }
         var fitting = new[] { "D12", "H12", "C4", "S4", "C8", "S8", "C10", "S10", "C6", "S6", "S2" };
         rest.RemoveAll(c => c.GetDataCard().GetCardValue() == 1 || fitting.Contains(Name(c)));
         st.cardUsingUnlock.AddRange(rest);

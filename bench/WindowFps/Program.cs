@@ -20,6 +20,10 @@ namespace WindowFps;
 ///     and its reset question, in both themes, portrait then landscape)
 ///   dotnet run -c Release --project bench/WindowFps -- --ads DIR [--window 540x960]
 ///     (the ad network's video, interstitial and banner in portrait, then in landscape)
+///   dotnet run -c Release --project bench/WindowFps -- --money DIR [--window 540x960]
+///     (the money game: bonus time and its summary, free play and the business panel, portrait then landscape)
+///   dotnet run -c Release --project bench/WindowFps -- --shop DIR [--window 540x960]
+///     (the money game's business and investment lists, fresh and some way in)
 ///   dotnet run -c Release --project bench/WindowFps -- --cash DIR [--window 540x960]
 ///     (the cash layer's panels and dialogs with the embedded services, portrait then landscape)
 ///   dotnet run -c Release --project bench/WindowFps -- --rewards DIR [--window 540x960]
@@ -36,7 +40,7 @@ public static class Program
         string sheet = null, shot = null, only = null, features = null;
         float scale = 1f;
         bool vsync = false, gameFps = false, screens = false;
-        string tour = null, ads = null, cash = null, rewards = null, deals = null;
+        string tour = null, ads = null, cash = null, rewards = null, deals = null, money = null, shop = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -54,6 +58,8 @@ public static class Program
                 case "--cash": cash = args[++i]; break;
                 case "--rewards": rewards = args[++i]; break;
                 case "--deals": deals = args[++i]; break;
+                case "--money": money = args[++i]; break;
+                case "--shop": shop = args[++i]; break;
                 case "--game-fps": gameFps = true; break;
                 case "--screens": screens = true; break;
                 case "--sound-check": return SoundCheck.Run();
@@ -66,6 +72,8 @@ public static class Program
         if (cash != null) return CashTour.Run(cash, w, h);
         if (rewards != null) return RewardTour.Run(rewards, w, h);
         if (deals != null) return DealsTour.Run(deals, w, h);
+        if (money != null) return MoneyTour.Run(money, w, h);
+        if (shop != null) return ShopTour.Run(shop, w, h);
         if (gameFps) return GameFps.Run(seconds, w, h);
         if (screens) return ScreenFps.Run(seconds, w, h);
         Log.EchoToConsole = true;

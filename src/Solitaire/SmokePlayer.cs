@@ -8,7 +8,8 @@ namespace Solitaire;
 /// The smoke run's player: a second after the start overlay is up it presses Easy, then once a second it plays
 /// the hinted move (a tap on the hinted card, which sends it where it fits) or, without one, draws from the
 /// stock, so the run's screenshot shows a game in progress. It leaves the table to a real hand for good as soon
-/// as the mouse moves or presses in the window.
+/// as the mouse moves or presses in the window. When the marked card opens the money game's bonus time it taps the
+/// banknotes a few times a second and collects the summary.
 /// </summary>
 public sealed class SmokePlayer : Component
 {
@@ -41,6 +42,12 @@ public sealed class SmokePlayer : Component
             b.OnClick.Invoke();
             return;
         }
+        // The money game over the table: bonus time is tapped through and its summary collected, free play closed.
+        if (MoneyGameMrg.Instance is { } money && money.Panel is { ActiveSelf: true })
+        {
+            PlayMoney(money);
+            return;
+        }
         var gm = GameManager.Instance;
         if (gm == null || !gm.IsGameReady() || HudSystem.Instance?.UILose?.ActiveSelf == true || HudSystem.Instance?.UIWin?.ActiveSelf == true) return;
         var card = HintedCard();
@@ -48,6 +55,18 @@ public sealed class SmokePlayer : Component
         if (card != null && !ReferenceEquals(card, _last)) card.OnPointerClick(null);
         else HidenCardsManager.Instance?.DoShowingLockedCards();
         _last = card;
+    }
+
+    private void PlayMoney(MoneyGameMrg money)
+    {
+        _wait = 0.25f;
+        if (!money.IsReward)
+        {
+            if (money.IsOpenMoneyGame) money.CloseFreePlay();
+            return;
+        }
+        if (World.Find("GetButton") is { } get) get.GetComponent<Button>()?.OnClick.Invoke();
+        else if (money.IsOpenMoneyGame) money.OnClick();
     }
 
     private static CardBehaviour HintedCard()

@@ -141,9 +141,20 @@ public sealed class FaultRig : IDisposable
     }
 
     /// <summary>Runs the game (or <paramref name="dll"/>) with the arguments; as <paramref name="user"/> when given.</summary>
-    public static GameProcess.Result Game(IEnumerable<string> args, IDictionary<string, string> environment = null, string user = null, string dll = null, int timeoutSeconds = 90, Action<Process> started = null) =>
-        user != null ? GameOnce(args, environment, user, dll, timeoutSeconds, started)
-            : GameProcess.RetryOnRefusedDisplay(() => GameOnce(args, environment, user, dll, timeoutSeconds, started), environment);
+    /// <summary>
+    /// Runs the game. A run that the shared display refused is repeated; <paramref name="beforeEachRun"/> puts the
+    /// files back as the test laid them out first, since a refused run may already have acted on them (the saved
+    /// data is opened before the window).
+    /// </summary>
+    public static GameProcess.Result Game(IEnumerable<string> args, IDictionary<string, string> environment = null, string user = null, string dll = null, int timeoutSeconds = 90, Action<Process> started = null, Action beforeEachRun = null)
+    {
+        GameProcess.Result Once()
+        {
+            beforeEachRun?.Invoke();
+            return GameOnce(args, environment, user, dll, timeoutSeconds, started);
+        }
+        return user != null ? Once() : GameProcess.RetryOnRefusedDisplay(Once, environment);
+    }
 
     private static GameProcess.Result GameOnce(IEnumerable<string> args, IDictionary<string, string> environment, string user, string dll, int timeoutSeconds, Action<Process> started)
     {

@@ -50,10 +50,18 @@ public sealed class SavedDataFaultTests : IDisposable
                 Sql("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ival INTEGER, fval REAL, sval TEXT); " + GoodRows + " INSERT INTO prefs VALUES ('odd', 2147483648, 1, NULL, NULL);");
                 break;
         }
+        // A run refused by the shared display may already have set the damaged file aside: each run starts from
+        // the same damaged files.
+        var laidOut = Directory.GetFiles(_rig.Data, "prefs.db*").ToDictionary(f => f, File.ReadAllBytes);
+        void LayOutAgain()
+        {
+            foreach (var f in Directory.GetFiles(_rig.Data, "prefs.db*")) File.Delete(f);
+            foreach (var (f, bytes) in laidOut) File.WriteAllBytes(f, bytes);
+        }
         var original = File.ReadAllBytes(_rig.Prefs);
         var before = setAside ? null : FaultRig.Dump(_rig.Prefs);
 
-        var r = Start(4);
+        var r = Start(4, LayOutAgain);
 
         Assert.True(r.ExitCode == 0, FaultRig.Describe(r));
         Assert.DoesNotContain("   at ", r.Stderr);
@@ -90,8 +98,8 @@ public sealed class SavedDataFaultTests : IDisposable
         }
     }
 
-    private GameProcess.Result Start(int seconds) =>
-        FaultRig.Game(new[] { "--data-dir", _rig.Data, "--smoke", seconds.ToString(), "--screenshot", Path.Combine(_rig.Root, "shot.png") });
+    private GameProcess.Result Start(int seconds, Action beforeEachRun = null) =>
+        FaultRig.Game(new[] { "--data-dir", _rig.Data, "--smoke", seconds.ToString(), "--screenshot", Path.Combine(_rig.Root, "shot.png") }, beforeEachRun: beforeEachRun);
 
     private void Sql(string sql)
     {

@@ -74,10 +74,17 @@ public sealed class ScenePictureTests
         f.Run(0.5f);
         Collect(world, "win panel", seen);
 
+        // The money game builds its shop lists when it first opens.
+        MoneyGameMrg.Instance.OpenFreePlay();
+        f.Run(0.7f);
+        Collect(world, "money game with its shop lists", seen);
+
         // The walk must have reached the pictures kept for later, or a pass of it would prove little.
         Assert.Contains("cardback/newskin", seen.Keys);
         Assert.Contains("felt/Candy", seen.Keys);
         Assert.Contains("card/D13", seen.Keys);
+        Assert.Contains("money/business/28", seen.Keys);
+        Assert.Contains("money/financial/27", seen.Keys);
         var unpainted = seen.Where(n => !Painters.TryResolve(n.Key, out _)).Select(n => $"'{n.Key}' ({n.Value})").ToList();
         Assert.True(unpainted.Count == 0, "no painter for " + string.Join(", ", unpainted));
     }

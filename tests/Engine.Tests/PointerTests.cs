@@ -93,6 +93,41 @@ public class PointerTests : IDisposable
     }
 
     [Fact]
+    public void A_scroll_list_shows_its_place_on_a_thumb_and_stays_within_its_end_when_the_view_grows()
+    {
+        var view = Box("view", Vector2.Zero, new Vector2(600, 500));
+        view.AddComponent<Mask>();
+        var content = SceneObject.CreateUI("content", view);
+        content.RectTransform.Anchor = new Vector2(0.5f, 1f);
+        content.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        content.RectTransform.SizeDelta = new Vector2(600, 2000);
+        var track = Box("track", new Vector2(290, 0), new Vector2(10, 400), view);
+        var thumb = SceneObject.CreateUI("thumb", track);
+        thumb.RectTransform.Anchor = new Vector2(0.5f, 1f);
+        thumb.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        thumb.RectTransform.SizeDelta = new Vector2(10, 10);
+        var list = view.AddComponent<ScrollList>(s => { s.Viewport = view.RectTransform; s.Content = content.RectTransform; s.Indicator = thumb.RectTransform; });
+        _host.Step();
+        Assert.Equal(400 * 500 / 2000f, thumb.RectTransform.SizeDelta.Y, 1);
+        Assert.Equal(0, thumb.RectTransform.AnchoredPosition.Y, 1);
+
+        list.NormalizedPosition = 1;
+        _host.Step();
+        Assert.Equal(1500, content.RectTransform.AnchoredPosition.Y, 1);
+        Assert.Equal(-(400 - 100), thumb.RectTransform.AnchoredPosition.Y, 1);
+
+        // A taller view (a window made larger) leaves less to scroll: the list moves back to its new end.
+        view.RectTransform.SizeDelta = new Vector2(600, 1200);
+        _host.Step();
+        Assert.Equal(800, content.RectTransform.AnchoredPosition.Y, 1);
+        // Content that fits hides the track.
+        view.RectTransform.SizeDelta = new Vector2(600, 2400);
+        _host.Step();
+        Assert.Equal(0, content.RectTransform.AnchoredPosition.Y, 1);
+        Assert.False(track.ActiveSelf);
+    }
+
+    [Fact]
     public void World_objects_are_hit_through_the_camera_after_the_user_interface()
     {
         new SceneObject("cam").AddComponent<Camera>(c => c.OrthographicSize = 5);

@@ -19,6 +19,16 @@ public static class TableArranger
         Cards.SingleOrDefault(c => NameOf(c) == name) ?? throw new ArgumentException($"no card {name}");
 
     /// <summary>
+    /// Turns a card face up as a laid-out table has it. A marked card laid out face up is no card turned in play: it
+    /// loses its mark, so that it does not open the money game over the table.
+    /// </summary>
+    public static void LayFaceUp(CardBehaviour c)
+    {
+        if (c._isMoneyStart) { c._isMoneyStart = false; c.value?.SetActive(false); }
+        c.UnlockCard(true);
+    }
+
+    /// <summary>
     /// Each pile a list of card names. The named stock cards go on top of every card not named elsewhere;
     /// with <paramref name="restInStock"/> false every card must be named. The undo history, score and moves
     /// start afresh. The caller steps a frame afterwards.
@@ -44,7 +54,9 @@ public static class TableArranger
                 var c = Card(down ? token[1..] : token);
                 if (!used.Add(c)) throw new ArgumentException($"{token} named twice");
                 c.UpdateStateCard(board);
-                c.UnlockCard(faceUp ?? !down);
+                bool up = faceUp ?? !down;
+                if (up) LayFaceUp(c);
+                else c.UnlockCard(false);
                 list.Add(c);
             }
             return list;
@@ -91,7 +103,7 @@ public static class TableArranger
         Arrange(new[] { "~C2 S13", "~H3 D5", "~S3 H9", "~C5 D11", "~S5 H7", "~C7 D3", "~S7 H5" }, stock: "C9");
         var st = HidenCardsManager.Instance;
         var rest = st.cardsUsingLock.Where(c => NameOf(c) != "C9").ToList();
-        foreach (var c in rest) { st.cardsUsingLock.Remove(c); c.UnlockCard(true); }
+        foreach (var c in rest) { st.cardsUsingLock.Remove(c); LayFaceUp(c); }
         var fitting = new[] { "D12", "H12", "C4", "S4", "C8", "S8", "C10", "S10", "C6", "S6", "S2" };
         rest.RemoveAll(c => c.GetDataCard().GetCardValue() == 1 || fitting.Contains(NameOf(c)));
         st.cardUsingUnlock.AddRange(rest);

@@ -11,6 +11,8 @@ public class ScrollList : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     public RectTransform Viewport;
     public RectTransform Content;
     public float WheelStep = 120f;
+    /// <summary>Optional scroll thumb: a child of a track, anchored at the track's top; sized and moved to show the visible part.</summary>
+    public RectTransform Indicator;
     private float _velocity;
     private bool _dragging;
 
@@ -48,8 +50,33 @@ public class ScrollList : Component, IBeginDragHandler, IDragHandler, IEndDragHa
 
     protected internal override void OnStep()
     {
-        if (_dragging || MathF.Abs(_velocity) < 1f || Content == null) { if (!_dragging) _velocity = 0; return; }
-        SetOffset(Content.AnchoredPosition.Y + _velocity * Time.UnscaledDeltaTime);
-        _velocity *= MathF.Pow(0.135f, Time.UnscaledDeltaTime);
+        if (Content == null) return;
+        if (_dragging || MathF.Abs(_velocity) < 1f)
+        {
+            if (!_dragging) _velocity = 0;
+            // A viewport that grew (a window resize) or content that shrank must not leave the list scrolled past its end.
+            if (Content.AnchoredPosition.Y > MaxOffset) SetOffset(MaxOffset);
+        }
+        else
+        {
+            SetOffset(Content.AnchoredPosition.Y + _velocity * Time.UnscaledDeltaTime);
+            _velocity *= MathF.Pow(0.135f, Time.UnscaledDeltaTime);
+        }
+        UpdateIndicator();
+    }
+
+    private void UpdateIndicator()
+    {
+        if (Indicator == null || Viewport == null) return;
+        var track = Indicator.Object.Parent?.RectTransform;
+        if (track == null) return;
+        float content = Content.Size.Y, view = Viewport.Size.Y;
+        bool scrolls = content > view + 0.5f;
+        if (Indicator.Object.Parent.ActiveSelf != scrolls) Indicator.Object.Parent.SetActive(scrolls);
+        if (!scrolls) return;
+        float trackH = track.Size.Y;
+        float h = MathF.Max(trackH * 0.12f, trackH * view / content);
+        Indicator.SizeDelta = new Vector2(Indicator.SizeDelta.X, h);
+        Indicator.AnchoredPosition = new Vector2(Indicator.AnchoredPosition.X, -(trackH - h) * NormalizedPosition);
     }
 }

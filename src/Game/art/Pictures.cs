@@ -12,7 +12,7 @@ public static class Pictures
     public static readonly string[] IconNames =
     {
         "undo", "hint", "restart", "themes", "options", "menu", "close", "coin", "sound", "music", "hand",
-        "video", "cash", "giftcard", "phone", "star", "check", "play", "back", "trophy", "clock",
+        "video", "cash", "giftcard", "phone", "star", "check", "play", "back", "trophy", "clock", "lock",
     };
 
     /// <summary>"card/H12" for the queen of hearts; <paramref name="suit"/> is one of S, H, D, C and rank 1 (ace) to 13 (king).</summary>
@@ -26,7 +26,7 @@ public static class Pictures
     /// <summary>The icons the scenes draw, each one of <see cref="IconNames"/>.</summary>
     public const string IconUndo = "icon/undo", IconHint = "icon/hint", IconRestart = "icon/restart", IconThemes = "icon/themes",
         IconOptions = "icon/options", IconClose = "icon/close", IconCash = "icon/cash", IconCoin = "icon/coin", IconGiftCard = "icon/giftcard",
-        IconStar = "icon/star", IconTrophy = "icon/trophy", IconClock = "icon/clock";
+        IconStar = "icon/star", IconTrophy = "icon/trophy", IconClock = "icon/clock", IconLock = "icon/lock";
 
     public const string SlotEmpty = "slot/empty";
     public const string SlotFoundation = "slot/foundation";
@@ -48,6 +48,18 @@ public static class Pictures
     public const string Burst = "ui/burst";
     public const string MoneyNote = "money/note";
     public const string MoneyCoin = "money/coin";
+    public const int MoneyBusinessCount = 28, MoneyFinancialCount = 27;
+
+    /// <summary>The picture of business <paramref name="n"/> (1 to 28) of the money game: "money/business/3".</summary>
+    public static string MoneyBusiness(int n) => $"money/business/{n}";
+    /// <summary>The picture of investment <paramref name="n"/> (1 to 27) of the money game: "money/financial/3".</summary>
+    public static string MoneyFinancial(int n) => $"money/financial/{n}";
+    /// <summary>The money game: green banknotes of four values, the PayPal-style card, and the split-flap digits.</summary>
+    public static readonly string[] MoneyBills = { "money/bill/1", "money/bill/5", "money/bill/20", "money/bill/100" };
+    public const string MoneyPPCard = "money/ppcard";
+    public static readonly string[] MoneyFlapTop = Enumerable.Range(0, 10).Select(d => $"money/flap/top/{d}").ToArray();
+    public static readonly string[] MoneyFlapBottom = Enumerable.Range(0, 10).Select(d => $"money/flap/bottom/{d}").ToArray();
+    public static readonly string[] MoneyFlapBlur = { "money/flap/blur/0", "money/flap/blur/1", "money/flap/blur/2" };
     /// <summary>The gift card's coin (the reward effect of the "Amazon" currency).</summary>
     public const string MoneyAmazonCoin = "money/amcoin";
     public const string MoneyGiftCard = "money/giftcard";
@@ -67,6 +79,7 @@ public static class Pictures
             name.StartsWith("slot/", StringComparison.Ordinal)) return (CardMetrics.Width, CardMetrics.Height);
         if (name.StartsWith("felt/", StringComparison.Ordinal)) return (1080, 1920);
         if (name.StartsWith("icon/", StringComparison.Ordinal)) return (128, 128);
+        if (name.StartsWith("money/business/", StringComparison.Ordinal) || name.StartsWith("money/financial/", StringComparison.Ordinal)) return (164, 164);
         return name switch
         {
             Glow => (256, 256),
@@ -76,6 +89,10 @@ public static class Pictures
             Burst => (512, 512),
             MoneyNote => (320, 160),
             MoneyCoin => (128, 128),
+            MoneyPPCard => (300, 190),
+            _ when name.StartsWith("money/bill/", StringComparison.Ordinal) => (320, 160),
+            _ when name.StartsWith("money/flap/blur/", StringComparison.Ordinal) => (88, 128),
+            _ when name.StartsWith("money/flap/", StringComparison.Ordinal) => (88, 64),
             MoneyAmazonCoin => (128, 128),
             MoneyGiftCard => (420, 260),
             "fx/confetti0" => (56, 22),
@@ -96,6 +113,10 @@ public static class Pictures
         foreach (var i in IconNames) yield return Icon(i);
         yield return RoundRect; yield return RoundRectOutline; yield return Circle; yield return Pill; yield return Glow;
         yield return Shadow; yield return GradientV; yield return Ribbon; yield return Burst; yield return MoneyNote; yield return MoneyCoin;
+        for (int n = 1; n <= MoneyBusinessCount; n++) yield return MoneyBusiness(n);
+        for (int n = 1; n <= MoneyFinancialCount; n++) yield return MoneyFinancial(n);
+        foreach (var n in MoneyBills.Concat(MoneyFlapTop).Concat(MoneyFlapBottom).Concat(MoneyFlapBlur)) yield return n;
+        yield return MoneyPPCard;
         yield return MoneyAmazonCoin; yield return MoneyGiftCard;
         foreach (var c in Confetti) yield return c;
     }

@@ -11,8 +11,12 @@ public static class SortingOrders
     public const int Table = 0;
     /// <summary>The blur behind panels, over the table and under the HUD.</summary>
     public const int TableBlur = 5;
+    /// <summary>The money game's open button beside the table, under the HUD and its overlays.</summary>
+    public const int MoneyOpenButton = 9;
     public const int Hud = 10;
     public const int Dialogs = 20;
+    /// <summary>The money game's panel, over the table and the HUD, under the cash icons that stay in view over it.</summary>
+    public const int MoneyGame = 12;
     /// <summary>The cash layer's icons and home panel: over the start overlay and the HUD, under the dialogs' scrim.</summary>
     public const int CashLayer = 15;
     /// <summary>The cash layer's panels (currency panels, sign-in, chests, phone prize), over the dialogs and under its popups.</summary>

@@ -16,7 +16,7 @@ public static class StartSceneBuilder
         new SceneObject("OrbitSDK").AddComponent<OrbitSDKNS.OrbitSDK>();
         new SceneObject("RdmSdk").AddComponent<RdmNS.RdmSdk>();
         CashLayerBuilder.Build();
-        new SceneObject("MoneyGameMrg").AddComponent<MoneyGameMrg>(m => m.IsPersistence = true);
+        MoneyGameBuilder.Build();
         new SceneObject("Music").AddComponent<Velmora.ToolUtil.MusicUtil>();
         new SceneObject("WaitToDoSomething").AddComponent<Velmora.ToolUtil.WaitToDoSomething>();
         BuildLoadingScreen();

@@ -16,6 +16,12 @@ public static class AudioFolder
         ("Money_Freeze", 0.8f),
         ("Money_MoneyPs", 0.4f),
         ("Money_swipe", 0.35f),
+        // A tap on the banknotes plays one of five swipes at random.
+        ("Money_swipe0", 0.35f),
+        ("Money_swipe1", 0.35f),
+        ("Money_swipe2", 0.35f),
+        ("Money_swipe3", 0.35f),
+        ("Money_swipe4", 0.35f),
         ("Money_register", 0.5f),
         ("Money_Time", 1.0f),
         ("Money_countBanknotes", 1.6f),

@@ -32,6 +32,11 @@ public static class GamePictures
         r.Register(Pictures.Burst, DecorPainter.Burst);
         r.Register(Pictures.MoneyNote, DecorPainter.Note);
         r.Register(Pictures.MoneyCoin, DecorPainter.Coin);
+        r.RegisterPrefix("money/business/", MoneyItemPainter.Paint, MoneyItemPainter.Paints);
+        r.RegisterPrefix("money/financial/", MoneyItemPainter.Paint, MoneyItemPainter.Paints);
+        r.RegisterPrefix("money/bill/", MoneyPainter.Paint, MoneyPainter.Paints);
+        r.RegisterPrefix("money/flap/", MoneyPainter.Paint, MoneyPainter.Paints);
+        r.Register(Pictures.MoneyPPCard, MoneyPainter.Paint);
         r.Register(Pictures.MoneyAmazonCoin, DecorPainter.AmazonCoin);
         r.Register(Pictures.MoneyGiftCard, DecorPainter.GiftCard);
         foreach (var name in Pictures.Confetti) r.Register(name, DecorPainter.Confetti);

@@ -173,6 +173,14 @@ public static class IconPainter
                 var ring = Shape.Circle(u.P(0.5f, 0.5f), u.L(0.38f)).Outline(u.L(0.09f));
                 return Shape.UnionOf(ring, Cap(u, 0.5f, 0.5f, 0.5f, 0.27f, 0.08f), Cap(u, 0.5f, 0.5f, 0.67f, 0.6f, 0.08f));
             }
+            case "lock":
+            {
+                var shackle = Shape.Arc(u.P(0.5f, 0.4f), u.L(0.19f), 180f, 180f, u.L(0.09f))
+                    .Union(Cap(u, 0.31f, 0.4f, 0.31f, 0.5f, 0.09f)).Union(Cap(u, 0.69f, 0.4f, 0.69f, 0.5f, 0.09f));
+                var body = Shape.Rect(u.P(0.2f, 0.47f).X, u.P(0.2f, 0.47f).Y, u.P(0.8f, 0.9f).X, u.P(0.8f, 0.9f).Y, u.L(0.07f));
+                var keyhole = Shape.Circle(u.P(0.5f, 0.64f), u.L(0.06f)).Union(Cap(u, 0.5f, 0.66f, 0.5f, 0.78f, 0.05f));
+                return shackle.Union(body).Subtract(keyhole);
+            }
         }
         return null;
     }

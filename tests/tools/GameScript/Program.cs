@@ -23,7 +23,10 @@ public static class Program
         if (args.Length >= 3 && args[0] == "script") return Script(args[1], int.Parse(args[2], CultureInfo.InvariantCulture));
         if (args.Length >= 3 && args[0] == "sound") return Sound(args[1], int.Parse(args[2], CultureInfo.InvariantCulture));
         if (args.Length >= 2 && args[0] == "kills") return Kills(int.Parse(args[1], CultureInfo.InvariantCulture), args.Length > 2 ? args[2] : null);
-        Console.Error.WriteLine("usage: GameScript script DIR SEED | GameScript kills N [DIR] | GameScript sound DIR TOGGLES");
+        if (args.Length >= 3 && args[0] == "money") return MoneyKills.Script(args[1], int.Parse(args[2], CultureInfo.InvariantCulture));
+        if (args.Length >= 2 && args[0] == "money-kills")
+            return MoneyKills.Run(int.Parse(args[1], CultureInfo.InvariantCulture), args.Length > 2 ? args[2] : null, args.Length > 3 ? double.Parse(args[3], CultureInfo.InvariantCulture) : 8);
+        Console.Error.WriteLine("usage: GameScript script DIR SEED | GameScript kills N [DIR] | GameScript sound DIR TOGGLES | GameScript money DIR SEED | GameScript money-kills N [DIR [SECONDS]]");
         return 2;
     }
 

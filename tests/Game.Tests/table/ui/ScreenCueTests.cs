@@ -40,7 +40,7 @@ public class ScreenCueTests
         f.Arrange(new[] { "~C2 S13", "~H3 D5", "~S3 H9", "~C5 D11", "~S5 H7", "~C7 D3", "~S7 H5" }, stock: "C9");
         var st = TableFixture.Stock;
         var rest = st.cardsUsingLock.Where(c => TableFixture.NameOf(c) != "C9").ToList();
-        foreach (var c in rest) { st.cardsUsingLock.Remove(c); c.UnlockCard(true); }
+        foreach (var c in rest) { st.cardsUsingLock.Remove(c); TableArranger.LayFaceUp(c); }
         var fitting = new[] { "D12", "H12", "C4", "S4", "C8", "S8", "C10", "S10", "C6", "S6", "S2" };
         rest.RemoveAll(c => c.GetDataCard().GetCardValue() == 1 || fitting.Contains(TableFixture.NameOf(c)));
         st.cardUsingUnlock.AddRange(rest);
