@@ -35,7 +35,7 @@ public sealed class RealGame : IDisposable
         if (services)
         {
             _services = EmbeddedServices.Start(settings, DataDir);
-            _services.PointSettings(settings);
+            _services.Serve();
         }
         Log.EchoToConsole = true;
         Log.ConsoleLevel = LogLevel.Warning;

@@ -31,9 +31,13 @@ public sealed class DesktopHost : IDisposable
     private double _lastStep, _lastShown = double.NegativeInfinity, _nextFrame;
     private bool _inputSeen;
     private int _lastRate;
+    private double _rateSince;
+    private long _rateFrames;
     private Vector2 _lastMouse;
 
     public World World { get; }
+    /// <summary>Raised once, on the window's thread, when the first frame is on screen: work that can wait for it starts here.</summary>
+    public event Action FirstFrameShown;
     public bool IsOpen { get; private set; }
     /// <summary>Frames run (input read, world stepped).</summary>
     public long FramesDrawn { get; private set; }
@@ -49,32 +53,46 @@ public sealed class DesktopHost : IDisposable
         _painters = painters ?? new PainterRegistry();
         _synths = synths ?? new SynthRegistry();
         _options = options ?? new DesktopHostOptions();
-        // Started now so that the work overlaps the rest of the start-up.
+        // Started now so that the work overlaps the rest of the start-up, the window's opening included: the font is
+        // found and rasterised (or read from the cache), and the pictures the first scenes used last time at this size
+        // are painted, on workers.
         _fonts = TextRenderer.Prepare(_options.CacheFolder);
-        _keys = KeyMap.All.GroupBy(p => p.Engine).Select(g => (g.Key, g.Select(p => p.Window).ToArray())).ToArray();
-    }
-
-    /// <summary>Opens the window, loads the font and opens the audio device (silently without one).</summary>
-    public void Open()
-    {
-        if (IsOpen) return;
-        // The window library fails deep inside its start-up, taking the process down, without a display or GL.
-        var probe = DisplayProbe.Check();
-        if (probe.Problem != null) throw new WindowUnavailableException(probe.Problem);
-        var (width, height) = FitToScreen(Math.Max(64, _options.Width), Math.Max(64, _options.Height), probe.ScreenWidth, probe.ScreenHeight);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = (ConfigFlags)0;
-        if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        // The font is found and rasterised (or read from the cache) on workers while the window opens.
-        _fonts ??= TextRenderer.Prepare(_options.CacheFolder);
-        // Pictures the first scenes used last time at this size are painted on workers while the window opens.
         var usedList = _options.CacheFolder == null ? null : Path.Combine(_options.CacheFolder, $"pictures-{_options.Width}x{_options.Height}.txt");
         _pictures = new PictureCache(_painters, usedListPath: usedList);
         _pictures.PaintRemembered();
-        Raylib.InitWindow(width, height, _options.Title);
+        _keys = KeyMap.All.GroupBy(p => p.Engine).Select(g => (g.Key, g.Select(p => p.Window).ToArray())).ToArray();
+    }
+
+    private static bool s_windowOpen;
+
+    /// <summary>
+    /// Opens the process's one window, before any host exists, so that the time the window and its GL context take
+    /// is spent while other threads make the world and its host; <see cref="Open"/> then takes it over. Must be called
+    /// on the thread that runs the host.
+    /// </summary>
+    public static void OpenWindow(DesktopHostOptions options)
+    {
+        if (s_windowOpen) return;
+        options ??= new DesktopHostOptions();
+        // The window library fails deep inside its start-up, taking the process down, without a display or GL.
+        var probe = DisplayProbe.Check();
+        if (probe.Problem != null) throw new WindowUnavailableException(probe.Problem);
+        var (width, height) = FitToScreen(Math.Max(64, options.Width), Math.Max(64, options.Height), probe.ScreenWidth, probe.ScreenHeight);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = (ConfigFlags)0;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, options.Title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened (is a display with OpenGL available?)");
+        s_windowOpen = true;
+    }
+
+    /// <summary>Opens the window (unless <see cref="OpenWindow"/> did), loads the font and opens the audio device (silently without one).</summary>
+    public void Open()
+    {
+        if (IsOpen) return;
+        OpenWindow(_options);
         IsOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(200, 200);
@@ -117,6 +135,11 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
+    private volatile bool _closeAsked;
+
+    /// <summary>Asks the frame loop to end as if the window were closed; may be called from any thread.</summary>
+    public void RequestClose() => _closeAsked = true;
+
     /// <summary>Seconds since the window opened (wall clock).</summary>
     public double Uptime => IsOpen ? Raylib.GetTime() - _runStart : 0;
 
@@ -130,7 +153,7 @@ public sealed class DesktopHost : IDisposable
         if (!IsOpen) throw new InvalidOperationException("Open the host first");
         WaitForTurn();
         long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (Raylib.WindowShouldClose()) return false;
+        if (_closeAsked || Raylib.WindowShouldClose()) return false;
         if (EnsureTarget()) _gate.Invalidate();
         World.SetScreenSize(_target.Texture.Width, _target.Texture.Height);
         ReadInput();
@@ -204,8 +227,13 @@ public sealed class DesktopHost : IDisposable
         int rate = CurrentRate;
         if (rate != _lastRate && FramesDrawn > 0)
         {
-            Log.Info(rate < _options.TargetFps ? $"Window in the background: {rate} frames per second" : $"Window in front: {rate} frames per second");
+            // Each change says what the stretch before it really ran at, so a rate can be checked from outside.
+            double at = _clock.Elapsed.TotalSeconds, span = at - _rateSince;
+            string before = _lastRate == 0 ? "" : FormattableString.Invariant($" ({FramesDrawn - _rateFrames} frames in {span:0.00} s before)");
+            Log.Info(rate < _options.TargetFps ? $"Window in the background: {rate} frames per second{before}" : $"Window in front: {rate} frames per second{before}");
             _lastRate = rate;
+            _rateSince = at;
+            _rateFrames = FramesDrawn;
         }
         if (rate <= 0 || FramesDrawn == 0) { _nextFrame = _clock.Elapsed.TotalSeconds; return; }
         double period = 1.0 / rate;
@@ -237,7 +265,11 @@ public sealed class DesktopHost : IDisposable
     // Start-up milestones in the log (the start-up benchmark reads them).
     private void NoteShown()
     {
-        if (FramesDrawn == 1) Log.Info("First frame shown");
+        if (FramesDrawn == 1)
+        {
+            Log.Info("First frame shown");
+            FirstFrameShown?.Invoke();
+        }
         var scene = World.SceneManager.ActiveScene;
         if (ReferenceEquals(scene, _shownScene)) return;
         _shownScene = scene;
@@ -341,5 +373,6 @@ public sealed class DesktopHost : IDisposable
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _hasTarget = false;
         Raylib.CloseWindow();
+        s_windowOpen = false;
     }
 }

@@ -1,8 +1,11 @@
 using System.Globalization;
+using System.Net;
 using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Protocol;
 using Services.Redeem;
@@ -48,23 +51,39 @@ public sealed class LogService : IAsyncDisposable
 
     public static async Task<LogService> StartAsync(LogServiceOptions options, ILoggerProvider? logger = null)
     {
-        var url = LoopbackUrl(options.Url);
+        var listener = options.Listener;
+        var url = listener == null ? LoopbackUrl(options.Url) : null;
+        if (listener != null && (listener.LocalEndPoint is not IPEndPoint bound || !IPAddress.IsLoopback(bound.Address)))
+            throw new ArgumentException("the log service listens on loopback only: the socket given is not bound to a loopback address");
         if (string.IsNullOrWhiteSpace(options.DataDir)) throw new ArgumentException("the log service needs a data folder");
         var builder = WebApplication.CreateSlimBuilder();
+        // The process's signals (Ctrl+C, SIGTERM) belong to whoever runs the service, the game or its own program.
+        builder.Services.AddSingleton<IHostLifetime, NoSignalsLifetime>();
         builder.Logging.ClearProviders();
         if (logger != null) builder.Logging.AddProvider(logger);
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
-        builder.WebHost.UseUrls($"http://{(url.Host == "localhost" ? "127.0.0.1" : url.Host)}:{url.Port}");
+        if (url != null) builder.WebHost.UseUrls($"http://{(url.Host == "localhost" ? "127.0.0.1" : url.Host)}:{url.Port}");
         // Bodies somewhat over the limit are read to the end and answered 413, so the client hears why; past the
         // hard cap the connection is cut.
-        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = HardCap(options.MaxBodyBytes));
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.Limits.MaxRequestBodySize = HardCap(options.MaxBodyBytes);
+            if (listener != null) k.ListenHandle((ulong)listener.Handle);
+        });
         var app = builder.Build();
         var store = new LogStore(options.DataDir);
         var service = new LogService(app, store, options.MaxBodyBytes);
         app.MapPost(LogTrack.Path, (Func<HttpContext, Task<IResult>>)service.Track);
         if (options.Redeem != null) service.Redeem = RedeemEndpoints.Map(app, options.Redeem);
         await app.StartAsync().ConfigureAwait(false);
-        service.BaseUrl = app.Urls.First().TrimEnd('/');
+        if (listener != null)
+        {
+            // The server owns the descriptor now; the socket object must not close it a second time.
+            var ep = (IPEndPoint)listener.LocalEndPoint!;
+            service.BaseUrl = $"http://{ep}";
+            listener.SafeHandle.SetHandleAsInvalid();
+        }
+        else service.BaseUrl = app.Urls.First().TrimEnd('/');
         return service;
     }
 
@@ -119,5 +138,12 @@ public sealed class LogService : IAsyncDisposable
         await _app.DisposeAsync().ConfigureAwait(false);
         await _store.DisposeAsync().ConfigureAwait(false);
         Redeem?.Dispose();
+    }
+
+    /// <summary>A host lifetime that leaves the process's signals alone.</summary>
+    private sealed class NoSignalsLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }
 }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.Desktop;
 using Game;
@@ -114,15 +115,32 @@ public static class Program
         var version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0] ?? "1.0.0";
         Log.Info($"{settings.ProductName} {version} starting; data folder {data}");
 
+        // The window and its GL context take the longest on the way to the first frame: they are opened on this
+        // thread while workers make what does not need them (the world and its host, the saved data).
+        var prefsOpening = Task.Run(() => new SqlitePrefsBackend(Path.Combine(data, "prefs.db")));
         using var services = EmbeddedServices.Start(settings, data);
-        var painters = GamePictures.CreateRegistry();
-        GamePictures.WarmUp();
-        var synths = GameSounds.CreateRegistry();
-
-        using var world = new World
+        var hostOptions = new DesktopHostOptions
         {
-            App = new AppInfo { ProductName = settings.ProductName, Version = version, PersistentDataPath = data, AssetsPath = assets },
+            Width = options.Width,
+            Height = options.Height,
+            Title = settings.ProductName,
+            CacheFolder = Path.Combine(data, "cache"),
         };
+        var making = Task.Run(() =>
+        {
+            var painters = GamePictures.CreateRegistry();
+            GamePictures.WarmUp();
+            var synths = GameSounds.CreateRegistry();
+            var made = new World
+            {
+                App = new AppInfo { ProductName = settings.ProductName, Version = version, PersistentDataPath = data, AssetsPath = assets },
+                Random = new Random(),
+            };
+            return (made, new DesktopHost(made, painters, synths, hostOptions));
+        });
+        DesktopHost.OpenWindow(hostOptions);
+        var (madeWorld, madeHost) = making.GetAwaiter().GetResult();
+        using var world = madeWorld;
         World.Current = world;
         GameSettings.Current = settings;
         // An asked-for deal is the first table's deal; the player still chooses the difficulty.
@@ -131,22 +149,26 @@ public static class Program
             GameSession.Current.NextDeal = new DealRequest(null, deal, Enums.ModeGame.None);
             Log.Info($"Deal {deal} asked for on the command line");
         }
-        var prefs = new SqlitePrefsBackend(Path.Combine(data, "prefs.db"));
-        world.Prefs = new PreferenceStore(prefs);
-        world.Random = new Random();
         world.ErrorRaised += ex => { if (options.IsSmoke) Console.Error.WriteLine($"Solitaire: error: {ex.GetType().Name}: {ex.Message}"); };
-
-        using var host = new DesktopHost(world, painters, synths, new DesktopHostOptions
-        {
-            Width = options.Width,
-            Height = options.Height,
-            Title = settings.ProductName,
-            CacheFolder = Path.Combine(data, "cache"),
-        });
+        using var host = madeHost;
         host.Open();
-        services.PointSettings(settings);
-        // The play scene is built while the loading overlay fades in: its code is compiled beforehand, off the window's thread.
-        CodeWarmer.Start(typeof(GameScenes).Assembly, typeof(World).Assembly, typeof(DesktopHost).Assembly);
+        // A signal to stop (Ctrl+C in the terminal, SIGTERM) ends the game as closing its window does.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
+        void Close(PosixSignalContext c)
+        {
+            c.Cancel = true;
+            host.RequestClose();
+        }
+        // What can wait for the first frame does: the services' server (its address is already handed out and
+        // requests wait for it) and compiling the play scene's code, which is built while the loading overlay fades in.
+        host.FirstFrameShown += () =>
+        {
+            services.Serve();
+            CodeWarmer.Start(typeof(GameScenes).Assembly, typeof(World).Assembly, typeof(DesktopHost).Assembly);
+        };
+        var prefs = prefsOpening.GetAwaiter().GetResult();
+        world.Prefs = new PreferenceStore(prefs);
         GameScenes.Register(world);
         world.SceneManager.LoadNow(0);
         if (prefs.DamageReason != null) SavedDataNotice.Show(DamagedDataToast);

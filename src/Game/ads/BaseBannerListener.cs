@@ -2,7 +2,7 @@ using OrbitSDKNS;
 
 namespace Velmora.Ad;
 
-/// <summary>The banner's mediation events: written to the SDK log and recorded; impressions and clicks reach the game.</summary>
+/// <summary>The banner's mediation events: written to the SDK log and recorded; impressions, hiding and clicks reach the game.</summary>
 public class BaseBannerListener
 {
     private volatile OrbitSDKBannerAdListener _listener;
@@ -31,6 +31,12 @@ public class BaseBannerListener
         OrbitSDKBase.Log("[BaseBannerListener]banner ad impress! " + unitId);
         OrbitSDK.instance?.Log(OrbitSDKEvent.BuildAdShow(OrbitSDKAdType.banner, unitId, callbackInfo));
         _main.CallGame(() => _listener?.onAdImpress(unitId, callbackInfo));
+    }
+
+    public virtual void onAdHidden(string unitId)
+    {
+        OrbitSDKBase.Log("[BaseBannerListener]banner ad hidden! " + unitId);
+        _main.CallGame(() => (_listener as OrbitSDKBannerAdHiddenListener)?.onAdHidden(unitId));
     }
 
     public virtual void onAdClick(string unitId, CallbackInfo callbackInfo)

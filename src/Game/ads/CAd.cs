@@ -23,6 +23,9 @@ public class CAd
         set => _ad = value;
     }
 
+    /// <summary>The facade if one was made, without making one (for those that only look at its state).</summary>
+    public CAdNorvel Made => _ad;
+
     /// <summary>Start-up: a fresh facade that starts its pacing clock now and listens to the in-house SDK.</summary>
     public static void Init()
     {

@@ -75,6 +75,20 @@ public class CAdBase
 
     private static string NowText() => World.Current == null ? "" : Time.Now.ToString(TimeFormat, CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// A banner ad is on screen at the window's bottom edge now: the ad SDK reported its impression and has not
+    /// reported it hidden since. A banner that was asked for but never loaded leaves this false.
+    /// </summary>
+    public bool isBannerShown { get; private set; }
+
+    /// <summary>Takes the ad SDK's word that the banner came on screen or left it (main thread).</summary>
+    protected void SetBannerShown(bool shown)
+    {
+        if (shown == isBannerShown) return;
+        isBannerShown = shown;
+        Log.Info(TAG + (shown ? " banner on screen" : " banner off screen"));
+    }
+
     // ---------------------------------------------------------------- start-up
 
     public virtual void Init() { }

@@ -8,7 +8,8 @@ using Velmora.ToolUtil;
 namespace Velmora.Ad;
 
 /// <summary>The facade the game uses: ads through the in-house SDK's mediation adapter, with pacing.</summary>
-public class CAdNorvel : CAdBase, OrbitSDKRewardedVideoListener, OrbitSDKInterstitialAdListener, OrbitSDKInterstitialAdShowFailListener
+public class CAdNorvel : CAdBase, OrbitSDKRewardedVideoListener, OrbitSDKInterstitialAdListener, OrbitSDKInterstitialAdShowFailListener,
+    OrbitSDKBannerAdListener, OrbitSDKBannerAdHiddenListener
 {
     /// <summary>How long a rewarded request waits for a video when none is ready at once.</summary>
     public const float RewardRetrySeconds = 5.0f;
@@ -34,6 +35,7 @@ public class CAdNorvel : CAdBase, OrbitSDKRewardedVideoListener, OrbitSDKInterst
         else AttributionHelper.instance.SetAttributionInfoListener(GetAttribution);
         Adapter.SetOrbitSDKRewardedVideoListener(this);
         Adapter.SetOrbitSDKInterstitialAdListener(this);
+        Adapter.SetOrbitSDKBannerAdListener(this);
     }
 
     // ---------------------------------------------------------------- attribution and the redeem service
@@ -188,4 +190,19 @@ public class CAdNorvel : CAdBase, OrbitSDKRewardedVideoListener, OrbitSDKInterst
         CData.LogAdEvent(CDataEvenName.C_Ad_Banner_DidHide, scenes ?? "", scenes ?? "");
         Adapter.HideBanner();
     }
+
+    /// <summary>The banner's ad is on screen: from now on it takes room at the bottom edge.</summary>
+    public void onAdImpress(string unitId, CallbackInfo callbackInfo)
+    {
+        Log.Info(TAG + "----onAdImpress  ");
+        SetBannerShown(true);
+    }
+
+    public void onAdHidden(string unitId)
+    {
+        Log.Info(TAG + "----onAdHidden  ");
+        SetBannerShown(false);
+    }
+
+    public void onAdClick(string unitId, CallbackInfo callbackInfo) => Log.Info(TAG + "----onAdClick  ");
 }

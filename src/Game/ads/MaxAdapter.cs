@@ -103,10 +103,11 @@ public class MaxAdapter : AdapterInterface
     /// <summary>Hides the banner; it stays loaded, so showing it again needs no new load.</summary>
     public void RemoveBanner() => bannerCon.Hide();
 
+    /// <summary>Where each kind of ad stands; the banner's is what its last load came to (UNKNOW before it was made or when switched off).</summary>
     public Dictionary<string, string> GetLoadingStatusSummary() => new()
     {
         ["reward"] = (HasReward() ? LoadingStatus.SUCCESS : LoadingStatus.FAILED).ToString(),
         ["inter"] = (HasInterstitial() ? LoadingStatus.SUCCESS : LoadingStatus.FAILED).ToString(),
-        ["banner"] = LoadingStatus.SUCCESS.ToString(),
+        ["banner"] = bannerCon.status.ToString(),
     };
 }

@@ -50,4 +50,8 @@ public interface IAdMediationSdk
     event Action<string, AdInfo> BannerLoaded;
     event Action<string, int> BannerLoadFailed;
     event Action<string, AdInfo> BannerClicked;
+    /// <summary>The banner's ad came on screen (shown once loaded, or loaded while asked to show).</summary>
+    event Action<string, AdInfo> BannerDisplayed;
+    /// <summary>The banner's ad left the screen (hidden).</summary>
+    event Action<string, AdInfo> BannerHidden;
 }

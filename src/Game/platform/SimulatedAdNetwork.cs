@@ -28,6 +28,8 @@ public sealed class SimulatedAdNetwork : IAdMediationSdk
         public volatile State State;
         // Banners only (main thread).
         public bool Visible;
+        /// <summary>The strip shows this unit's ad now.</summary>
+        public bool OnScreen;
         public Color Background = Color.White;
     }
 
@@ -66,6 +68,8 @@ public sealed class SimulatedAdNetwork : IAdMediationSdk
     public event Action<string, AdInfo> BannerLoaded;
     public event Action<string, int> BannerLoadFailed;
     public event Action<string, AdInfo> BannerClicked;
+    public event Action<string, AdInfo> BannerDisplayed;
+    public event Action<string, AdInfo> BannerHidden;
 
     public bool IsInitialised => _initialised;
 
@@ -303,11 +307,16 @@ public sealed class SimulatedAdNetwork : IAdMediationSdk
     {
         if (_screens == null && !u.Visible) return;
         var info = GetAdInfo(u.Id);
-        EnsureScreens().SetBanner(u.Visible && u.State == State.Ready, u.Background, () =>
+        bool shown = u.Visible && u.State == State.Ready;
+        EnsureScreens().SetBanner(shown, u.Background, () =>
         {
             Note("clicked", u.Id);
             Raise(() => BannerClicked?.Invoke(u.Id, info));
         });
+        if (shown == u.OnScreen) return;
+        u.OnScreen = shown;
+        Note(shown ? "banner on screen" : "banner off screen", u.Id);
+        Raise(shown ? () => BannerDisplayed?.Invoke(u.Id, info) : () => BannerHidden?.Invoke(u.Id, info));
     }
 
     // ---------------------------------------------------------------- plumbing

@@ -33,12 +33,24 @@ public static class HudSceneBuilder
         BuildLandscapeHud(landscape, touch, parts);
         hudRoot.AddComponent<HudLayout>(l => { l.Portrait = portrait; l.Landscape = landscape; });
 
+
         // Frosted backdrop behind the start overlay, panels and dialogs; on while the start overlay shows. Wide enough
         // that no card (the bright stock back beside the coin counter above all) still reads as a card through it.
         var blur = Ui.Stretch(canvas.Object, "Blur").AddComponent<BlurPanel>(b => { b.Radius = 30f; b.Color = new Color(0, 0, 0, 0.25f); });
 
         var (banner, win, lose) = ResultPanelBuilder.Build(canvas.Object, hud, parts.Score, parts.Moves, parts.Time);
-        StartOverlayBuilder.Build(canvas.Object, touch);
+        var overlay = StartOverlayBuilder.Build(canvas.Object, touch);
+        // The game screen's banner, shown while a deal is played: the bars and the table make room once it is really
+        // on screen.
+        var bannerView = new SceneObject("BannerView", hudRoot);
+        bannerView.SetActive(false);
+        bannerView.AddComponent<Velmora.Ad.BannerView>();
+        hudRoot.AddComponent<Velmora.Ad.BannerSlot>(b =>
+        {
+            b.Banner = bannerView;
+            b.CoveredBy = new List<SceneObject> { overlay.Object, win, lose };
+            b.Covered = () => DialogSystem.Instance?.IsHaveDialogUsing() == true || Velmora.CashOut.CashOutManger.FormCount > 0;
+        });
 
         hud.UITimeDisplay = parts.Time.ToArray();
         hud.UIScoreDisplay = parts.Score.ToArray();

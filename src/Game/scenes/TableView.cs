@@ -21,11 +21,14 @@ public class TableView : Component
     public float HudStrip = 132f;
     /// <summary>Height of the portrait menu bar under the table (reference canvas units); landscape has none.</summary>
     public float HudBar = HudSystem.BarHiddenY;
+    /// <summary>The same with a banner on screen: the portrait bar raised above it, or the banner's own strip in landscape.</summary>
+    public float PortraitBarOverBanner = HudSystem.BarShownY, LandscapeBanner = Game.Platform.AdScreens.BannerHeight;
     public float CanvasUnitsPerWorldUnit = CardMetrics.CanvasUnitsPerWorldUnit;
     public List<Image> Felts = new();
     public List<Image> Slots = new();
 
     private int _w = -1, _h = -1;
+    private bool _banner;
     private Enums.Themes? _theme;
 
     protected override void OnStart() => Apply(true);
@@ -37,9 +40,11 @@ public class TableView : Component
         var cam = Camera.Main;
         if (cam == null) return;
         int w = Screen.Width, h = Screen.Height;
-        if (force || w != _w || h != _h)
+        // Only a banner the ad SDK has reported on screen takes room; the table shrinks to stay clear of it.
+        bool banner = Velmora.Ad.CAd.instance.Made?.isBannerShown == true;
+        if (force || w != _w || h != _h || banner != _banner)
         {
-            _w = w; _h = h;
+            _w = w; _h = h; _banner = banner;
             float aspect = h > 0 ? (float)w / h : 1f;
             bool portrait = w < h;
             float top = portrait ? PortraitTop : LandscapeTop;
@@ -49,7 +54,8 @@ public class TableView : Component
             // squat portrait sizes the height decides the card size, and no card needs to lie under the bar.
             float scale = MathF.Sqrt(w / 1080f * (h / 1920f));
             float strip = h > 0 ? MathF.Min(0.3f, HudStrip * scale / h) : 0f;
-            float bar = h > 0 && portrait ? MathF.Min(0.3f, HudBar * scale / h) : 0f;
+            float barUnits = portrait ? (banner ? PortraitBarOverBanner : HudBar) : (banner ? LandscapeBanner : 0f);
+            float bar = h > 0 ? MathF.Min(0.3f, barUnits * scale / h) : 0f;
             float size = MathF.Max((top - bottom) / (2f * (1f - strip - bar)), halfWidth / aspect);
             float viewTop = top + strip * 2f * size;
             cam.OrthographicSize = size;

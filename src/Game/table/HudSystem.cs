@@ -31,12 +31,29 @@ public class HudSystem : Singleton<HudSystem>
     public bool IsDisable;
 
     private TimerHandle _timeRepeat;
+    private bool _bannerSeen;
 
     protected override void OnStart()
     {
         _timeRepeat = Every(1.0f, UpdateTimeDisplay, 0f);
         UpdateMove(0);
         UpdateScore(0);
+    }
+
+    /// <summary>
+    /// The bars rise above a banner once the ad SDK says one is really on screen, and drop back when it has gone; a
+    /// banner that never loads moves nothing. Turned to portrait with a banner up, they rise then.
+    /// </summary>
+    protected override void OnStep()
+    {
+        bool banner = CAd.instance.Made?.isBannerShown == true;
+        if (banner != _bannerSeen)
+        {
+            _bannerSeen = banner;
+            if (banner) InvokeCalleAds();
+            else if (IsCalled) LowerAfterAds();
+        }
+        else if (banner && !IsCalled) InvokeCalleAds();
     }
 
     protected override void OnDestroy()
@@ -146,5 +163,13 @@ public class HudSystem : Singleton<HudSystem>
         EnableBar();
         IsCalled = true;
         IsDisable = false;
+    }
+
+    /// <summary>The banner has gone: the bars drop back to the bottom edge.</summary>
+    public void LowerAfterAds()
+    {
+        DisableBar();
+        IsCalled = false;
+        IsDisable = true;
     }
 }

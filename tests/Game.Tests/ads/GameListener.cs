@@ -3,7 +3,7 @@ using OrbitSDKNS;
 namespace Game.Tests.Ads;
 
 /// <summary>The game's side of the adapter in tests: notes every callback with its frame and whether it came on the main thread.</summary>
-public class GameListener : OrbitSDKRewardedVideoListener, OrbitSDKInterstitialAdListener, OrbitSDKBannerAdListener
+public class GameListener : OrbitSDKRewardedVideoListener, OrbitSDKInterstitialAdListener, OrbitSDKBannerAdListener, OrbitSDKBannerAdHiddenListener
 {
     public sealed record Call(string Name, string UnitId, long Frame, bool OnMainThread, bool IsReward = false, string Code = null, CallbackInfo Info = null);
 
@@ -29,4 +29,5 @@ public class GameListener : OrbitSDKRewardedVideoListener, OrbitSDKInterstitialA
     public void onInterstitialAdClick(string unitId, CallbackInfo callbackInfo) => Note("inter click", unitId, info: callbackInfo);
     public void onAdImpress(string unitId, CallbackInfo callbackInfo) => Note("banner impress", unitId, info: callbackInfo);
     public void onAdClick(string unitId, CallbackInfo callbackInfo) => Note("banner click", unitId, info: callbackInfo);
+    public void onAdHidden(string unitId) => Note("banner hidden", unitId);
 }

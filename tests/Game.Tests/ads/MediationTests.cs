@@ -159,6 +159,38 @@ public class MediationTests
         Assert.True(f.Logged("ss:skip init max"));
     }
 
+    [Theory]
+    [InlineData(1.0)]
+    [InlineData(0.0)]
+    public void The_game_hears_of_a_banner_only_when_it_has_loaded_and_is_on_screen_and_again_when_it_goes(double fill)
+    {
+        using var f = new AdFixture(fill: fill);
+        Assert.Equal("UNKNOW", f.Adapter.GetLoadingStatusSummary()["banner"]);
+        f.Run(0.7);
+        Assert.Equal("LOADING", f.Adapter.GetLoadingStatusSummary()["banner"]);
+        // Asked for before its ad has come: nothing is on screen yet, and the game hears nothing.
+        f.Adapter.ShowOrReShowBanner(BannerPos.BOTTOM);
+        f.Run(0.2);
+        Assert.DoesNotContain("banner impress", f.Game.Names);
+        bool loads = fill > 0;
+        f.Run(4);
+        Assert.Equal(loads ? "SUCCESS" : "FAILED", f.Adapter.GetLoadingStatusSummary()["banner"]);
+        Assert.Equal(loads, f.Network.IsBannerVisible(AdFixture.BannerUnit));
+        var impressions = f.Game.Calls.Where(c => c.Name == "banner impress").ToList();
+        Assert.Equal(loads ? 1 : 0, impressions.Count);
+        Assert.All(impressions, c => Assert.True(c.OnMainThread && c.UnitId == AdFixture.BannerUnit));
+        Assert.Equal(loads, f.Logged("ss:[BaseBannerListener]banner ad impress! " + AdFixture.BannerUnit));
+        // Showing it again while it is up is no second impression; hiding it is heard once, a second hide not at all.
+        f.Adapter.ShowOrReShowBanner(BannerPos.BOTTOM);
+        f.Run(0.2);
+        f.Adapter.HideBanner();
+        f.Run(0.2);
+        f.Adapter.HideBanner();
+        f.Run(0.2);
+        Assert.Equal(loads ? new[] { "banner impress", "banner hidden" } : Array.Empty<string>(),
+            f.Game.Names.Where(n => n.StartsWith("banner", StringComparison.Ordinal)).ToArray());
+    }
+
     [Fact]
     public void RemoveBanner_hides_the_banner_and_leaves_it_loaded()
     {
