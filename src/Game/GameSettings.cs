@@ -42,6 +42,13 @@ public sealed class GameSettings
     /// <summary>Seconds before a banner that got no ad tries again.</summary>
     public double AdBannerRetrySeconds { get; set; } = 30;
 
+    /// <summary>
+    /// Shuffled deals skip the deal numbers the solver cannot prove winnable within its budget (the skipped numbers
+    /// and the time spent are logged). Off by default: every drawn number is dealt. The first four fixed deals and
+    /// numbers asked for are dealt as they are.
+    /// </summary>
+    public bool WinnableDealsOnly { get; set; }
+
     /// <summary>The settings in force for the current world (set by the executable or by tests).</summary>
     public static GameSettings Current { get => GameSession.Current.Settings; set => GameSession.Current.Settings = value; }
 }

@@ -38,7 +38,8 @@ public static class DealNumbers
     /// </summary>
     public static int Settle(int drawn, Enums.ModeGame mode)
     {
-        var filter = Game.GameSession.Current.DealNumberFilter;
+        var filter = Game.GameSession.Current.DealNumberFilter
+            ?? (Game.GameSettings.Current.WinnableDealsOnly ? WinnableDeals.Choose : null);
         if (filter == null) return drawn;
         int chosen;
         try

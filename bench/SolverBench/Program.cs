@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using Klondike;
+
+// Usage: dotnet run -c Release --project bench/SolverBench -- [--deals 10000] [--budget N] [--first 1] [--draw 1|3] [--dead-ends]
+int deals = 10_000, budget = Solver.DefaultBudget, first = 1;
+int[] draws = { 1, 3 };
+bool deadEnds = false;
+for (int i = 0; i < args.Length; i += 2)
+{
+    if (args[i] == "--dead-ends") { deadEnds = true; i--; continue; }
+    if (i + 1 >= args.Length) { Console.Error.WriteLine($"{args[i]} needs a value"); return 2; }
+    switch (args[i])
+    {
+        case "--deals": deals = int.Parse(args[i + 1]); break;
+        case "--budget": budget = int.Parse(args[i + 1]); break;
+        case "--first": first = int.Parse(args[i + 1]); break;
+        case "--draw": draws = new[] { int.Parse(args[i + 1]) }; break;
+        default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
+    }
+}
+
+var solver = new Solver(budget, deadEnds);
+// Warm the code paths up before timing.
+for (int s = 0; s < 50; s++) solver.Solve(SolverPositions.OfDeal(DealNumbers.Last - s, Enums.ModeGame.Hard));
+
+foreach (int draw in draws)
+{
+    var times = new double[deals];
+    var counts = new int[3];
+    long nodes = 0;
+    int maxNodes = 0;
+    for (int n = 0; n < deals; n++)
+    {
+        var p = SolverPositions.OfDeal(first + n, draw == 3 ? Enums.ModeGame.Hard : Enums.ModeGame.Easy);
+        long t0 = Stopwatch.GetTimestamp();
+        var r = solver.Solve(p);
+        times[n] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        counts[(int)r.Verdict]++;
+        nodes += r.Nodes;
+        maxNodes = Math.Max(maxNodes, r.Nodes);
+    }
+    Array.Sort(times);
+    double Pct(int i) => 100.0 * counts[i] / deals;
+    double Quantile(double q) => times[Math.Min(deals - 1, (int)Math.Ceiling(q * deals) - 1)];
+    Console.WriteLine($"draw {draw}{(deadEnds ? ", the table's dead ends" : "")}: {deals} deals from {first}, budget {budget}: winnable {Pct(0):F2}%, unwinnable {Pct(1):F2}%, gave up {Pct(2):F2}%");
+    Console.WriteLine($"  time per deal ms: mean {times.Average():F3}, median {Quantile(0.5):F3}, p99 {Quantile(0.99):F3}, max {times[^1]:F1}; nodes mean {nodes / (double)deals:F0}, max {maxNodes}");
+}
+return 0;

@@ -1,0 +1,42 @@
+using System.Diagnostics;
+using Engine;
+using Klondike;
+
+/// <summary>
+/// Winnable deals only: a drawn deal number the solver cannot prove winnable within its budget is skipped for the
+/// next number, until one is proved winnable. Each skipped number and the time spent are logged.
+/// </summary>
+public static class WinnableDeals
+{
+    /// <summary>Positions the solver searches per deal before it gives up on proving it.</summary>
+    public const int Budget = 50_000;
+
+    /// <summary>Numbers tried before the drawn one is dealt unproved (a winnable one comes long before).</summary>
+    public const int MaxTries = 200;
+
+    public const string SkippedLogLine = "Winnable deals only: skipped deal";
+    public const string ChosenLogLine = "Winnable deals only: dealing";
+
+    [ThreadStatic] private static Solver _solver;
+
+    /// <summary>The deal number to play for <paramref name="drawn"/>: the first number from it on that is proved winnable.</summary>
+    public static int Choose(int drawn, Enums.ModeGame mode)
+    {
+        var solver = _solver ??= new Solver(Budget, tableDeadEnds: true);
+        long start = Stopwatch.GetTimestamp();
+        int number = drawn;
+        for (int tried = 0; tried < MaxTries; tried++)
+        {
+            var result = solver.Solve(SolverPositions.OfDeal(number, mode));
+            if (result.Verdict == Verdict.Winnable)
+            {
+                Log.Info($"{ChosenLogLine} {number} ({(mode == Enums.ModeGame.Hard ? "draw three" : "draw one")}), proved winnable in {result.Moves.Count} moves; {tried} skipped, {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
+                return number;
+            }
+            Log.Info($"{SkippedLogLine} {number}: {(result.Verdict == Verdict.Unwinnable ? "cannot be won" : "not proved winnable")} ({result.Nodes} positions searched)");
+            number = number >= DealNumbers.Last ? DealNumbers.First : number + 1;
+        }
+        Log.Warning($"Winnable deals only: no deal from {drawn} on was proved winnable in {MaxTries} tries; deal {drawn} is dealt");
+        return drawn;
+    }
+}

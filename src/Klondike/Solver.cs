@@ -1,0 +1,879 @@
+namespace Klondike;
+
+/// <summary>
+/// Decides whether a table can be won. Won means no card face down and stock and waste played out, from where every
+/// card goes up. A depth-first search over the table's legal moves comes first; where it sinks into a large lost
+/// corner, a best-first search (fewest cards face down, then fewest left to draw) gets the rest of the budget. Both
+/// keep a cache of the positions already searched, so a loss is proved by searching every position there is; at the
+/// node budget the solver says it gave up.
+/// <list type="bullet">
+/// <item>A column's top card that can go to its foundation, and that no other card could still need to lie on, goes
+/// there at once; the other moves are not searched from that position (with draws of one, the waste's top card too).</item>
+/// <item>The stock and waste are searched as the set of waste cards reachable by drawing (refills included): a waste
+/// move is "draw until this card is on top, then play it", never one draw at a time. Positions that differ only in
+/// how far the stock was drawn are one position when each can draw its way to the other.</item>
+/// <item>Columns are a set: two positions with the same columns in another order are one position, and a king goes
+/// only to the first empty column.</item>
+/// <item>A move that only prepares another (a foundation card brought down, with draws of one a waste card laid out,
+/// a column emptied) is searched together with the move it prepares; moves that uncover a face-up card nothing can
+/// use are not searched.</item>
+/// </list>
+/// One solver is for one thread; it keeps its cache between solves.
+/// </summary>
+public sealed class Solver
+{
+    public const int MaxColumns = 7;
+    public const int MaxColumnCards = 24;
+    public const int DefaultBudget = 200_000;
+
+    private enum Kind : byte { ColumnToFoundation, WasteToFoundation, ColumnToColumn, WasteToColumn, FoundationToColumn }
+
+    private struct M
+    {
+        public Kind Kind;
+        public sbyte From; // column, or the talon index of a waste card
+        public sbyte To; // column; −1 for a foundation
+        public byte Count; // cards moved between columns
+        public byte Card;
+        public byte Draws;
+        public bool Flipped; // the move turned up a column card
+        public byte OldPos;
+        public short OldFocus;
+        public bool CoverAfter; // a waste card laid out only to take another (draws of one)
+    }
+
+    private struct Frame
+    {
+        public int Start, End, Next;
+        public M Applied;
+    }
+
+    private readonly int _budget;
+    private readonly bool _deadEnds;
+
+    // The position being searched.
+    private int _cols, _draw, _top;
+    private readonly byte[] _col = new byte[MaxColumns * MaxColumnCards];
+    private readonly int[] _len = new int[MaxColumns];
+    private readonly int[] _fd = new int[MaxColumns];
+    private readonly int[] _found = new int[4];
+    // Stock and waste as one sequence in draw order: the waste is [0, _pos), its top _talon[_pos − 1]; the stock is
+    // [_pos, _tlen), its top _talon[_pos]. Drawing moves _pos on; a refill sets it back to 0.
+    private readonly byte[] _talon = new byte[52];
+    private int _tlen, _pos;
+    private ulong _talonMask;
+    // After a move that only prepares another, what the next move must do, on which column (and suit); −1 when any
+    // move may follow. Such a move is searched only together with the move it prepares: made alone it changes nothing
+    // that could not be had later.
+    private int _focus = -1;
+    private const int Cover = 1; // lay a card on the column's top card (brought there only to take one)
+    private const int King = 2; // bring a king to the column, just emptied
+    private int FocusColumn => _focus & 15;
+    private int FocusMode => (_focus >> 4) & 15;
+    private static int MakeFocus(int column, int mode) => column | mode << 4;
+    private readonly List<M> _finish = new();
+
+    private M[] _moves = new M[4096];
+    private Frame[] _frames = new Frame[1024];
+    private readonly ulong[] _keys;
+    private readonly uint[] _stamps;
+    private readonly int _mask;
+    private uint _stamp;
+
+    /// <param name="budget">Positions searched before the solver gives up.</param>
+    /// <param name="tableDeadEnds">
+    /// Keep to the table's own dead-end rule (see <see cref="DeclaresLoss"/>): the table ends a deal as lost when its
+    /// hint search finds nothing at certain moments, even where a move it does not look for remains. Winning lines
+    /// then never pass such a moment, so they play out on the table; a loss it reports means no line was found
+    /// within the moves searched, which is no longer a proof for every line of play.
+    /// </param>
+    public Solver(int budget = DefaultBudget, bool tableDeadEnds = false)
+    {
+        if (budget < 1) throw new ArgumentOutOfRangeException(nameof(budget));
+        _budget = budget;
+        _deadEnds = tableDeadEnds;
+        int size = 1024;
+        while (size < budget * 2) size <<= 1;
+        _keys = new ulong[size];
+        _stamps = new uint[size];
+        _mask = size - 1;
+    }
+
+    public SolveResult Solve(Position position)
+    {
+        Load(position);
+        if (IsDone()) return new SolveResult(Verdict.Winnable, _finish.Select(Public).ToList(), 0);
+        // Depth first finds most wins at once; where it sinks into a large lost corner, a search that always goes on
+        // from the most promising position found so far gets the rest of the budget. Either proves a loss by
+        // searching every position.
+        int first = Math.Max(1, (int)(_budget * DepthFirstShare));
+        NewCache();
+        Remember(Hash());
+        var r = SearchDepthFirst(first);
+        if (r.Verdict != Verdict.GaveUp || first >= _budget) return r;
+        Load(position);
+        NewCache();
+        Remember(Hash());
+        var r2 = SearchBestFirst(_budget - first);
+        return r2 with { Nodes = r2.Nodes + r.Nodes };
+    }
+
+    /// <summary>The share of the budget the depth-first search gets.</summary>
+    private const double DepthFirstShare = 0.2;
+
+    private SolveResult SearchDepthFirst(int budget)
+    {
+        int nodes = 1;
+        int depth = 0;
+        _frames[0] = new Frame { Start = 0, End = Generate(0), Next = 0 };
+        while (depth >= 0)
+        {
+            ref var f = ref _frames[depth];
+            if (f.Next == f.End)
+            {
+                if (depth > 0) Undo(ref _frames[depth].Applied);
+                depth--;
+                continue;
+            }
+            var m = _moves[f.Next++];
+            Apply(ref m);
+            if (IsDone())
+            {
+                var line = new List<Move>(depth + 1 + _finish.Count);
+                for (int d = 1; d <= depth; d++) line.Add(Public(_frames[d].Applied));
+                line.Add(Public(m));
+                line.AddRange(_finish.Select(Public));
+                return new SolveResult(Verdict.Winnable, line, nodes);
+            }
+            if ((_deadEnds && _tlen == 0 && DeclaresLoss(false)) || !Remember(Hash()))
+            {
+                Undo(ref m);
+                continue;
+            }
+            if (++nodes > budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), nodes - 1);
+            int start = f.End;
+            if (++depth == _frames.Length) Array.Resize(ref _frames, _frames.Length * 2);
+            _frames[depth] = new Frame { Start = start, End = Generate(start), Next = start, Applied = m };
+        }
+        return new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), nodes);
+    }
+
+    private const int Stride = 80;
+    private byte[] _arena = new byte[Stride * 1024];
+    private int[] _parent = new int[1024];
+    private M[] _via = new M[1024];
+    private long[] _heap = new long[1024];
+    private int _heapCount;
+
+
+    private SolveResult SearchBestFirst(int budget)
+    {
+        int count = 0;
+        _heapCount = 0;
+        Store(count, -1, default);
+        HeapPush(Score(), count++);
+        while (_heapCount > 0)
+        {
+            int node = HeapPop();
+            Restore(node);
+            int end = Generate(0);
+            for (int i = 0; i < end; i++)
+            {
+                var m = _moves[i];
+                Apply(ref m);
+                if (IsDone())
+                {
+                    var line = new List<Move>();
+                    for (int x = node; x > 0; x = _parent[x]) line.Add(Public(_via[x]));
+                    line.Reverse();
+                    line.Add(Public(m));
+                    line.AddRange(_finish.Select(Public));
+                    return new SolveResult(Verdict.Winnable, line, count);
+                }
+                if (!(_deadEnds && _tlen == 0 && DeclaresLoss(false)) && Remember(Hash()))
+                {
+                    if (count >= budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), count);
+                    Store(count, node, m);
+                    HeapPush(Score(), count++);
+                }
+                Undo(ref m);
+            }
+        }
+        return new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), count);
+    }
+
+    /// <summary>Lower is likelier to win: cards face down weigh most, then cards left to draw, then cards not up.</summary>
+    private int Score()
+    {
+        int fd = 0;
+        for (int k = 0; k < _cols; k++) fd += _fd[k];
+        int up = _found[0] + _found[1] + _found[2] + _found[3];
+        return fd * 4 + _tlen - up;
+    }
+
+    private void Store(int node, int parent, M via)
+    {
+        if (node == _parent.Length)
+        {
+            Array.Resize(ref _parent, node * 2);
+            Array.Resize(ref _via, node * 2);
+            Array.Resize(ref _arena, node * 2 * Stride);
+        }
+        _parent[node] = parent;
+        _via[node] = via;
+        var a = _arena.AsSpan(node * Stride, Stride);
+        a[0] = (byte)(_focus + 1);
+        a[1] = (byte)((_focus + 1) >> 8);
+        a[2] = (byte)_pos;
+        a[3] = (byte)_tlen;
+        for (int s = 0; s < 4; s++) a[4 + s] = (byte)_found[s];
+        int o = 8;
+        for (int k = 0; k < _cols; k++)
+        {
+            a[o++] = (byte)_fd[k];
+            a[o++] = (byte)_len[k];
+            _col.AsSpan(k * MaxColumnCards, _len[k]).CopyTo(a.Slice(o));
+            o += _len[k];
+        }
+        _talon.AsSpan(0, _tlen).CopyTo(a.Slice(o));
+    }
+
+    private void Restore(int node)
+    {
+        var a = _arena.AsSpan(node * Stride, Stride);
+        _focus = (a[0] | a[1] << 8) - 1;
+        _pos = a[2];
+        _tlen = a[3];
+        for (int s = 0; s < 4; s++) _found[s] = a[4 + s];
+        int o = 8;
+        for (int k = 0; k < _cols; k++)
+        {
+            _fd[k] = a[o++];
+            _len[k] = a[o++];
+            a.Slice(o, _len[k]).CopyTo(_col.AsSpan(k * MaxColumnCards));
+            o += _len[k];
+        }
+        a.Slice(o, _tlen).CopyTo(_talon);
+        _talonMask = 0;
+        for (int i = 0; i < _tlen; i++) _talonMask |= 1UL << _talon[i];
+    }
+
+    private void HeapPush(int score, int node)
+    {
+        // Equal scores: the newest node first, so the search keeps going where it just made progress.
+        long key = ((long)(score + 1024) << 32) | (uint)(int.MaxValue - node);
+        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
+        int i = _heapCount++;
+        while (i > 0)
+        {
+            int up = (i - 1) >> 1;
+            if (_heap[up] <= key) break;
+            _heap[i] = _heap[up];
+            i = up;
+        }
+        _heap[i] = key;
+    }
+
+    private int HeapPop()
+    {
+        long top = _heap[0];
+        long last = _heap[--_heapCount];
+        int i = 0;
+        while (true)
+        {
+            int c = 2 * i + 1;
+            if (c >= _heapCount) break;
+            if (c + 1 < _heapCount && _heap[c + 1] < _heap[c]) c++;
+            if (_heap[c] >= last) break;
+            _heap[i] = _heap[c];
+            i = c;
+        }
+        if (_heapCount > 0) _heap[i] = last;
+        return int.MaxValue - (int)(uint)(top & 0xffffffff);
+    }
+
+    private Move Public(M m) => m.Kind switch
+    {
+        Kind.ColumnToFoundation => new Move(MoveKind.ColumnToFoundation, Card.FromIndex(m.Card), m.From, -1, 0),
+        Kind.WasteToFoundation => new Move(MoveKind.WasteToFoundation, Card.FromIndex(m.Card), -1, -1, m.Draws),
+        Kind.ColumnToColumn => new Move(MoveKind.ColumnToColumn, Card.FromIndex(m.Card), m.From, m.To, 0),
+        Kind.WasteToColumn => new Move(MoveKind.WasteToColumn, Card.FromIndex(m.Card), -1, m.To, m.Draws),
+        _ => new Move(MoveKind.FoundationToColumn, Card.FromIndex(m.Card), -1, m.To, 0),
+    };
+
+    private void Load(Position p)
+    {
+        _cols = p.Columns.Count;
+        _draw = p.DrawCount;
+        _top = p.TopRank;
+        for (int k = 0; k < _cols; k++)
+        {
+            var c = p.Columns[k];
+            _len[k] = c.Cards.Count;
+            _fd[k] = c.FaceDown;
+            for (int i = 0; i < c.Cards.Count; i++) _col[k * MaxColumnCards + i] = (byte)c.Cards[i].Index;
+        }
+        for (int s = 0; s < 4; s++) _found[s] = p.Foundations[s];
+        _tlen = 0;
+        _talonMask = 0;
+        foreach (var c in p.Waste) AddTalon(c);
+        for (int i = p.Stock.Count - 1; i >= 0; i--) AddTalon(p.Stock[i]);
+        _pos = p.Waste.Count;
+        _focus = -1;
+    }
+
+    private void AddTalon(Card c)
+    {
+        _talon[_tlen++] = (byte)c.Index;
+        _talonMask |= 1UL << c.Index;
+    }
+
+    /// <summary>
+    /// True when no card lies face down and stock and waste can be emptied by playing their cards up (or onto
+    /// columns) one by one; <see cref="_finish"/> then holds those moves, already made. With draws of one that always
+    /// works unless the table's dead ends are kept: the lowest card not yet up is a column's top card or can be drawn.
+    /// When it does not work, the search simply goes on from the position.
+    /// </summary>
+    private bool IsDone()
+    {
+        _finish.Clear();
+        for (int k = 0; k < _cols; k++) if (_fd[k] != 0) return false;
+        Span<byte> reach = stackalloc byte[52];
+        Span<byte> draws = stackalloc byte[52];
+        while (_tlen > 0)
+        {
+            bool moved = false;
+            int reachable = Reachable(reach, draws);
+            for (int i = 0; i < reachable && !moved; i++)
+            {
+                int c = _talon[reach[i]];
+                if (ToFoundation(c)) moved = Finish(new M { Kind = Kind.WasteToFoundation, From = (sbyte)reach[i], To = -1, Card = (byte)c, Draws = draws[i] });
+            }
+            for (int k = 0; k < _cols && !moved; k++)
+                if (_len[k] > 0 && ToFoundation(TopCard(k))) moved = Finish(new M { Kind = Kind.ColumnToFoundation, From = (sbyte)k, To = -1, Count = 1, Card = (byte)TopCard(k) });
+            for (int i = 0; i < reachable && !moved; i++)
+            {
+                int c = _talon[reach[i]];
+                for (int t = 0; t < _cols && !moved; t++)
+                    if (_len[t] > 0 && FitsOn(c, TopCard(t)))
+                        moved = Finish(new M { Kind = Kind.WasteToColumn, From = (sbyte)reach[i], To = (sbyte)t, Count = 1, Card = (byte)c, Draws = draws[i] });
+            }
+            if (!moved)
+            {
+                for (int i = _finish.Count - 1; i >= 0; i--)
+                {
+                    var u = _finish[i];
+                    Undo(ref u);
+                }
+                _finish.Clear();
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private bool Finish(M m)
+    {
+        Apply(ref m);
+        _finish.Add(m);
+        return true;
+    }
+
+    private static int Rank(int card) => card % 13 + 1;
+    private static int Suit(int card) => card / 13;
+    private static bool Red(int card) => card is >= 13 and < 39;
+    private static bool FitsOn(int card, int onto) => Rank(card) + 1 == Rank(onto) && Red(card) != Red(onto);
+
+    private int TopCard(int k) => _col[k * MaxColumnCards + _len[k] - 1];
+
+    private bool ToFoundation(int card) => _found[Suit(card)] == Rank(card) - 1;
+
+    /// <summary>
+    /// Nothing could ever need to lie on this card: both cards one rank lower of the other colour are home, and so
+    /// are the cards two ranks lower of its own colour that could lie on those if they came back down.
+    /// </summary>
+    private bool IsSafe(int card)
+    {
+        int r = Rank(card);
+        if (r <= 2) return true;
+        int s = Suit(card);
+        bool red = Red(card);
+        int sameOther = s switch { 0 => 3, 3 => 0, 1 => 2, _ => 1 };
+        int o1 = red ? 0 : 1, o2 = red ? 3 : 2;
+        return _found[o1] >= r - 1 && _found[o2] >= r - 1 && _found[sameOther] >= r - 2;
+    }
+
+    private void Push(ref int n, M m)
+    {
+        if (n == _moves.Length) Array.Resize(ref _moves, _moves.Length * 2);
+        _moves[n++] = m;
+    }
+
+    /// <summary>Lists the moves of the current position from <paramref name="start"/> on, likeliest first; returns the end.</summary>
+    private int Generate(int start)
+    {
+        int n = start;
+        if (_focus >= 0) return FocusMoves(start);
+        // A safe move to a foundation is the only move searched.
+        for (int k = 0; k < _cols; k++)
+        {
+            if (_len[k] == 0) continue;
+            int c = TopCard(k);
+            if (ToFoundation(c) && IsSafe(c))
+            {
+                Push(ref n, new M { Kind = Kind.ColumnToFoundation, From = (sbyte)k, To = -1, Count = 1, Card = (byte)c });
+                return n;
+            }
+        }
+        // Playing a waste card shifts which cards later draws of three turn up, so only with draws of one is it free,
+        // and only while any waste card can be drawn to.
+        bool endIsLost = EndIsLost();
+        bool free = _draw == 1 && !endIsLost;
+        if (_pos > 0 && free)
+        {
+            int c = _talon[_pos - 1];
+            if (ToFoundation(c) && IsSafe(c))
+            {
+                Push(ref n, new M { Kind = Kind.WasteToFoundation, From = (sbyte)(_pos - 1), To = -1, Card = (byte)c });
+                return n;
+            }
+        }
+
+        Span<byte> reach = stackalloc byte[52];
+        Span<byte> draws = stackalloc byte[52];
+        int reachable = Reachable(reach, draws, endIsLost);
+        int firstEmpty = -1;
+        for (int k = 0; k < _cols; k++) if (_len[k] == 0) { firstEmpty = k; break; }
+
+        for (int k = 0; k < _cols; k++)
+            if (_len[k] > 0 && ToFoundation(TopCard(k)) && (_len[k] - 1 == _fd[k] || UpIsUsed(k)))
+                Push(ref n, new M { Kind = Kind.ColumnToFoundation, From = (sbyte)k, To = -1, Count = 1, Card = (byte)TopCard(k) });
+        for (int i = 0; i < reachable; i++)
+        {
+            int c = _talon[reach[i]];
+            // With draws of one a waste card can go up at any time: it goes when the next card of its suit could follow.
+            if (ToFoundation(c) && (!free || (Rank(c) < _top && (InColumnFaceUp(c + 1) || ((_talonMask >> (c + 1)) & 1) != 0))))
+                Push(ref n, new M { Kind = Kind.WasteToFoundation, From = (sbyte)reach[i], To = -1, Card = (byte)c, Draws = draws[i] });
+        }
+        // Runs that turn up a card, from the columns with most cards face down first.
+        for (int pass = MaxColumnCards; pass >= 1; pass--)
+            for (int k = 0; k < _cols; k++)
+                if (_fd[k] == pass) ColumnMoves(ref n, k, _fd[k], firstEmpty);
+        for (int i = 0; i < reachable; i++)
+        {
+            int c = _talon[reach[i]];
+            for (int t = 0; t < _cols; t++)
+            {
+                if (_len[t] == 0 ? (t != firstEmpty || Rank(c) != _top) : !FitsOn(c, TopCard(t))) continue;
+                Push(ref n, new M { Kind = Kind.WasteToColumn, From = (sbyte)reach[i], To = (sbyte)t, Count = 1, Card = (byte)c, Draws = draws[i], CoverAfter = free });
+            }
+        }
+        // Whole columns that empty their column (when a king could use it), then runs from inside a column (when
+        // the card they uncover can use it).
+        if (KingWithoutColumn())
+            for (int k = 0; k < _cols; k++)
+                if (_fd[k] == 0 && _len[k] > 0) ColumnMoves(ref n, k, 0, -1);
+        for (int k = 0; k < _cols; k++)
+            for (int i = _fd[k] + 1; i < _len[k]; i++)
+                if (UncoveredIsUsed(k, i)) ColumnMoves(ref n, k, i, -1);
+        for (int s = 0; s < 4; s++)
+        {
+            if (_found[s] == 0) continue;
+            int c = s * 13 + _found[s] - 1;
+            if (!CouldTakeChild(c)) continue;
+            for (int t = 0; t < _cols; t++)
+            {
+                if (_len[t] == 0 ? (t != firstEmpty || Rank(c) != _top) : !FitsOn(c, TopCard(t))) continue;
+                Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)t, Count = 1, Card = (byte)c });
+            }
+        }
+        return n;
+    }
+
+    private static int Twin(int card) => card switch
+    {
+        < 13 => card + 39, // clubs and spades
+        < 26 => card + 13, // hearts and diamonds
+        < 39 => card - 13,
+        _ => card - 39,
+    };
+
+    private bool InColumnFaceUp(int card)
+    {
+        for (int k = 0; k < _cols; k++)
+        {
+            int b = k * MaxColumnCards;
+            for (int i = _fd[k]; i < _len[k]; i++) if (_col[b + i] == card) return true;
+        }
+        return false;
+    }
+
+    private bool Available(int card) =>
+        ((_talonMask >> card) & 1) != 0 || InColumnFaceUp(card) || _found[Suit(card)] == Rank(card);
+
+    /// <summary>
+    /// Moving the run from index <paramref name="i"/> off the face-up card below it only uncovers that card: worth
+    /// it when the card can then go to its foundation, or the run's base card's twin (same colour and rank) could
+    /// come to lie on it.
+    /// </summary>
+    private bool UncoveredIsUsed(int k, int i)
+    {
+        int below = _col[k * MaxColumnCards + i - 1];
+        return ToFoundation(below) || Available(Twin(_col[k * MaxColumnCards + i]));
+    }
+
+    /// <summary>
+    /// A column's top card going up without turning up a card: worth it when the card it uncovers can then move
+    /// (up, or to a column), the top card's twin could lie there instead, or the next card of its suit could follow it up.
+    /// </summary>
+    private bool UpIsUsed(int k)
+    {
+        int top = TopCard(k), below = _col[k * MaxColumnCards + _len[k] - 2];
+        if (ToFoundation(below) || Available(Twin(top))) return true;
+        if (Rank(top) < _top && Available(top + 1)) return true;
+        for (int t = 0; t < _cols; t++)
+        {
+            if (t == k) continue;
+            if (_len[t] == 0 ? Rank(below) == _top : FitsOn(below, TopCard(t))) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A foundation card brought down is worth it only as a place for a card one rank lower of the other colour.</summary>
+    private bool CouldTakeChild(int card)
+    {
+        if (Rank(card) == 1) return false;
+        int r = Rank(card) - 2; // index offset of rank − 1
+        int a = Red(card) ? 0 * 13 + r : 1 * 13 + r;
+        int b = Red(card) ? 3 * 13 + r : 2 * 13 + r;
+        return (((_talonMask >> a) | (_talonMask >> b)) & 1) != 0 || InColumnFaceUp(a) || InColumnFaceUp(b);
+    }
+
+    /// <summary>A king lies somewhere other than at the bottom of a column: an emptied column could serve it.</summary>
+    private bool KingWithoutColumn()
+    {
+        for (int s = 0; s < 4; s++)
+        {
+            int king = s * 13 + _top - 1;
+            if (((_talonMask >> king) & 1) != 0) return true;
+        }
+        for (int k = 0; k < _cols; k++)
+        {
+            int b = k * MaxColumnCards;
+            for (int i = 1; i < _len[k]; i++) if (Rank(_col[b + i]) == _top) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The moves that the focus asks for: see <see cref="_focus"/>.</summary>
+    private int FocusMoves(int start)
+    {
+        int n = start, f = FocusColumn, mode = FocusMode;
+        Span<byte> reach = stackalloc byte[52];
+        Span<byte> draws = stackalloc byte[52];
+        int reachable = Reachable(reach, draws);
+        if (mode == King)
+        {
+            for (int k = 0; k < _cols; k++)
+                if (k != f && _fd[k] > 0 && Rank(_col[k * MaxColumnCards + _fd[k]]) == _top)
+                    Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)f, Count = (byte)(_len[k] - _fd[k]), Card = _col[k * MaxColumnCards + _fd[k]] });
+            for (int i = 0; i < reachable; i++)
+                if (Rank(_talon[reach[i]]) == _top)
+                    Push(ref n, new M { Kind = Kind.WasteToColumn, From = (sbyte)reach[i], To = (sbyte)f, Count = 1, Card = _talon[reach[i]], Draws = draws[i] });
+            for (int s = 0; s < 4; s++)
+                if (_found[s] == _top) Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)f, Count = 1, Card = (byte)(s * 13 + _top - 1) });
+            return n;
+        }
+        int top = TopCard(f);
+        bool kingWaits = KingWithoutColumn();
+        for (int k = 0; k < _cols; k++)
+        {
+            if (k == f) continue;
+            for (int i = _fd[k]; i < _len[k]; i++)
+            {
+                int c = _col[k * MaxColumnCards + i];
+                // The run itself must be worth moving, as anywhere else: it turns up a card, empties a column for a
+                // king, or uncovers a card that can be used.
+                bool worth = i > _fd[k] ? UncoveredIsUsed(k, i) : _fd[k] > 0 || kingWaits;
+                if (worth && FitsOn(c, top)) Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)f, Count = (byte)(_len[k] - i), Card = (byte)c });
+            }
+        }
+        for (int i = 0; i < reachable; i++)
+        {
+            int c = _talon[reach[i]];
+            if (FitsOn(c, top)) Push(ref n, new M { Kind = Kind.WasteToColumn, From = (sbyte)reach[i], To = (sbyte)f, Count = 1, Card = (byte)c, Draws = draws[i] });
+        }
+        for (int s = 0; s < 4; s++)
+            if (_found[s] > 0 && FitsOn(s * 13 + _found[s] - 1, top))
+                Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)f, Count = 1, Card = (byte)(s * 13 + _found[s] - 1) });
+        return n;
+    }
+
+    /// <summary>The run from index <paramref name="i"/> of column <paramref name="k"/> onto every column that takes it.</summary>
+    private void ColumnMoves(ref int n, int k, int i, int firstEmpty)
+    {
+        if (i >= _len[k]) return;
+        int c = _col[k * MaxColumnCards + i];
+        for (int t = 0; t < _cols; t++)
+        {
+            if (t == k) continue;
+            if (_len[t] == 0)
+            {
+                // A king goes to one empty column only, and only when that turns up a card.
+                if (t != firstEmpty || Rank(c) != _top || i == 0) continue;
+            }
+            else if (!FitsOn(c, TopCard(t))) continue;
+            Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)t, Count = (byte)(_len[k] - i), Card = (byte)c });
+        }
+    }
+
+    /// <summary>
+    /// The talon indexes that drawing can bring to the waste's top, each with the fewest stock taps that do it
+    /// (a refill counts as a tap); the current top needs none.
+    /// </summary>
+    private int Reachable(Span<byte> reach, Span<byte> draws) => Reachable(reach, draws, EndIsLost());
+
+    /// <param name="endIsLost">The draw that empties the stock would lose the deal: drawing stops before it.</param>
+    private int Reachable(Span<byte> reach, Span<byte> draws, bool endIsLost)
+    {
+        int count = 0;
+        if (_tlen == 0) return 0;
+        Span<bool> seen = stackalloc bool[52];
+        if (_pos > 0)
+        {
+            seen[_pos - 1] = true;
+            reach[count] = (byte)(_pos - 1);
+            draws[count++] = 0;
+        }
+        int p = _pos, taps = 0, refills = 0;
+        while (true)
+        {
+            if (p == _tlen)
+            {
+                if (refills++ == 1) break;
+                p = 0;
+                taps++;
+                continue;
+            }
+            if (endIsLost && p + _draw >= _tlen) break;
+            p = Math.Min(p + _draw, _tlen);
+            taps++;
+            if (!seen[p - 1])
+            {
+                seen[p - 1] = true;
+                reach[count] = (byte)(p - 1);
+                draws[count++] = (byte)Math.Min(taps, 255);
+            }
+        }
+        return count;
+    }
+
+    /// <summary>Drawing the stock empty now would make the table declare the deal lost.</summary>
+    private bool EndIsLost() => _deadEnds && _tlen > 0 && DeclaresLoss(true);
+
+    /// <summary>
+    /// The table's own dead-end rule, which it checks when a draw empties the stock and after every move while stock
+    /// and waste are both empty: the deal is lost when its hint search finds no move (a column's top card that goes
+    /// up or is an ace; a card of a column's face-up run onto another column's top card, unless the card below it
+    /// has that card's rank; the same for every waste card a redraw would show), the stock is empty, and no king
+    /// standing on other cards could use an empty column. <paramref name="talonInWaste"/>: the whole talon lies in
+    /// the waste (the stock was just drawn empty); otherwise stock and waste are both empty.
+    /// </summary>
+    private bool DeclaresLoss(bool talonInWaste)
+    {
+        bool empty = false, king = false;
+        for (int k = 0; k < _cols; k++)
+        {
+            if (_len[k] == 0) { empty = true; continue; }
+            int b = k * MaxColumnCards;
+            int top = _col[b + _len[k] - 1];
+            if (Rank(top) == 1 || ToFoundation(top)) return false;
+            if (_fd[k] > 0 && Rank(_col[b + _fd[k]]) == _top) king = true;
+            for (int i = _fd[k]; i < _len[k]; i++)
+            {
+                int c = _col[b + i];
+                for (int t = 0; t < _cols; t++)
+                {
+                    if (t == k || _len[t] == 0) continue;
+                    int onto = TopCard(t);
+                    if (FitsOn(c, onto) && !(i > _fd[k] && Rank(_col[b + i - 1]) == Rank(onto))) return false;
+                }
+            }
+        }
+        if (talonInWaste)
+        {
+            for (int w = _tlen; w >= 1;)
+            {
+                int c = _talon[w - 1];
+                if (Rank(c) == 1 || ToFoundation(c)) return false;
+                for (int t = 0; t < _cols; t++)
+                    if (_len[t] > 0 && FitsOn(c, TopCard(t))) return false;
+                w -= w % _draw == 0 ? _draw : w % _draw;
+            }
+        }
+        return !(empty && king);
+    }
+
+    private void Apply(ref M m)
+    {
+        m.OldFocus = (short)_focus;
+        _focus = -1;
+        switch (m.Kind)
+        {
+            case Kind.ColumnToFoundation:
+                _len[m.From]--;
+                _found[Suit(m.Card)]++;
+                m.Flipped = TurnUp(m.From);
+                break;
+            case Kind.WasteToFoundation:
+                m.OldPos = (byte)_pos;
+                TakeTalon(m.From);
+                _found[Suit(m.Card)]++;
+                break;
+            case Kind.ColumnToColumn:
+            {
+                int from = m.From * MaxColumnCards + _len[m.From] - m.Count;
+                int to = m.To * MaxColumnCards + _len[m.To];
+                for (int i = 0; i < m.Count; i++) _col[to + i] = _col[from + i];
+                _len[m.From] -= m.Count;
+                _len[m.To] += m.Count;
+                m.Flipped = TurnUp(m.From);
+                if (_len[m.From] == 0) _focus = MakeFocus(m.From, King);
+                break;
+            }
+            case Kind.WasteToColumn:
+                m.OldPos = (byte)_pos;
+                TakeTalon(m.From);
+                _col[m.To * MaxColumnCards + _len[m.To]++] = m.Card;
+                // With draws of one every waste card can be had at any time: one is laid out only to take another.
+                if (m.CoverAfter) _focus = MakeFocus(m.To, Cover);
+                break;
+            case Kind.FoundationToColumn:
+                _found[m.From]--;
+                _col[m.To * MaxColumnCards + _len[m.To]++] = m.Card;
+                _focus = MakeFocus(m.To, Cover);
+                break;
+        }
+    }
+
+    private void Undo(ref M m)
+    {
+        switch (m.Kind)
+        {
+            case Kind.ColumnToFoundation:
+                if (m.Flipped) _fd[m.From]++;
+                _col[m.From * MaxColumnCards + _len[m.From]++] = m.Card;
+                _found[Suit(m.Card)]--;
+                break;
+            case Kind.WasteToFoundation:
+                _found[Suit(m.Card)]--;
+                PutTalon(m.From, m.Card, m.OldPos);
+                break;
+            case Kind.ColumnToColumn:
+            {
+                if (m.Flipped) _fd[m.From]++;
+                _len[m.To] -= m.Count;
+                int from = m.To * MaxColumnCards + _len[m.To];
+                int to = m.From * MaxColumnCards + _len[m.From];
+                for (int i = 0; i < m.Count; i++) _col[to + i] = _col[from + i];
+                _len[m.From] += m.Count;
+                break;
+            }
+            case Kind.WasteToColumn:
+                _len[m.To]--;
+                PutTalon(m.From, m.Card, m.OldPos);
+                break;
+            case Kind.FoundationToColumn:
+                _len[m.To]--;
+                _found[m.From]++;
+                break;
+        }
+        _focus = m.OldFocus;
+    }
+
+    /// <summary>Turns up a column's top card when it lies face down; true when it did.</summary>
+    private bool TurnUp(int k)
+    {
+        if (_len[k] > 0 && _fd[k] == _len[k])
+        {
+            _fd[k]--;
+            return true;
+        }
+        return false;
+    }
+
+    private void TakeTalon(int index)
+    {
+        _talonMask &= ~(1UL << _talon[index]);
+        for (int i = index; i < _tlen - 1; i++) _talon[i] = _talon[i + 1];
+        _tlen--;
+        _pos = index;
+    }
+
+    private void PutTalon(int index, byte card, int oldPos)
+    {
+        for (int i = _tlen; i > index; i--) _talon[i] = _talon[i - 1];
+        _talon[index] = card;
+        _tlen++;
+        _talonMask |= 1UL << card;
+        _pos = oldPos;
+    }
+
+    private static ulong Mix(ulong x)
+    {
+        x ^= x >> 33;
+        x *= 0xff51afd7ed558ccdUL;
+        x ^= x >> 33;
+        x *= 0xc4ceb9fe1a85ec53UL;
+        x ^= x >> 33;
+        return x;
+    }
+
+    /// <summary>
+    /// The position's key: columns summed as a set, the foundations, the cards left in stock and waste (their order
+    /// is the deal's), and how far the stock is drawn only where drawing cannot reach the other positions.
+    /// </summary>
+    private ulong Hash()
+    {
+        ulong h = 0;
+        for (int k = 0; k < _cols; k++)
+        {
+            ulong c = (ulong)(_fd[k] * 64 + _len[k]) + 0x9e3779b97f4a7c15UL;
+            int b = k * MaxColumnCards;
+            for (int i = 0; i < _len[k]; i++) c = (c ^ _col[b + i]) * 0x100000001b3UL;
+            h += Mix(c);
+        }
+        ulong f = (ulong)(_found[0] | _found[1] << 4 | _found[2] << 8 | _found[3] << 12);
+        int pos = (_pos % _draw == 0 || _pos == _tlen) && !EndIsLost() ? 63 : _pos;
+        h ^= Mix(f * 0x2545f4914f6cdd1dUL + (ulong)pos + 1);
+        h ^= Mix(_talonMask ^ 0xd6e8feb86659fd93UL);
+        if (_focus >= 0) h ^= Mix((ulong)_focus + 0x51afd7ed558ccd00UL);
+        return h == 0 ? 1 : h;
+    }
+
+    private void NewCache()
+    {
+        if (++_stamp == 0)
+        {
+            Array.Clear(_stamps);
+            _stamp = 1;
+        }
+    }
+
+    /// <summary>Adds a key to the cache; false when it was there.</summary>
+    private bool Remember(ulong key)
+    {
+        int i = (int)(key & (ulong)_mask);
+        while (true)
+        {
+            if (_stamps[i] != _stamp)
+            {
+                _stamps[i] = _stamp;
+                _keys[i] = key;
+                return true;
+            }
+            if (_keys[i] == key) return false;
+            i = (i + 1) & _mask;
+        }
+    }
+}

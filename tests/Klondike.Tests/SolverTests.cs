@@ -1,0 +1,163 @@
+namespace Klondike.Tests;
+
+public class SolverTests
+{
+    private static List<Card> Shuffled(int topRank, int seed, int suits = 4)
+    {
+        var deck = Enumerable.Range(0, suits).SelectMany(s => Enumerable.Range(1, topRank).Select(r => new Card(s, r))).ToList();
+        var rnd = new Random(seed);
+        for (int i = deck.Count - 1; i > 0; i--)
+        {
+            int j = rnd.Next(i + 1);
+            (deck[i], deck[j]) = (deck[j], deck[i]);
+        }
+        return deck;
+    }
+
+    /// <summary>Plays a winning line on the plain table and checks where it ends.</summary>
+    private static void Replay(Position p, SolveResult r, bool deadEnds = false)
+    {
+        var t = PlainTable.From(p);
+        t.DeadEnds = deadEnds;
+        foreach (var m in r.Moves) t.Play(m);
+        Assert.True(t.NothingHidden, "the line ends with cards hidden: " + t.Key());
+    }
+
+    // Small decks: fewer suits or fewer ranks, few columns. Two suits make hard deals (about half are lost), four
+    // suits make the safe moves to the foundations matter.
+    [Theory]
+    [InlineData(2, 8, 3, 1)]
+    [InlineData(2, 8, 3, 3)]
+    [InlineData(2, 9, 4, 1)]
+    [InlineData(2, 9, 4, 3)]
+    [InlineData(3, 5, 4, 1)]
+    [InlineData(3, 5, 4, 3)]
+    [InlineData(4, 3, 3, 3)]
+    public void Agrees_with_a_plain_search_of_every_table_on_small_decks(int suits, int topRank, int columns, int draw)
+    {
+        var solver = new Solver(1_000_000);
+        int won = 0, lost = 0;
+        for (int seed = 0; seed < 200; seed++)
+        {
+            var p = Position.Deal(Shuffled(topRank, seed, suits), draw, columns, topRank);
+            bool plain = PlainTable.From(p).Winnable(3_000_000);
+            var r = solver.Solve(p);
+            Assert.NotEqual(Verdict.GaveUp, r.Verdict);
+            Assert.True(plain == (r.Verdict == Verdict.Winnable), $"deal {seed}: plain search says {(plain ? "won" : "lost")}, solver {r.Verdict}");
+            if (plain) { won++; Replay(p, r); }
+            else lost++;
+        }
+        // Both answers occur, so the agreement says something about each.
+        Assert.True(won > 0 && lost > 0, $"{won} won, {lost} lost");
+    }
+
+    [Theory]
+    [InlineData(2, 8, 3, 1)]
+    [InlineData(2, 8, 3, 3)]
+    [InlineData(3, 5, 4, 3)]
+    [InlineData(4, 3, 3, 3)]
+    public void With_the_tables_dead_ends_every_line_found_avoids_them(int suits, int topRank, int columns, int draw)
+    {
+        var solver = new Solver(1_000_000, tableDeadEnds: true);
+        int won = 0, plainWon = 0;
+        for (int seed = 0; seed < 200; seed++)
+        {
+            var p = Position.Deal(Shuffled(topRank, seed, suits), draw, columns, topRank);
+            var plain = PlainTable.From(p);
+            plain.DeadEnds = true;
+            if (plain.Winnable(3_000_000)) plainWon++;
+            var r = solver.Solve(p);
+            if (r.Verdict != Verdict.Winnable) continue;
+            won++;
+            Replay(p, r, deadEnds: true);
+        }
+        // Nearly every deal the plain search wins under the rule, the solver wins too.
+        Assert.True(won <= plainWon && won >= plainWon * 0.95, $"solver {won}, plain search {plainWon}");
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    [InlineData(1, true)]
+    [InlineData(3, true)]
+    public void Winning_lines_of_full_deals_play_out_one_stock_tap_at_a_time(int draw, bool deadEnds)
+    {
+        var solver = new Solver(tableDeadEnds: deadEnds);
+        var verdicts = new Dictionary<Verdict, int>();
+        for (int seed = 0; seed < 300; seed++)
+        {
+            var p = Position.Deal(Shuffled(13, 1000 + seed), draw);
+            var r = solver.Solve(p);
+            verdicts[r.Verdict] = verdicts.GetValueOrDefault(r.Verdict) + 1;
+            if (r.Verdict == Verdict.Winnable) Replay(p, r, deadEnds);
+        }
+        Assert.True(verdicts.GetValueOrDefault(Verdict.Winnable) > 150, string.Join(", ", verdicts));
+        Assert.True(verdicts.GetValueOrDefault(Verdict.Unwinnable) > 0, string.Join(", ", verdicts));
+    }
+
+    [Fact]
+    public void A_position_in_play_is_solved_from_where_the_stock_stands()
+    {
+        // Draw three: the waste shows C3 over D5; the stock holds C2 on top of two others. C2 is reached by one
+        // tap; the six of spades cannot go anywhere until the red five is on it.
+        var C = Card.Parse;
+        var p = new Position(
+            new[]
+            {
+                new Position.Column(0, new[] { C("S6") }),
+                new Position.Column(1, new[] { C("S4"), C("H4") }),
+                new Position.Column(0, Array.Empty<Card>()),
+            },
+            new[] { 1, 3, 3, 3 },
+            new[] { C("S5"), C("D4"), C("C2") },
+            new[] { C("D5"), C("C3") },
+            drawCount: 3, topRank: 6);
+        var r = new Solver().Solve(p);
+        Assert.Equal(Verdict.Winnable, r.Verdict);
+        Replay(p, r);
+    }
+
+    [Fact]
+    public void The_deal_fills_the_columns_row_by_row_from_the_top_of_the_order()
+    {
+        var order = Shuffled(13, 7);
+        var p = Position.Deal(order, 3);
+        Assert.Equal(order[51], p.Columns[0].Cards[0]);
+        Assert.Equal(order[50], p.Columns[1].Cards[0]);
+        Assert.Equal(order[45], p.Columns[6].Cards[0]);
+        Assert.Equal(order[44], p.Columns[1].Cards[1]);
+        Assert.Equal(Enumerable.Range(1, 7), p.Columns.Select(c => c.Cards.Count));
+        Assert.Equal(Enumerable.Range(0, 7), p.Columns.Select(c => c.FaceDown));
+        Assert.Equal(order.Take(24), p.Stock);
+        Assert.Empty(p.Waste);
+    }
+
+    public static TheoryData<string, Func<Position>> BadPositions => new()
+    {
+        { "a card twice", () => new Position(new[] { new Position.Column(0, new[] { new Card(0, 1) }) }, new int[4], new[] { new Card(0, 1) }, Array.Empty<Card>(), 1) },
+        { "a card of a foundation again", () => new Position(new[] { new Position.Column(0, new[] { new Card(1, 2) }) }, new[] { 0, 2, 0, 0 }, Array.Empty<Card>(), Array.Empty<Card>(), 1) },
+        { "a face-up card on the wrong card", () => new Position(new[] { new Position.Column(0, new[] { new Card(0, 5), new Card(3, 4) }) }, new int[4], Array.Empty<Card>(), Array.Empty<Card>(), 1) },
+        { "a column all face down", () => new Position(new[] { new Position.Column(1, new[] { new Card(0, 5) }) }, new int[4], Array.Empty<Card>(), Array.Empty<Card>(), 1) },
+        { "a rank above the deck's top", () => new Position(new[] { new Position.Column(0, new[] { new Card(0, 5) }) }, new int[4], Array.Empty<Card>(), Array.Empty<Card>(), 1, topRank: 4) },
+        { "no draw", () => new Position(new[] { new Position.Column(0, new[] { new Card(0, 5) }) }, new int[4], Array.Empty<Card>(), Array.Empty<Card>(), 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadPositions))]
+    public void A_table_that_cannot_lie_so_is_refused(string what, Func<Position> make)
+    {
+        Assert.ThrowsAny<ArgumentException>(make);
+        Assert.NotNull(what);
+    }
+
+    [Fact]
+    public void A_small_budget_gives_up_rather_than_guess()
+    {
+        var p = Position.Deal(Shuffled(13, 3), 3);
+        var r = new Solver(budget: 5).Solve(p);
+        Assert.Equal(Verdict.GaveUp, r.Verdict);
+        Assert.Empty(r.Moves);
+        // A full budget decides the same deal.
+        Assert.NotEqual(Verdict.GaveUp, new Solver().Solve(p).Verdict);
+    }
+}
