@@ -65,6 +65,8 @@ public static class Pictures
     public const string MoneyGiftCard = "money/giftcard";
     /// <summary>The pieces of the reward popup's ribbon burst.</summary>
     public static readonly string[] Confetti = { "fx/confetti0", "fx/confetti1", "fx/confetti2", "fx/confetti3" };
+    /// <summary>The bonus-time count-in: entry n pictures the count n, entry 0 the final "GO!".</summary>
+    public static readonly string[] MoneyCountIn = { "money/count/0", "money/count/1", "money/count/2", "money/count/3" };
 
     /// <summary>The sprite for a picture name, created with its natural size on first use.</summary>
     public static Sprite Get(string name)
@@ -91,6 +93,7 @@ public static class Pictures
             MoneyCoin => (128, 128),
             MoneyPPCard => (300, 190),
             _ when name.StartsWith("money/bill/", StringComparison.Ordinal) => (320, 160),
+            _ when name.StartsWith("money/count/", StringComparison.Ordinal) => (300, 300),
             _ when name.StartsWith("money/flap/blur/", StringComparison.Ordinal) => (88, 128),
             _ when name.StartsWith("money/flap/", StringComparison.Ordinal) => (88, 64),
             MoneyAmazonCoin => (128, 128),
@@ -115,7 +118,7 @@ public static class Pictures
         yield return Shadow; yield return GradientV; yield return Ribbon; yield return Burst; yield return MoneyNote; yield return MoneyCoin;
         for (int n = 1; n <= MoneyBusinessCount; n++) yield return MoneyBusiness(n);
         for (int n = 1; n <= MoneyFinancialCount; n++) yield return MoneyFinancial(n);
-        foreach (var n in MoneyBills.Concat(MoneyFlapTop).Concat(MoneyFlapBottom).Concat(MoneyFlapBlur)) yield return n;
+        foreach (var n in MoneyBills.Concat(MoneyFlapTop).Concat(MoneyFlapBottom).Concat(MoneyFlapBlur).Concat(MoneyCountIn)) yield return n;
         yield return MoneyPPCard;
         yield return MoneyAmazonCoin; yield return MoneyGiftCard;
         foreach (var c in Confetti) yield return c;

@@ -49,7 +49,9 @@ public static class HudSceneBuilder
         {
             b.Banner = bannerView;
             b.CoveredBy = new List<SceneObject> { overlay.Object, win, lose };
-            b.Covered = () => DialogSystem.Instance?.IsHaveDialogUsing() == true || Velmora.CashOut.CashOutManger.FormCount > 0;
+            // The money game's panel covers the whole game screen, its bottom bar where the banner would be.
+            b.Covered = () => DialogSystem.Instance?.IsHaveDialogUsing() == true || Velmora.CashOut.CashOutManger.FormCount > 0
+                || MoneyGameMrg.Instance is { } money && money.Panel is { ActiveSelf: true };
         });
 
         hud.UITimeDisplay = parts.Time.ToArray();

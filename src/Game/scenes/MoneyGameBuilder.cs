@@ -1,5 +1,6 @@
 using Engine.UI;
 using Game.Art;
+using Velmora.CashOut;
 
 namespace Game.Scenes;
 
@@ -333,9 +334,11 @@ public static class MoneyGameBuilder
 
         var reciprocal = Ui.Node(root, "Reciprocal", Ui.Center, new Vector2(0, 60), new Vector2(600, 400));
         Ui.Image(reciprocal, "Glow", Pictures.Glow, Bonus.WithAlpha(0.9f), Ui.Center, Vector2.Zero, new Vector2(560, 560));
-        Ui.Image(reciprocal, "Disc", Pictures.Circle, Color.Hex("#E65100").WithAlpha(0.9f), Ui.Center, Vector2.Zero, new Vector2(300, 300));
-        var countText = Ui.Label(reciprocal, "Count", "3", 220, Color.White, Ui.Center, Vector2.Zero, new Vector2(600, 400), bold: true);
-        countText.Object.AddComponent<Money_CountIn>(c => c._reciprocal = countText);
+        // The count pictures are made with their natural size first: the count-in sizes itself to them.
+        var counts = Pictures.MoneyCountIn.Select(Pictures.Get).ToArray();
+        var countImage = Ui.Image(reciprocal, "Count", null, Color.White, Ui.Center, Vector2.Zero, new Vector2(300, 300));
+        countImage.Sprite = counts[3];
+        var countIn = countImage.Object.AddComponent<Reciprocal>(r => { r._reciprocal = countImage; r._recs = counts; });
         reciprocal.SetActive(false);
 
         // The summary is an overlay of its own over the panel, so that no tap reaches the stack while it shows.
@@ -372,6 +375,8 @@ public static class MoneyGameBuilder
             d._timeText = timeText;
             d._ps = shower;
         });
+        // The count-in starts the clock of the timer that holds it (its grandparent).
+        countIn.StartBonusTime = downTime.SetStartTime;
         root.SetActive(false);
         return downTime;
     }

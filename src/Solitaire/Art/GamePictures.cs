@@ -36,6 +36,7 @@ public static class GamePictures
         r.RegisterPrefix("money/financial/", MoneyItemPainter.Paint, MoneyItemPainter.Paints);
         r.RegisterPrefix("money/bill/", MoneyPainter.Paint, MoneyPainter.Paints);
         r.RegisterPrefix("money/flap/", MoneyPainter.Paint, MoneyPainter.Paints);
+        r.RegisterPrefix("money/count/", MoneyPainter.Paint, MoneyPainter.Paints);
         r.Register(Pictures.MoneyPPCard, MoneyPainter.Paint);
         r.Register(Pictures.MoneyAmazonCoin, DecorPainter.AmazonCoin);
         r.Register(Pictures.MoneyGiftCard, DecorPainter.GiftCard);

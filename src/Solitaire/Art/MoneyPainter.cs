@@ -8,7 +8,7 @@ namespace Solitaire.Art;
 /// <summary>
 /// The money game's pictures: green banknotes of four values ("money/bill/1" …), the PayPal-style card
 /// ("money/ppcard"), and the split-flap counter's digit halves and blur frames ("money/flap/top/7",
-/// "money/flap/bottom/7", "money/flap/blur/0").
+/// "money/flap/bottom/7", "money/flap/blur/0"), and the bonus-time count-in ("money/count/3" … "money/count/0", "GO!").
 /// </summary>
 public static class MoneyPainter
 {
@@ -19,7 +19,8 @@ public static class MoneyPainter
     public static bool Paints(string name) =>
         name == Pictures.MoneyPPCard
         || Pictures.MoneyBills.Contains(name)
-        || Pictures.MoneyFlapTop.Contains(name) || Pictures.MoneyFlapBottom.Contains(name) || Pictures.MoneyFlapBlur.Contains(name);
+        || Pictures.MoneyFlapTop.Contains(name) || Pictures.MoneyFlapBottom.Contains(name) || Pictures.MoneyFlapBlur.Contains(name)
+        || Pictures.MoneyCountIn.Contains(name);
 
     public static void Paint(PixelCanvas c, PaintRequest q)
     {
@@ -28,6 +29,7 @@ public static class MoneyPainter
         else if (name.StartsWith("money/bill/", StringComparison.Ordinal)) Bill(c, q.Leaf);
         else if (name.StartsWith("money/flap/top/", StringComparison.Ordinal)) Flap(c, q.Leaf, top: true);
         else if (name.StartsWith("money/flap/bottom/", StringComparison.Ordinal)) Flap(c, q.Leaf, top: false);
+        else if (name.StartsWith("money/count/", StringComparison.Ordinal)) Count(c, q.Leaf == "0" ? "GO!" : q.Leaf);
         else Blur(c, q.Leaf[0] - '0');
     }
 
@@ -76,6 +78,21 @@ public static class MoneyPainter
         c.Fill(font.Text("P", m * 0.5f, new Vector2(w * 0.78f, h * 0.42f)), Color.White);
         c.Fill(font.Text("PayPal", m * 0.17f, new Vector2(w * 0.3f, h * 0.16f)), Color.White);
         c.Fill(font.Text("CASH", m * 0.14f, new Vector2(w * 0.24f, h * 0.8f)), Color.Hex("#BBDEFB"));
+    }
+
+    /// <summary>A count of the count-in: white on a deep orange disc with a lighter rim.</summary>
+    private static void Count(PixelCanvas c, string text)
+    {
+        var centre = c.Size / 2;
+        float r = MathF.Min(c.Width, c.Height) * 0.46f;
+        c.Fill(Shape.Circle(centre + new Vector2(0, r * 0.05f), r), new Color(0, 0, 0, 0.3f), MathF.Max(1f, r * 0.08f));
+        c.Fill(Shape.Circle(centre, r), Engine.Desktop.Paint.Radial(centre - new Vector2(r * 0.3f, r * 0.35f), r * 1.5f, Color.Hex("#FF9800"), Color.Hex("#E65100")));
+        c.Fill(Shape.Circle(centre, r).InnerOutline(MathF.Max(1f, r * 0.07f)), Color.Hex("#FFCC80"));
+        var font = CanvasFont.Get(true);
+        if (font == null) return;
+        float size = text.Length > 1 ? r * 0.8f : r * 1.3f;
+        c.Fill(font.Text(text, size, centre + new Vector2(0, r * 0.04f)), new Color(0, 0, 0, 0.25f), MathF.Max(1f, r * 0.03f));
+        c.Fill(font.Text(text, size, centre), Color.White);
     }
 
     /// <summary>Half a digit tile: the digit is drawn centred on the tile's middle, so the picture's edge cuts it in half.</summary>

@@ -22,10 +22,10 @@ public class BonusTimeTests
         f.Run(0.2f);
         Assert.True(f.Host.World.Find("Reciprocal", true).ActiveSelf);
         Assert.False(f.Host.World.Find("BonusTimes", true).ActiveSelf);
-        var count = f.Label("Count");
+        var count = f.Host.World.Find("Count", true).GetComponent<Engine.UI.Image>();
         var seen = new List<string>();
-        Assert.True(f.Host.RunUntil(() => { if (seen.Count == 0 || seen[^1] != count.Value) seen.Add(count.Value); return timer._startTime; }, 5f));
-        Assert.Equal(new[] { "3", "2", "1", "GO!" }, seen);
+        Assert.True(f.Host.RunUntil(() => { if (seen.Count == 0 || seen[^1] != count.Sprite.Name) seen.Add(count.Sprite.Name); return timer._startTime; }, 5f));
+        Assert.Equal(new[] { "money/count/3", "money/count/2", "money/count/1", "money/count/0" }, seen);
         Assert.True(f.Money.IsHandShown);
         f.TapStack(7);
         Assert.Equal("507", f.Balance);

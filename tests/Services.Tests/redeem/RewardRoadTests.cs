@@ -67,8 +67,7 @@ public class RewardRoadTests
         Assert.True(game.StepUntil(() => card.IsUnlocked()));
 
         var panel = host.Find(currency == "USD" ? "PaypalRecvie" : "AmazonRecvie", includeInactive: true)!;
-        Assert.True(game.StepUntil(() => panel.ActiveInHierarchy, 5), "the popup did not open:\n" +
-            string.Join("\n", host.LogLines.Select(l => l.Text).Where(t => t.Contains("Velmora") || t.Contains("PPCard"))));
+        Assert.True(game.StepUntil(() => panel.ActiveInHierarchy, 5), "the popup did not open");
         var video = panel.FindDeep("Video");
         Assert.True(video.ActiveSelf, "the popup does not ask for a video");
         Assert.False(panel.FindDeep("Take").ActiveSelf);
@@ -76,11 +75,12 @@ public class RewardRoadTests
         Assert.Matches(@"^\+\d+\.\d\d$", shown);
         Assert.Equal(0f, RdmApi.GetCash(currency));
         host.RunFor(0.5f);
+        var hit = host.HitTest(host.ScreenPointOf(video));
+        Assert.True(hit != null && hit.Path.StartsWith(video.Path, StringComparison.Ordinal), $"the video button is covered by {hit?.Path}");
         host.Tap(video);
 
         var network = SimulatedAdNetwork.Instance;
-        Assert.True(game.StepUntil(() => network.Screens is { IsShowing: true }), "no video on screen:\n" +
-            string.Join("\n", host.LogLines.Select(l => l.Text).Where(t => t.Contains("RecvieView") || t.Contains("CAd") || t.Contains("ss:") || t.Contains("Simulated"))) + "\nhit: " + host.HitTest(host.ScreenPointOf(video))?.Path);
+        Assert.True(game.StepUntil(() => network.Screens is { IsShowing: true }), "no video on screen");
         var screens = network.Screens;
         Assert.True(game.StepUntil(() => screens.CloseButton.Object.ActiveSelf && !screens.CountText.Object.ActiveSelf), "the video did not end");
         host.Tap(screens.CloseButton.Object);

@@ -55,7 +55,7 @@ public class BannerRoomTests
     }
 
     [Fact]
-    public void The_banner_is_not_asked_for_while_a_dialog_or_a_cash_overlay_is_open()
+    public void The_banner_is_not_asked_for_while_a_dialog_a_cash_overlay_or_the_money_game_is_open()
     {
         using var f = new UiFixture(960, 540);
         f.Start();
@@ -72,6 +72,13 @@ public class BannerRoomTests
         f.Host.Step();
         Assert.False(view.ActiveSelf);
         Velmora.CashOut.CashOutManger.FormCount = 0;
+        f.Host.Step();
+        Assert.True(view.ActiveInHierarchy);
+        // The money game's panel covers the whole screen, its bottom bar where the banner would be.
+        MoneyGameMrg.Instance.OpenFreePlay();
+        f.Host.Step();
+        Assert.False(view.ActiveSelf);
+        MoneyGameMrg.Instance.CloseFreePlay();
         f.Host.Step();
         Assert.True(view.ActiveInHierarchy);
     }
