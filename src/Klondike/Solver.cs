@@ -500,6 +500,11 @@ public sealed class Solver
         return n;
     }
 
+    // Where each card lies (column, −1 elsewhere; index), and which places have been left, for Deadlocked.
+    private readonly sbyte[] _whereCol = new sbyte[52];
+    private readonly byte[] _whereAt = new byte[52];
+    private readonly bool[] _left = new bool[MaxColumns * MaxColumnCards];
+
     /// <summary>
     /// True when some card that must leave its place before the deal can be won never can. Such cards lie on a
     /// face-down card: each face-down card but a column's bottom one, and the first face-up card over a face-down
@@ -509,10 +514,6 @@ public sealed class Solver
     /// left. The cards that can leave are grown from none until nothing changes; any card left over is stuck for
     /// good. Play only ever loosens these needs, so the check is made once, on the table as given.
     /// </summary>
-    private readonly sbyte[] _whereCol = new sbyte[52];
-    private readonly byte[] _whereAt = new byte[52];
-    private readonly bool[] _left = new bool[MaxColumns * MaxColumnCards];
-
     private bool Deadlocked()
     {
         var col = _whereCol;
