@@ -17,12 +17,9 @@ public static class CashTour
     public static int Run(string dir, int width, int height)
     {
         Directory.CreateDirectory(dir);
-        int pw = Math.Min(width, height), ph = Math.Max(width, height);
-        using var game = new RealGame(pw, ph, 60, services: true, configure: s => { s.AdRewardedSeconds = 2; s.AdRewardedSkipSeconds = 1; s.AdLoadSeconds = 0.2; });
-        try
+        using var game = new RealGame(Math.Min(width, height), Math.Max(width, height), 60, services: true, configure: s => { s.AdRewardedSeconds = 2; s.AdRewardedSkipSeconds = 1; s.AdLoadSeconds = 0.2; });
+        return game.Tour("cash", dir, () =>
         {
-            if (!game.RunUntil(() => SceneLoader.Active?.Name == Contains.GamePlayScene && !LoadingBehaviour.Instance.Overlay.ActiveSelf, 15))
-                throw new InvalidOperationException("the play scene did not open");
             var manager = game.World.FindComponent<CashOutManger>();
             if (!game.RunUntil(() => CashOutManger.CashOutBool && manager.getTimestampNetwork() > 0, 30))
                 throw new InvalidOperationException("the cash layer did not open");
@@ -30,23 +27,12 @@ public static class CashTour
             RdmApi.AddCashWithType(CoinRuleType.Fixed, "Amazon", 3.2f);
             Velmora.ToolUtil.MessageCenter.DispatchMessage(CashOutInfo.RefreshCash, null);
             game.Run(1.5);
-            Visit(game, manager, dir, "portrait", first: true);
-            game.Resize(ph, pw);
-            game.Run(1);
-            Visit(game, manager, dir, "landscape", first: false);
-        }
-        catch (Exception ex)
-        {
-            Console.Error.WriteLine($"cash tour stopped: {ex}");
-            game.Shot(dir, "cash-tour-stopped.png");
-            return 1;
-        }
-        if (game.World.Errors.Count > 0)
-        {
-            Console.Error.WriteLine($"{game.World.Errors.Count} unhandled error(s) during the cash tour");
-            return 1;
-        }
-        return 0;
+            return game.PortraitThenLandscape(look =>
+            {
+                Visit(game, manager, dir, look, first: look == "portrait");
+                return true;
+            });
+        });
     }
 
     private static void Visit(RealGame g, CashOutManger m, string dir, string look, bool first)

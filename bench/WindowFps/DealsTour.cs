@@ -13,26 +13,11 @@ public static class DealsTour
     public static int Run(string dir, int width, int height)
     {
         Directory.CreateDirectory(dir);
-        int portraitW = Math.Min(width, height), portraitH = Math.Max(width, height);
-        using var game = new RealGame(portraitW, portraitH, 60);
+        using var game = new RealGame(Math.Min(width, height), Math.Max(width, height), 60);
         Game.GameSettings.Current.AdFillRate = 0;
         // Past the fixed first deals, so every deal is numbered.
         Prefs.SetInt(Contains.LevelKey, 9);
-        try
-        {
-            if (!game.RunUntil(() => SceneLoader.Active?.Name == Contains.GamePlayScene && !LoadingBehaviour.Instance.Overlay.ActiveSelf, 15))
-                throw new InvalidOperationException("the play scene did not open");
-            bool ok = Visit(game, dir, "portrait", true);
-            game.Resize(portraitH, portraitW);
-            ok &= Visit(game, dir, "landscape", false);
-            return ok && game.World.Errors.Count == 0 ? 0 : 1;
-        }
-        catch (Exception ex)
-        {
-            Console.Error.WriteLine($"tour stopped: {ex}");
-            game.Shot(dir, "deals-tour-stopped.png");
-            return 1;
-        }
+        return game.Tour("deals", dir, () => game.PortraitThenLandscape(look => Visit(game, dir, look, look == "portrait"), settleAfterTurn: 0));
     }
 
     private static bool Visit(RealGame g, string dir, string look, bool first)

@@ -16,32 +16,11 @@ public static class GameTour
     public static int Run(string dir, int width, int height)
     {
         Directory.CreateDirectory(dir);
-        int portraitW = Math.Min(width, height), portraitH = Math.Max(width, height);
-        using var game = new RealGame(portraitW, portraitH, 60);
+        using var game = new RealGame(Math.Min(width, height), Math.Max(width, height), 60);
         // The table's screens only: the interstitials the table asks for between deals would cover them (the ad
         // screens have their own tour).
         Game.GameSettings.Current.AdFillRate = 0;
-        bool ok = true;
-        try
-        {
-            if (!game.RunUntil(() => SceneLoader.Active?.Name == Contains.GamePlayScene && !LoadingBehaviour.Instance.Overlay.ActiveSelf, 15))
-                throw new InvalidOperationException("the play scene did not open");
-            ok &= Visit(game, dir, "portrait", firstTable: true);
-            game.Resize(portraitH, portraitW);
-            ok &= Visit(game, dir, "landscape", firstTable: false);
-        }
-        catch (Exception ex)
-        {
-            Console.Error.WriteLine($"tour stopped: {ex}");
-            game.Shot(dir, "tour-stopped.png");
-            return 1;
-        }
-        if (game.World.Errors.Count > 0)
-        {
-            Console.Error.WriteLine($"{game.World.Errors.Count} unhandled error(s) during the tour");
-            return 1;
-        }
-        return ok ? 0 : 1;
+        return game.Tour("table", dir, () => game.PortraitThenLandscape(look => Visit(game, dir, look, firstTable: look == "portrait"), settleAfterTurn: 0));
     }
 
     private static bool Visit(RealGame g, string dir, string look, bool firstTable)

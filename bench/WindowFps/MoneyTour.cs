@@ -13,32 +13,13 @@ public static class MoneyTour
     public static int Run(string dir, int width, int height)
     {
         Directory.CreateDirectory(dir);
-        int portraitW = Math.Min(width, height), portraitH = Math.Max(width, height);
-        using var game = new RealGame(portraitW, portraitH, 60);
-        bool ok = true;
-        try
+        using var game = new RealGame(Math.Min(width, height), Math.Max(width, height), 60);
+        return game.Tour("money", dir, () =>
         {
-            if (!game.RunUntil(() => SceneLoader.Active?.Name == Contains.GamePlayScene && !LoadingBehaviour.Instance.Overlay.ActiveSelf, 15))
-                throw new InvalidOperationException("the play scene did not open");
             game.Tap("EasyButton");
             game.Run(2);
-            ok &= Visit(game, dir, "portrait");
-            game.Resize(portraitH, portraitW);
-            game.Run(1);
-            ok &= Visit(game, dir, "landscape");
-        }
-        catch (Exception ex)
-        {
-            Console.Error.WriteLine($"money tour stopped: {ex}");
-            game.Shot(dir, "money-tour-stopped.png");
-            return 1;
-        }
-        if (game.World.Errors.Count > 0)
-        {
-            Console.Error.WriteLine($"{game.World.Errors.Count} unhandled error(s) during the money tour");
-            return 1;
-        }
-        return ok ? 0 : 1;
+            return game.PortraitThenLandscape(look => Visit(game, dir, look));
+        });
     }
 
     private static bool Visit(RealGame g, string dir, string look)

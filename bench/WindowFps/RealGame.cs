@@ -89,6 +89,46 @@ public sealed class RealGame : IDisposable
         return condition();
     }
 
+    /// <summary>Frames until the play scene is up and its loading overlay gone (and <paramref name="also"/> holds).</summary>
+    public bool WaitForPlayScene(double maxSeconds = 15, Func<bool> also = null) =>
+        RunUntil(() => SceneLoader.Active?.Name == Contains.GamePlayScene && !LoadingBehaviour.Instance.Overlay.ActiveSelf && (also?.Invoke() ?? true), maxSeconds);
+
+    /// <summary>
+    /// Runs a screenshot tour: waits for the play scene, then the tour's own steps. A step that throws stops the
+    /// tour with a picture of where it stood ("NAME-tour-stopped.png"); any unhandled error of the world fails it.
+    /// Returns the exit code of the tour.
+    /// </summary>
+    public int Tour(string name, string dir, Func<bool> steps)
+    {
+        try
+        {
+            if (!WaitForPlayScene()) throw new InvalidOperationException("the play scene did not open");
+            bool ok = steps();
+            if (World.Errors.Count > 0)
+            {
+                Console.Error.WriteLine($"{World.Errors.Count} unhandled error(s) during the {name} tour");
+                return 1;
+            }
+            return ok ? 0 : 1;
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine($"{name} tour stopped: {ex}");
+            Shot(dir, $"{name}-tour-stopped.png");
+            return 1;
+        }
+    }
+
+    /// <summary>Visits the screens in the window's portrait shape, then turned to landscape.</summary>
+    public bool PortraitThenLandscape(Func<string, bool> visit, double settleAfterTurn = 1)
+    {
+        int w = World.ScreenWidth, h = World.ScreenHeight;
+        bool ok = visit("portrait");
+        Resize(Math.Max(w, h), Math.Min(w, h));
+        if (settleAfterTurn > 0) Run(settleAfterTurn);
+        return visit("landscape") & ok;
+    }
+
     /// <summary>Changes the window size and waits until the world has taken it.</summary>
     public void Resize(int width, int height)
     {

@@ -14,11 +14,9 @@ public static class ShopTour
         Directory.CreateDirectory(dir);
         int portraitW = Math.Min(width, height), portraitH = Math.Max(width, height);
         using var game = new RealGame(portraitW, portraitH, 60);
-        bool ok = true;
-        try
+        return game.Tour("shop", dir, () =>
         {
-            if (!game.RunUntil(() => SceneLoader.Active?.Name == Contains.GamePlayScene && !LoadingBehaviour.Instance.Overlay.ActiveSelf, 15))
-                throw new InvalidOperationException("the play scene did not open");
+            bool ok = true;
             game.Tap("EasyButton");
             game.Run(2);
             var money = MoneyGameMrg.Instance;
@@ -49,19 +47,8 @@ public static class ShopTour
             game.Resize(1200, 500);
             game.Run(1);
             ok &= Lists(game, dir, "playing-1200x500");
-        }
-        catch (Exception ex)
-        {
-            Console.Error.WriteLine($"shop tour stopped: {ex}");
-            game.Shot(dir, "shop-tour-stopped.png");
-            return 1;
-        }
-        if (game.World.Errors.Count > 0)
-        {
-            Console.Error.WriteLine($"{game.World.Errors.Count} unhandled error(s) during the shop tour");
-            return 1;
-        }
-        return ok ? 0 : 1;
+            return ok;
+        });
     }
 
     /// <summary>Builds an item again from what is stored, as a restart would.</summary>
