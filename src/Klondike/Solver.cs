@@ -452,6 +452,16 @@ public sealed class Solver
         Span<byte> reach = stackalloc byte[52];
         Span<byte> draws = stackalloc byte[52];
         int reachable = Reachable(reach, draws, endIsLost);
+        // A column's top card lying on a face-up card goes up as the only move: from there it can always come back
+        // down onto that card (nothing else can lie on it meanwhile), so nothing is lost by it. The table's dead-end
+        // rule may end the deal in between, so not with that rule kept.
+        if (!_deadEnds)
+            for (int k = 0; k < _cols; k++)
+            {
+                if (_len[k] - 1 <= _fd[k] || !ToFoundation(TopCard(k))) continue;
+                Push(ref n, new M { Kind = Kind.ColumnToFoundation, From = (sbyte)k, To = -1, Count = 1, Card = (byte)TopCard(k) });
+                return n;
+            }
         int firstEmpty = -1;
         for (int k = 0; k < _cols; k++) if (_len[k] == 0) { firstEmpty = k; break; }
 
