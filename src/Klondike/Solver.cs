@@ -452,8 +452,8 @@ public sealed class Solver
         Span<byte> reach = stackalloc byte[52];
         Span<byte> draws = stackalloc byte[52];
         int reachable = Reachable(reach, draws, endIsLost);
-        // A column's top card lying on a face-up card goes up as the only move: from there it can always come back
-        // down onto that card (nothing else can lie on it meanwhile), so nothing is lost by it. The table's dead-end
+        // A column's top card lying on a face-up card goes up as the only move: any line that would have left it
+        // there can bring it back down onto that card when it needs it, so nothing is lost by it. The table's dead-end
         // rule may end the deal in between, so not with that rule kept.
         if (!_deadEnds)
             for (int k = 0; k < _cols; k++)
