@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Klondike;
 
 /// <summary>
@@ -64,6 +66,11 @@ public sealed class Solver
     private readonly byte[] _talon = new byte[52];
     private int _tlen, _pos;
     private ulong _talonMask;
+    // The face-up cards of the columns, kept up to date by every move.
+    private ulong _upMask;
+    // Each column's share of the key, and the columns whose share must be worked out again.
+    private readonly ulong[] _colKey = new ulong[MaxColumns];
+    private int _dirty;
     // After a move that only prepares another, what the next move must do, on which column (and suit); −1 when any
     // move may follow. Such a move is searched only together with the move it prepares: made alone it changes nothing
     // that could not be had later.
@@ -266,6 +273,7 @@ public sealed class Solver
         a.Slice(o, _tlen).CopyTo(_talon);
         _talonMask = 0;
         for (int i = 0; i < _tlen; i++) _talonMask |= 1UL << _talon[i];
+        FaceUpChanged();
     }
 
     private void HeapPush(int score, int node)
@@ -330,6 +338,16 @@ public sealed class Solver
         for (int i = p.Stock.Count - 1; i >= 0; i--) AddTalon(p.Stock[i]);
         _pos = p.Waste.Count;
         _focus = -1;
+        FaceUpChanged();
+    }
+
+    /// <summary>Works the face-up mask out afresh, and marks every column's key share stale.</summary>
+    private void FaceUpChanged()
+    {
+        _upMask = 0;
+        for (int k = 0; k < _cols; k++)
+            for (int i = _fd[k]; i < _len[k]; i++) _upMask |= 1UL << _col[k * MaxColumnCards + i];
+        _dirty = (1 << MaxColumns) - 1;
     }
 
     private void AddTalon(Card c)
@@ -389,10 +407,20 @@ public sealed class Solver
         return true;
     }
 
-    private static int Rank(int card) => card % 13 + 1;
-    private static int Suit(int card) => card / 13;
-    private static bool Red(int card) => card is >= 13 and < 39;
-    private static bool FitsOn(int card, int onto) => Rank(card) + 1 == Rank(onto) && Red(card) != Red(onto);
+    private static readonly byte[] Ranks = Enumerable.Range(0, 52).Select(c => (byte)(c % 13 + 1)).ToArray();
+    // For each card, the cards it may lie on as a bit mask.
+    private static readonly ulong[] Parents = Enumerable.Range(0, 52).Select(c =>
+        Enumerable.Range(0, 52).Where(o => c % 13 + 1 == o % 13 && (c is >= 13 and < 39) != (o is >= 13 and < 39))
+            .Aggregate(0UL, (m, o) => m | 1UL << o)).ToArray();
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Rank(int card) => Ranks[card];
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Suit(int card) => (int)((uint)card * 0x13B2u >> 16); // card / 13 for 0..63
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Red(int card) => (uint)(card - 13) < 26u;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool FitsOn(int card, int onto) => ((Parents[card] >> onto) & 1) != 0;
 
     private int TopCard(int k) => _col[k * MaxColumnCards + _len[k] - 1];
 
@@ -591,15 +619,7 @@ public sealed class Solver
         _ => card - 39,
     };
 
-    private bool InColumnFaceUp(int card)
-    {
-        for (int k = 0; k < _cols; k++)
-        {
-            int b = k * MaxColumnCards;
-            for (int i = _fd[k]; i < _len[k]; i++) if (_col[b + i] == card) return true;
-        }
-        return false;
-    }
+    private bool InColumnFaceUp(int card) => ((_upMask >> card) & 1) != 0;
 
     private bool Available(int card) =>
         ((_talonMask >> card) & 1) != 0 || InColumnFaceUp(card) || _found[Suit(card)] == Rank(card);
@@ -816,7 +836,9 @@ public sealed class Solver
             case Kind.ColumnToFoundation:
                 _len[m.From]--;
                 _found[Suit(m.Card)]++;
+                _upMask &= ~(1UL << m.Card);
                 m.Flipped = TurnUp(m.From);
+                _dirty |= 1 << m.From;
                 break;
             case Kind.WasteToFoundation:
                 m.OldPos = (byte)_pos;
@@ -831,6 +853,7 @@ public sealed class Solver
                 _len[m.From] -= m.Count;
                 _len[m.To] += m.Count;
                 m.Flipped = TurnUp(m.From);
+                _dirty |= 1 << m.From | 1 << m.To;
                 if (_len[m.From] == 0) _focus = MakeFocus(m.From, King);
                 break;
             }
@@ -838,12 +861,16 @@ public sealed class Solver
                 m.OldPos = (byte)_pos;
                 TakeTalon(m.From);
                 _col[m.To * MaxColumnCards + _len[m.To]++] = m.Card;
+                _upMask |= 1UL << m.Card;
+                _dirty |= 1 << m.To;
                 // With draws of one every waste card can be had at any time: one is laid out only to take another.
                 if (m.CoverAfter) _focus = MakeFocus(m.To, Cover);
                 break;
             case Kind.FoundationToColumn:
                 _found[m.From]--;
                 _col[m.To * MaxColumnCards + _len[m.To]++] = m.Card;
+                _upMask |= 1UL << m.Card;
+                _dirty |= 1 << m.To;
                 _focus = MakeFocus(m.To, Cover);
                 break;
         }
@@ -854,9 +881,11 @@ public sealed class Solver
         switch (m.Kind)
         {
             case Kind.ColumnToFoundation:
-                if (m.Flipped) _fd[m.From]++;
+                if (m.Flipped) TurnDown(m.From);
                 _col[m.From * MaxColumnCards + _len[m.From]++] = m.Card;
                 _found[Suit(m.Card)]--;
+                _upMask |= 1UL << m.Card;
+                _dirty |= 1 << m.From;
                 break;
             case Kind.WasteToFoundation:
                 _found[Suit(m.Card)]--;
@@ -864,7 +893,8 @@ public sealed class Solver
                 break;
             case Kind.ColumnToColumn:
             {
-                if (m.Flipped) _fd[m.From]++;
+                if (m.Flipped) TurnDown(m.From);
+                _dirty |= 1 << m.From | 1 << m.To;
                 _len[m.To] -= m.Count;
                 int from = m.To * MaxColumnCards + _len[m.To];
                 int to = m.From * MaxColumnCards + _len[m.From];
@@ -874,10 +904,14 @@ public sealed class Solver
             }
             case Kind.WasteToColumn:
                 _len[m.To]--;
+                _upMask &= ~(1UL << m.Card);
+                _dirty |= 1 << m.To;
                 PutTalon(m.From, m.Card, m.OldPos);
                 break;
             case Kind.FoundationToColumn:
                 _len[m.To]--;
+                _upMask &= ~(1UL << m.Card);
+                _dirty |= 1 << m.To;
                 _found[m.From]++;
                 break;
         }
@@ -890,9 +924,17 @@ public sealed class Solver
         if (_len[k] > 0 && _fd[k] == _len[k])
         {
             _fd[k]--;
+            _upMask |= 1UL << _col[k * MaxColumnCards + _fd[k]];
             return true;
         }
         return false;
+    }
+
+    /// <summary>Turns a column's top card, which a move turned up, face down again.</summary>
+    private void TurnDown(int k)
+    {
+        _upMask &= ~(1UL << _col[k * MaxColumnCards + _fd[k]]);
+        _fd[k]++;
     }
 
     private void TakeTalon(int index)
@@ -931,11 +973,16 @@ public sealed class Solver
         ulong h = 0;
         for (int k = 0; k < _cols; k++)
         {
-            ulong c = (ulong)(_fd[k] * 64 + _len[k]) + 0x9e3779b97f4a7c15UL;
-            int b = k * MaxColumnCards;
-            for (int i = 0; i < _len[k]; i++) c = (c ^ _col[b + i]) * 0x100000001b3UL;
-            h += Mix(c);
+            if ((_dirty >> k & 1) != 0)
+            {
+                ulong c = (ulong)(_fd[k] * 64 + _len[k]) + 0x9e3779b97f4a7c15UL;
+                int b = k * MaxColumnCards;
+                for (int i = 0; i < _len[k]; i++) c = (c ^ _col[b + i]) * 0x100000001b3UL;
+                _colKey[k] = Mix(c);
+            }
+            h += _colKey[k];
         }
+        _dirty = 0;
         ulong f = (ulong)(_found[0] | _found[1] << 4 | _found[2] << 8 | _found[3] << 12);
         int pos = (_pos % _draw == 0 || _pos == _tlen) && !EndIsLost() ? 63 : _pos;
         h ^= Mix(f * 0x2545f4914f6cdd1dUL + (ulong)pos + 1);
