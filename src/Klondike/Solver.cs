@@ -504,9 +504,16 @@ public sealed class Solver
                 Push(ref n, new M { Kind = Kind.WasteToFoundation, From = (sbyte)reach[i], To = -1, Card = (byte)c, Draws = draws[i] });
         }
         // Runs that turn up a card, from the columns with most cards face down first.
-        for (int pass = MaxColumnCards; pass >= 1; pass--)
-            for (int k = 0; k < _cols; k++)
-                if (_fd[k] == pass) ColumnMoves(ref n, k, _fd[k], firstEmpty);
+        Span<int> order = stackalloc int[MaxColumns];
+        int hidden = 0;
+        for (int k = 0; k < _cols; k++)
+        {
+            if (_fd[k] == 0) continue;
+            int j = hidden++;
+            for (; j > 0 && _fd[order[j - 1]] < _fd[k]; j--) order[j] = order[j - 1];
+            order[j] = k;
+        }
+        for (int j = 0; j < hidden; j++) ColumnMoves(ref n, order[j], _fd[order[j]], firstEmpty);
         for (int i = 0; i < reachable; i++)
         {
             int c = _talon[reach[i]];
