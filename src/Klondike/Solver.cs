@@ -84,10 +84,14 @@ public sealed class Solver
 
     private M[] _moves = new M[4096];
     private Frame[] _frames = new Frame[1024];
-    private readonly ulong[] _keys;
-    private readonly uint[] _stamps;
-    private readonly int _mask;
+    // The cache in use: the solve's own, or the small one of the short searches in random orders.
+    private ulong[] _keys;
+    private uint[] _stamps;
+    private int _mask;
     private uint _stamp;
+    private readonly ulong[] _mainKeys, _smallKeys;
+    private readonly uint[] _mainStamps, _smallStamps;
+    private uint _mainStamp, _smallStamp;
 
     /// <param name="budget">Positions searched before the solver gives up.</param>
     /// <param name="tableDeadEnds">
@@ -103,9 +107,13 @@ public sealed class Solver
         _deadEnds = tableDeadEnds;
         int size = 1024;
         while (size < budget * 2) size <<= 1;
-        _keys = new ulong[size];
-        _stamps = new uint[size];
+        _keys = _mainKeys = new ulong[size];
+        _stamps = _mainStamps = new uint[size];
         _mask = size - 1;
+        int small = 1024;
+        while (small < RestartNodes * 4) small <<= 1;
+        _smallKeys = new ulong[small];
+        _smallStamps = new uint[small];
     }
 
     public SolveResult Solve(Position position) => Solve(position, _budget);
@@ -117,29 +125,73 @@ public sealed class Solver
         Load(position);
         if (IsDone()) return new SolveResult(Verdict.Winnable, _finish.Select(Public).ToList(), 0);
         if (Deadlocked()) return new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), 0);
-        // Depth first finds most wins at once; where it sinks into a large lost corner, a search that always goes on
-        // from the most promising position found so far gets the rest of the budget. Either proves a loss by
-        // searching every position.
+        // Depth first finds most wins at once. Where it sinks into a large lost corner, many short depth-first
+        // searches, each trying the moves in its own random order, find most of the wins left: a win found late is
+        // mostly bad luck in the order. A search that always goes on from the most promising position found so far
+        // gets the rest of the budget. Any of them proves a loss by searching every position there is.
         int first = Math.Max(1, (int)(budget * DepthFirstShare));
+        UseCache(main: true);
         NewCache();
         Remember(Hash());
         var r = SearchDepthFirst(first);
         if (r.Verdict != Verdict.GaveUp || first >= budget) return r;
+        int used = r.Nodes;
+        int restarts = (int)(budget * RestartShare) / RestartNodes;
+        UseCache(main: false);
+        _rng = new Random(RestartSeed);
+        try
+        {
+            for (int i = 0; i < restarts; i++)
+            {
+                Load(position);
+                NewCache();
+                Remember(Hash());
+                var rr = SearchDepthFirst(RestartNodes);
+                used += rr.Nodes;
+                if (rr.Verdict != Verdict.GaveUp) return rr with { Nodes = used };
+            }
+        }
+        finally
+        {
+            _rng = null;
+            UseCache(main: true);
+        }
         Load(position);
         NewCache();
         Remember(Hash());
-        var r2 = SearchBestFirst(budget - first);
-        return r2 with { Nodes = r2.Nodes + r.Nodes };
+        var r2 = SearchBestFirst(Math.Max(1, budget - used));
+        return r2 with { Nodes = r2.Nodes + used };
     }
 
-    /// <summary>The share of the budget the depth-first search gets.</summary>
+    /// <summary>The share of the budget the first depth-first search gets.</summary>
     private const double DepthFirstShare = 0.2;
+    /// <summary>The share of the budget the short searches in random orders get, and the positions each may search.</summary>
+    private const double RestartShare = 0.3;
+    private const int RestartNodes = 200;
+    /// <summary>The same seed for every solve: a verdict depends on the table alone.</summary>
+    private const int RestartSeed = 12345;
+    private Random? _rng;
+
+    /// <summary>
+    /// In a short search, stirs the moves a little: each may swap with one of the next two, so the likeliest moves
+    /// still come early but no two searches go the same way. A shuffle of the whole list found fewer wins.
+    /// </summary>
+    private void Stir(int start, int end)
+    {
+        if (_rng == null) return;
+        for (int i = start; i < end - 1; i++)
+        {
+            int j = Math.Min(end - 1, i + _rng.Next(3));
+            (_moves[i], _moves[j]) = (_moves[j], _moves[i]);
+        }
+    }
 
     private SolveResult SearchDepthFirst(int budget)
     {
         int nodes = 1;
         int depth = 0;
         _frames[0] = new Frame { Start = 0, End = Generate(0), Next = 0 };
+        Stir(0, _frames[0].End);
         while (depth >= 0)
         {
             ref var f = ref _frames[depth];
@@ -167,7 +219,9 @@ public sealed class Solver
             if (++nodes > budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), nodes - 1);
             int start = f.End;
             if (++depth == _frames.Length) Array.Resize(ref _frames, _frames.Length * 2);
-            _frames[depth] = new Frame { Start = start, End = Generate(start), Next = start, Applied = m };
+            int end = Generate(start);
+            Stir(start, end);
+            _frames[depth] = new Frame { Start = start, End = end, Next = start, Applied = m };
         }
         return new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), nodes);
     }
@@ -996,6 +1050,16 @@ public sealed class Solver
         h ^= Mix(_talonMask ^ 0xd6e8feb86659fd93UL);
         if (_focus >= 0) h ^= Mix((ulong)_focus + 0x51afd7ed558ccd00UL);
         return h == 0 ? 1 : h;
+    }
+
+    private void UseCache(bool main)
+    {
+        if (_keys == _mainKeys) _mainStamp = _stamp;
+        else _smallStamp = _stamp;
+        _keys = main ? _mainKeys : _smallKeys;
+        _stamps = main ? _mainStamps : _smallStamps;
+        _stamp = main ? _mainStamp : _smallStamp;
+        _mask = _keys.Length - 1;
     }
 
     private void NewCache()
