@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Klondike;
@@ -545,7 +546,16 @@ public sealed class Solver
                 return n;
             }
         int firstEmpty = -1;
-        for (int k = 0; k < _cols; k++) if (_len[k] == 0) { firstEmpty = k; break; }
+        _topMask = 0;
+        for (int k = _cols - 1; k >= 0; k--)
+        {
+            if (_len[k] == 0) firstEmpty = k;
+            else
+            {
+                _topMask |= 1UL << TopCard(k);
+                _topCol[TopCard(k)] = (sbyte)k;
+            }
+        }
 
         for (int k = 0; k < _cols; k++)
             if (_len[k] > 0 && ToFoundation(TopCard(k)) && (_len[k] - 1 == _fd[k] || UpIsUsed(k)))
@@ -788,18 +798,31 @@ public sealed class Solver
     {
         if (i >= _len[k]) return;
         int c = _col[k * MaxColumnCards + i];
-        for (int t = 0; t < _cols; t++)
+        // The columns whose top card takes it (at most two), and the first empty one for a king, which goes to one
+        // empty column only and only when that turns up a card; in column order.
+        int a = -1, b = -1;
+        ulong fits = Parents[c] & _topMask;
+        if (fits != 0)
         {
-            if (t == k) continue;
-            if (_len[t] == 0)
-            {
-                // A king goes to one empty column only, and only when that turns up a card.
-                if (t != firstEmpty || Rank(c) != _top || i == 0) continue;
-            }
-            else if (!FitsOn(c, TopCard(t))) continue;
-            Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)t, Count = (byte)(_len[k] - i), Card = (byte)c });
+            a = _topCol[BitOperations.TrailingZeroCount(fits)];
+            fits &= fits - 1;
+            if (fits != 0) b = _topCol[BitOperations.TrailingZeroCount(fits)];
+        }
+        int e = firstEmpty >= 0 && Rank(c) == _top && i > 0 ? firstEmpty : -1;
+        for (int t = -1, last = -1; ; last = t)
+        {
+            t = int.MaxValue;
+            if (a > last && a < t) t = a;
+            if (b > last && b < t) t = b;
+            if (e > last && e < t) t = e;
+            if (t == int.MaxValue) break;
+            if (t != k) Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)t, Count = (byte)(_len[k] - i), Card = (byte)c });
         }
     }
+
+    // During move generation: the columns' top cards as a mask, and which column each lies on.
+    private ulong _topMask;
+    private readonly sbyte[] _topCol = new sbyte[52];
 
     /// <summary>
     /// The talon indexes that drawing can bring to the waste's top, each with the fewest stock taps that do it
