@@ -879,32 +879,25 @@ public sealed class Solver
     private bool DeclaresLoss(bool talonInWaste)
     {
         bool empty = false, king = false;
+        ulong tops = 0;
         for (int k = 0; k < _cols; k++)
         {
             if (_len[k] == 0) { empty = true; continue; }
-            int b = k * MaxColumnCards;
-            int top = _col[b + _len[k] - 1];
+            int top = TopCard(k);
             if (Rank(top) == 1 || ToFoundation(top)) return false;
-            if (_fd[k] > 0 && Rank(_col[b + _fd[k]]) == _top) king = true;
-            for (int i = _fd[k]; i < _len[k]; i++)
-            {
-                int c = _col[b + i];
-                for (int t = 0; t < _cols; t++)
-                {
-                    if (t == k || _len[t] == 0) continue;
-                    int onto = TopCard(t);
-                    if (FitsOn(c, onto) && !(i > _fd[k] && Rank(_col[b + i - 1]) == Rank(onto))) return false;
-                }
-            }
+            tops |= 1UL << top;
+            if (_fd[k] > 0 && Rank(_col[k * MaxColumnCards + _fd[k]]) == _top) king = true;
         }
+        // Of a column's face-up run only its base card counts: every card above it lies on a card of the rank it
+        // would move to.
+        for (int k = 0; k < _cols; k++)
+            if (_len[k] > 0 && (Parents[_col[k * MaxColumnCards + _fd[k]]] & tops) != 0) return false;
         if (talonInWaste)
         {
             for (int w = _tlen; w >= 1;)
             {
                 int c = _talon[w - 1];
-                if (Rank(c) == 1 || ToFoundation(c)) return false;
-                for (int t = 0; t < _cols; t++)
-                    if (_len[t] > 0 && FitsOn(c, TopCard(t))) return false;
+                if (Rank(c) == 1 || ToFoundation(c) || (Parents[c] & tops) != 0) return false;
                 w -= w % _draw == 0 ? _draw : w % _draw;
             }
         }
