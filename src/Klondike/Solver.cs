@@ -261,7 +261,7 @@ public sealed class Solver
                 }
                 if (!(_deadEnds && _tlen == 0 && DeclaresLoss(false)) && Remember(Hash()))
                 {
-                    if (count >= budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), count);
+                            if (count >= budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), count);
                     Store(count, node, m);
                     HeapPush(Score(), count++);
                 }
@@ -581,6 +581,8 @@ public sealed class Solver
         for (int i = 0; i < reachable; i++)
         {
             int c = _talon[reach[i]];
+            // Laid out only to take another card next, it needs one that could come.
+            if (free && !CouldBeCovered(c)) continue;
             for (int t = 0; t < _cols; t++)
             {
                 if (_len[t] == 0 ? (t != firstEmpty || Rank(c) != _top) : !FitsOn(c, TopCard(t))) continue;
@@ -730,7 +732,36 @@ public sealed class Solver
         int r = Rank(card) - 2; // index offset of rank − 1
         int a = Red(card) ? 0 * 13 + r : 1 * 13 + r;
         int b = Red(card) ? 3 * 13 + r : 2 * 13 + r;
-        return (((_talonMask >> a) | (_talonMask >> b)) & 1) != 0 || InColumnFaceUp(a) || InColumnFaceUp(b);
+        return CouldCover(a, card, fromFoundation: false) || CouldCover(b, card, fromFoundation: false);
+    }
+
+    /// <summary>
+    /// A waste card laid on a column only to take another could take one next (see <see cref="FocusMoves"/>): a card
+    /// one rank lower of the other colour in stock or waste, on top of its foundation, or face up in a column where
+    /// moving it is worth it. Where this is false, the move leads nowhere.
+    /// </summary>
+    private bool CouldBeCovered(int card)
+    {
+        if (Rank(card) == 1) return false;
+        int r = Rank(card) - 2;
+        return Red(card) ? CouldCover(r, card) || CouldCover(3 * 13 + r, card) : CouldCover(13 + r, card) || CouldCover(2 * 13 + r, card);
+    }
+
+    /// <summary>
+    /// The card <paramref name="child"/> could come to lie on <paramref name="card"/> once that lies on a column's top
+    /// (as the cover moves of <see cref="FocusMoves"/> would bring it): from stock or waste, from its foundation when
+    /// <paramref name="fromFoundation"/>, or from a column where moving it is worth it.
+    /// </summary>
+    private bool CouldCover(int child, int card, bool fromFoundation = true)
+    {
+        if (((_talonMask >> child) & 1) != 0 || (fromFoundation && _found[Suit(child)] == Rank(child))) return true;
+        if (!InColumnFaceUp(child)) return false;
+        for (int k = 0; k < _cols; k++)
+            for (int i = _fd[k]; i < _len[k]; i++)
+                if (_col[k * MaxColumnCards + i] == child)
+                    // As where the card is laid out: a king laid out no longer waits for a column.
+                    return i > _fd[k] ? UncoveredIsUsed(k, i) : _fd[k] > 0 || Rank(card) == _top || KingWithoutColumn();
+        return false;
     }
 
     /// <summary>A king lies somewhere other than at the bottom of a column: an emptied column could serve it.</summary>
