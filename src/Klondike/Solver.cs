@@ -261,7 +261,7 @@ public sealed class Solver
                 }
                 if (!(_deadEnds && _tlen == 0 && DeclaresLoss(false)) && Remember(Hash()))
                 {
-                            if (count >= budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), count);
+                                    if (count >= budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), count);
                     Store(count, node, m);
                     HeapPush(Score(), count++);
                 }
@@ -591,7 +591,7 @@ public sealed class Solver
         }
         // Whole columns that empty their column (when a king could use it), then runs from inside a column (when
         // the card they uncover can use it).
-        if (KingWithoutColumn())
+        if (KingCouldCome())
             for (int k = 0; k < _cols; k++)
                 if (_fd[k] == 0 && _len[k] > 0) ColumnMoves(ref n, k, 0, -1);
         for (int k = 0; k < _cols; k++)
@@ -760,23 +760,24 @@ public sealed class Solver
             for (int i = _fd[k]; i < _len[k]; i++)
                 if (_col[k * MaxColumnCards + i] == child)
                     // As where the card is laid out: a king laid out no longer waits for a column.
-                    return i > _fd[k] ? UncoveredIsUsed(k, i) : _fd[k] > 0 || Rank(card) == _top || KingWithoutColumn();
+                    return i > _fd[k] ? UncoveredIsUsed(k, i) : _fd[k] > 0 || Rank(card) == _top || KingCouldCome();
         return false;
     }
 
-    /// <summary>A king lies somewhere other than at the bottom of a column: an emptied column could serve it.</summary>
-    private bool KingWithoutColumn()
+    /// <summary>
+    /// A king could move to a column emptied now, as the move that must follow the emptying (see
+    /// <see cref="FocusMoves"/>): a king in stock or waste, on its foundation, or face up on face-down cards. A king
+    /// still face down cannot, so emptying a column for it waits until it is turned up.
+    /// </summary>
+    private bool KingCouldCome()
     {
         for (int s = 0; s < 4; s++)
         {
             int king = s * 13 + _top - 1;
-            if (((_talonMask >> king) & 1) != 0) return true;
+            if (((_talonMask >> king) & 1) != 0 || _found[s] == _top) return true;
         }
         for (int k = 0; k < _cols; k++)
-        {
-            int b = k * MaxColumnCards;
-            for (int i = 1; i < _len[k]; i++) if (Rank(_col[b + i]) == _top) return true;
-        }
+            if (_fd[k] > 0 && Rank(_col[k * MaxColumnCards + _fd[k]]) == _top) return true;
         return false;
     }
 
@@ -800,7 +801,7 @@ public sealed class Solver
             return n;
         }
         int top = TopCard(f);
-        bool kingWaits = KingWithoutColumn();
+        bool kingWaits = KingCouldCome();
         for (int k = 0; k < _cols; k++)
         {
             if (k == f) continue;
