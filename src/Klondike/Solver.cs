@@ -133,7 +133,7 @@ public sealed class Solver
         int first = Math.Max(1, (int)(budget * DepthFirstShare));
         UseCache(main: true);
         NewCache();
-        Remember(Hash());
+        Visit();
         var r = SearchDepthFirst(first);
         if (r.Verdict != Verdict.GaveUp || first >= budget) return r;
         int used = r.Nodes;
@@ -146,7 +146,7 @@ public sealed class Solver
             {
                 Load(position);
                 NewCache();
-                Remember(Hash());
+                Visit();
                 var rr = SearchDepthFirst(RestartNodes);
                 used += rr.Nodes;
                 if (rr.Verdict != Verdict.GaveUp) return rr with { Nodes = used };
@@ -159,7 +159,7 @@ public sealed class Solver
         }
         Load(position);
         NewCache();
-        Remember(Hash());
+        Visit();
         var r2 = SearchBestFirst(Math.Max(1, budget - used));
         return r2 with { Nodes = r2.Nodes + used };
     }
@@ -212,7 +212,7 @@ public sealed class Solver
                 line.AddRange(_finish.Select(Public));
                 return new SolveResult(Verdict.Winnable, line, nodes);
             }
-            if ((_deadEnds && _tlen == 0 && DeclaresLoss(false)) || !Remember(Hash()))
+            if ((_deadEnds && _tlen == 0 && DeclaresLoss(false)) || !Visit())
             {
                 Undo(ref m);
                 continue;
@@ -259,7 +259,7 @@ public sealed class Solver
                     line.AddRange(_finish.Select(Public));
                     return new SolveResult(Verdict.Winnable, line, count);
                 }
-                if (!(_deadEnds && _tlen == 0 && DeclaresLoss(false)) && Remember(Hash()))
+                if (!(_deadEnds && _tlen == 0 && DeclaresLoss(false)) && Visit())
                 {
                                     if (count >= budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), count);
                     Store(count, node, m);
@@ -1094,10 +1094,27 @@ public sealed class Solver
         _dirty = 0;
         ulong f = (ulong)(_found[0] | _found[1] << 4 | _found[2] << 8 | _found[3] << 12);
         int pos = (_pos % _draw == 0 || _pos == _tlen) && !EndIsLost() ? 63 : _pos;
-        h ^= Mix(f * 0x2545f4914f6cdd1dUL + (ulong)pos + 1);
         h ^= Mix(_talonMask ^ 0xd6e8feb86659fd93UL);
         if (_focus >= 0) h ^= Mix((ulong)_focus + 0x51afd7ed558ccd00UL);
+        _startKey = h ^ Mix(f * 0x2545f4914f6cdd1dUL + 63 + 1);
+        if (_startKey == 0) _startKey = 1;
+        h ^= Mix(f * 0x2545f4914f6cdd1dUL + (ulong)pos + 1);
         return h == 0 ? 1 : h;
+    }
+
+    // The key Hash gave the same position drawn to where the stock starts over.
+    private ulong _startKey;
+
+    /// <summary>Adds the position to the cache; false when it was there.</summary>
+    private bool Visit()
+    {
+        if (!Remember(Hash())) return false;
+        // Drawn part way (not to a multiple of the draw count), the stock can still be drawn on to its end and
+        // turned over, and from there to each card the position drawn to where it starts over could reach: that
+        // position's moves are all among this one's, so it needs no search of its own. Not with the table's dead
+        // ends, where drawing may have to stop before the end.
+        if (!_deadEnds && _pos % _draw != 0 && _pos != _tlen) Remember(_startKey);
+        return true;
     }
 
     private void UseCache(bool main)
