@@ -165,10 +165,10 @@ public sealed class Solver
     }
 
     /// <summary>The share of the budget the first depth-first search gets.</summary>
-    private const double DepthFirstShare = 0.2;
+    private const double DepthFirstShare = 0.1;
     /// <summary>The share of the budget the short searches in random orders get, and the positions each may search.</summary>
-    private const double RestartShare = 0.3;
-    private const int RestartNodes = 200;
+    private const double RestartShare = 0.5;
+    private const int RestartNodes = 150;
     /// <summary>The same seed for every solve: a verdict depends on the table alone.</summary>
     private const int RestartSeed = 12345;
     private Random? _rng;
