@@ -6,9 +6,10 @@ namespace Klondike;
 /// <summary>
 /// Decides whether a table can be won. Won means no card face down and stock and waste played out, from where every
 /// card goes up. A depth-first search over the table's legal moves comes first; where it sinks into a large lost
-/// corner, a best-first search (fewest cards face down, then most cards up) gets the rest of the budget. Both
-/// keep a cache of the positions already searched, so a loss is proved by searching every position there is; at the
-/// node budget the solver says it gave up.
+/// corner, many short depth-first searches, each with the moves stirred in its own order, and then a best-first
+/// search (fewest cards face down, then most cards up) get the rest of the budget. Each keeps a cache of the
+/// positions it has searched, so a loss is proved by searching every position there is; at the node budget the
+/// solver says it gave up.
 /// <list type="bullet">
 /// <item>A column's top card that can go to its foundation, and that no other card could still need to lie on, goes
 /// there at once; the other moves are not searched from that position (with draws of one, the waste's top card too).</item>
