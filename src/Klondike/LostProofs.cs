@@ -3,25 +3,40 @@ namespace Klondike;
 // Proofs that a table is lost without searching it.
 public sealed partial class Solver
 {
-    // Where each card lies (column, −1 elsewhere; index), and which places have been left, for Deadlocked.
+    /// <summary>
+    /// Whether tables are proved lost without searching them, at the start and after each move (on by default). Off,
+    /// a loss is proved only by searching every position: for checking the proofs against a plain search.
+    /// </summary>
+    public bool LostProofs { get; init; } = true;
+
+    // Where each card lies: its column and index there, or one of these.
+    private const sbyte InTalon = -1, AtHome = -2, Absent = -3;
     private readonly sbyte[] _whereCol = new sbyte[52];
     private readonly byte[] _whereAt = new byte[52];
+    // The places (column × index) of cards that must leave and can.
     private readonly bool[] _left = new bool[MaxColumns * MaxColumnCards];
+    // How far a card's need of a place is followed through cards that need one themselves (beyond, it is granted).
+    private const int Depth = 6;
 
     /// <summary>
     /// True when some card that must leave its place before the deal can be won never can. Such cards lie on a
     /// face-down card: each face-down card but a column's bottom one, and the first face-up card over a face-down
-    /// one. Each leaves for its foundation (after every lower card of its suit), for a card one rank higher of the
-    /// other colour (once that is a column's top), or, a king, for an empty column. A card lying under it in its own
-    /// column can do neither before it leaves, and a card under another such card frees only after that one has
-    /// left. The cards that can leave are grown from none until nothing changes; any card left over is stuck for
-    /// good. Play only ever loosens these needs, so the check is made once, on the table as given.
+    /// one. Each leaves for its foundation (after every lower card of its suit has gone up, see
+    /// <see cref="GoesUpBefore"/>), for a card one rank higher of the other colour (once that is a column's top, see
+    /// <see cref="TopBefore"/>), or, a king, for an empty column. The cards that can leave are grown from none until
+    /// nothing changes, each allowed only once the cards its move waits on are in; any card left over is stuck for
+    /// good. In a winning line every card that leaves waits only on cards that left before it, so each is in the grown
+    /// set: the check never calls a winnable table lost.
     /// </summary>
     private bool Deadlocked()
     {
+        if (!LostProofs) return false;
         var col = _whereCol;
         var at = _whereAt;
-        Array.Fill(col, (sbyte)-1);
+        Array.Fill(col, Absent);
+        for (int i = 0; i < _tlen; i++) col[_talon[i]] = InTalon;
+        for (int s = 0; s < 4; s++)
+            for (int r = 1; r <= _found[s]; r++) col[s * 13 + r - 1] = AtHome;
         for (int k = 0; k < _cols; k++)
             for (int i = 0; i < _len[k]; i++)
             {
@@ -30,17 +45,6 @@ public sealed partial class Solver
             }
         var left = _left;
         Array.Clear(left);
-        // Whether a card is free once the cards that have to leave before it have left; false when it lies under
-        // position (k, j) of column k.
-        bool Frees(int card, int k, int j, bool[] gone)
-        {
-            int c = col[card];
-            if (c < 0) return true; // in stock, waste or home
-            int i = at[card];
-            if (c == k && i < j) return false;
-            int above = i + 1;
-            return above > _fd[c] || gone[c * MaxColumnCards + above];
-        }
         bool changed = true;
         while (changed)
         {
@@ -50,20 +54,7 @@ public sealed partial class Solver
                 {
                     if (left[k * MaxColumnCards + j]) continue;
                     if (j < _fd[k] && !left[k * MaxColumnCards + j + 1]) continue; // still covered
-                    int card = _col[k * MaxColumnCards + j];
-                    int r = Rank(card), s = Suit(card);
-                    bool can = r == _top;
-                    if (!can)
-                    {
-                        can = true;
-                        for (int lower = _found[s] + 1; lower < r && can; lower++) can = Frees(s * 13 + lower - 1, k, j, left);
-                    }
-                    if (!can)
-                    {
-                        int o1 = Red(card) ? 0 : 1, o2 = Red(card) ? 3 : 2;
-                        can = Frees(o1 * 13 + r, k, j, left) || Frees(o2 * 13 + r, k, j, left);
-                    }
-                    if (can)
+                    if (CanLeave(_col[k * MaxColumnCards + j], k, j))
                     {
                         left[k * MaxColumnCards + j] = true;
                         changed = true;
@@ -75,6 +66,82 @@ public sealed partial class Solver
                 if (!left[k * MaxColumnCards + j]) return true;
         return false;
     }
+
+    /// <summary>Whether the card at (k, j) can leave, with the places left so far.</summary>
+    private bool CanLeave(int card, int k, int j)
+    {
+        int r = Rank(card), s = Suit(card);
+        if (r == _top) return true;
+        bool up = true;
+        for (int lower = _found[s] + 1; lower < r && up; lower++) up = GoesUpBefore(s * 13 + lower - 1, k, j, Depth);
+        if (up) return true;
+        int o1 = Red(card) ? 0 : 1, o2 = Red(card) ? 3 : 2;
+        return TopBefore(o1 * 13 + r, k, j, Depth) || TopBefore(o2 * 13 + r, k, j, Depth);
+    }
+
+    /// <summary>
+    /// Whether a card can go up before the card at (k, j) leaves its place: it cannot lie under that card, and
+    /// where it must leave its own place, that place must be one that can be left; otherwise the card on it must be
+    /// able to leave. A card covered by its child waits for the child to move to its twin or go up.
+    /// </summary>
+    private bool GoesUpBefore(int card, int k, int j, int depth)
+    {
+        int c = _whereCol[card];
+        if (c < 0) return c != Absent; // in stock, waste or home
+        int i = _whereAt[card];
+        if (c == k && i < j) return false;
+        if (i >= 1 && i <= _fd[c]) return _left[c * MaxColumnCards + i];
+        if (i + 1 <= _fd[c]) return _left[c * MaxColumnCards + i + 1];
+        if (i + 1 < _len[c] && depth > 0) return ChildMoves(card, _col[c * MaxColumnCards + i + 1], k, j, depth - 1);
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a card can be a column's top, to take a card, before the card at (k, j) leaves its place. A card in
+    /// stock, waste or home must first be laid on a column: on a card one rank higher of the other colour that is a
+    /// top then, or, a king, in an empty column; a card home waits for the cards above it there to come down first.
+    /// A card in a column must not lie under that card, nor be covered by a card that cannot leave; a card above it
+    /// in its own column must leave first; a card covered by its child waits for the child to move to its twin or
+    /// go up.
+    /// </summary>
+    private bool TopBefore(int card, int k, int j, int depth)
+    {
+        int c = _whereCol[card];
+        if (c == Absent) return false;
+        int r = Rank(card);
+        if (c < 0)
+        {
+            if (depth == 0 || r == _top) return true;
+            if (c == AtHome && r < _found[Suit(card)] && !TopBefore(card + 1, k, j, depth - 1)) return false;
+            int o1 = Red(card) ? 0 : 1, o2 = Red(card) ? 3 : 2;
+            return TopBefore(o1 * 13 + r, k, j, depth - 1) || TopBefore(o2 * 13 + r, k, j, depth - 1);
+        }
+        int i = _whereAt[card];
+        if (c == k && (i < j || (i <= _fd[k] && !_left[k * MaxColumnCards + i]))) return false;
+        if (i + 1 <= _fd[c] && !_left[c * MaxColumnCards + i + 1]) return false;
+        if (i >= _fd[c] && i + 1 < _len[c] && depth > 0) return ChildMoves(card, _col[c * MaxColumnCards + i + 1], k, j, depth - 1);
+        return true;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="child"/>, lying face up on <paramref name="card"/>, can move off it before the card at
+    /// (k, j) leaves: onto the card's twin, or up.
+    /// </summary>
+    private bool ChildMoves(int card, int child, int k, int j, int depth)
+    {
+        if (TopBefore(Twin(card), k, j, depth)) return true;
+        int s = Suit(child);
+        for (int lower = _found[s] + 1; lower < Rank(child); lower++)
+            if (!GoesUpBefore(s * 13 + lower - 1, k, j, depth)) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the position just reached by a move is lost (see <see cref="Deadlocked"/>). Unlike at the start, play can
+    /// tighten the needs: a card gone up serves no card as a place until it comes down again, and a card covered by
+    /// a child serves none until the child moves on.
+    /// </summary>
+    private bool LostHere() => Deadlocked();
 
     private static int Twin(int card) => card switch
     {

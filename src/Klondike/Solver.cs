@@ -152,7 +152,7 @@ public sealed partial class Solver
                 line.AddRange(_finish.Select(Public));
                 return new SolveResult(Verdict.Winnable, line, nodes);
             }
-            if ((_deadEnds && _tlen == 0 && DeclaresLoss(false)) || !Remember(Hash()))
+            if ((_deadEnds && _tlen == 0 && DeclaresLoss(false)) || !Remember(Hash()) || LostHere())
             {
                 Undo(ref m);
                 continue;
@@ -197,7 +197,7 @@ public sealed partial class Solver
                     line.AddRange(_finish.Select(Public));
                     return new SolveResult(Verdict.Winnable, line, count);
                 }
-                if (!(_deadEnds && _tlen == 0 && DeclaresLoss(false)) && Remember(Hash()))
+                if (!(_deadEnds && _tlen == 0 && DeclaresLoss(false)) && Remember(Hash()) && !LostHere())
                 {
                     if (count >= budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), count);
                     Store(count, node, m);
