@@ -80,9 +80,9 @@ public sealed partial class Solver
     }
 
     /// <summary>
-    /// Whether a card can go up before the card at (k, j) leaves its place: it cannot lie under that card, and
-    /// where it must leave its own place, that place must be one that can be left; otherwise the card on it must be
-    /// able to leave. A card covered by its child waits for the child to move to its twin or go up.
+    /// Whether a card can go up before the card at (k, j) leaves its place: it cannot lie under that card, a card
+    /// that must leave and lies on it must be able to, and a card covered by its child waits for the child to move to
+    /// its twin or go up. A card in stock or waste is granted.
     /// </summary>
     private bool GoesUpBefore(int card, int k, int j, int depth)
     {
@@ -90,7 +90,6 @@ public sealed partial class Solver
         if (c < 0) return c != Absent; // in stock, waste or home
         int i = _whereAt[card];
         if (c == k && i < j) return false;
-        if (i >= 1 && i <= _fd[c]) return _left[c * MaxColumnCards + i];
         if (i + 1 <= _fd[c]) return _left[c * MaxColumnCards + i + 1];
         if (i + 1 < _len[c] && depth > 0) return ChildMoves(card, _col[c * MaxColumnCards + i + 1], k, j, depth - 1);
         return true;
@@ -100,9 +99,8 @@ public sealed partial class Solver
     /// Whether a card can be a column's top, to take a card, before the card at (k, j) leaves its place. A card in
     /// stock, waste or home must first be laid on a column: on a card one rank higher of the other colour that is a
     /// top then, or, a king, in an empty column; a card home waits for the cards above it there to come down first.
-    /// A card in a column must not lie under that card, nor be covered by a card that cannot leave; a card above it
-    /// in its own column must leave first; a card covered by its child waits for the child to move to its twin or
-    /// go up.
+    /// A card in a column must not lie under that card, nor be covered by a card that must leave and cannot; a card
+    /// covered by its child waits for the child to move to its twin or go up.
     /// </summary>
     private bool TopBefore(int card, int k, int j, int depth)
     {
@@ -117,7 +115,7 @@ public sealed partial class Solver
             return TopBefore(o1 * 13 + r, k, j, depth - 1) || TopBefore(o2 * 13 + r, k, j, depth - 1);
         }
         int i = _whereAt[card];
-        if (c == k && (i < j || (i <= _fd[k] && !_left[k * MaxColumnCards + i]))) return false;
+        if (c == k && i < j) return false;
         if (i + 1 <= _fd[c] && !_left[c * MaxColumnCards + i + 1]) return false;
         if (i >= _fd[c] && i + 1 < _len[c] && depth > 0) return ChildMoves(card, _col[c * MaxColumnCards + i + 1], k, j, depth - 1);
         return true;
