@@ -23,14 +23,17 @@ public sealed partial class Solver
     /// face-down card: each face-down card but a column's bottom one, and the first face-up card over a face-down
     /// one. Each leaves for its foundation (after every lower card of its suit has gone up, see
     /// <see cref="GoesUpBefore"/>), for a card one rank higher of the other colour (once that is a column's top, see
-    /// <see cref="TopBefore"/>), or, a king, for an empty column. The cards that can leave are grown from none until
-    /// nothing changes, each allowed only once the cards its move waits on are in; any card left over is stuck for
-    /// good. In a winning line every card that leaves waits only on cards that left before it, so each is in the grown
-    /// set: the check never calls a winnable table lost.
+    /// <see cref="TopBefore"/>), or, a king, for an empty column (see <see cref="EmptyBefore"/>). The cards that can
+    /// leave are grown from none until nothing changes, each allowed only once the cards its move waits on are in;
+    /// any card left over is stuck for good. In a winning line every card that leaves waits only on cards that left
+    /// before it, so each is in the grown set: the check never calls a winnable table lost.
     /// </summary>
     private bool Deadlocked()
     {
         if (!LostProofs) return false;
+        int needed = 0;
+        for (int k = 0; k < _cols; k++) needed += _fd[k];
+        if (needed == 0) return false;
         var col = _whereCol;
         var at = _whereAt;
         Array.Fill(col, Absent);
@@ -46,7 +49,7 @@ public sealed partial class Solver
         var left = _left;
         Array.Clear(left);
         bool changed = true;
-        while (changed)
+        while (changed && needed > 0)
         {
             changed = false;
             for (int k = 0; k < _cols; k++)
@@ -58,23 +61,21 @@ public sealed partial class Solver
                     {
                         left[k * MaxColumnCards + j] = true;
                         changed = true;
+                        needed--;
                     }
                 }
         }
-        for (int k = 0; k < _cols; k++)
-            for (int j = Math.Min(_fd[k], _len[k] - 1); j >= 1; j--)
-                if (!left[k * MaxColumnCards + j]) return true;
-        return false;
+        return needed > 0;
     }
 
     /// <summary>Whether the card at (k, j) can leave, with the places left so far.</summary>
     private bool CanLeave(int card, int k, int j)
     {
         int r = Rank(card), s = Suit(card);
-        if (r == _top) return true;
         bool up = true;
         for (int lower = _found[s] + 1; lower < r && up; lower++) up = GoesUpBefore(s * 13 + lower - 1, k, j, Depth);
         if (up) return true;
+        if (r == _top) return EmptyBefore(k, j, Depth);
         int o1 = Red(card) ? 0 : 1, o2 = Red(card) ? 3 : 2;
         return TopBefore(o1 * 13 + r, k, j, Depth) || TopBefore(o2 * 13 + r, k, j, Depth);
     }
@@ -109,7 +110,8 @@ public sealed partial class Solver
         int r = Rank(card);
         if (c < 0)
         {
-            if (depth == 0 || r == _top) return true;
+            if (depth == 0) return true;
+            if (r == _top) return EmptyBefore(k, j, depth - 1);
             if (c == AtHome && r < _found[Suit(card)] && !TopBefore(card + 1, k, j, depth - 1)) return false;
             int o1 = Red(card) ? 0 : 1, o2 = Red(card) ? 3 : 2;
             return TopBefore(o1 * 13 + r, k, j, depth - 1) || TopBefore(o2 * 13 + r, k, j, depth - 1);
@@ -119,6 +121,31 @@ public sealed partial class Solver
         if (i + 1 <= _fd[c] && !_left[c * MaxColumnCards + i + 1]) return false;
         if (i >= _fd[c] && i + 1 < _len[c] && depth > 0) return ChildMoves(card, _col[c * MaxColumnCards + i + 1], k, j, depth - 1);
         return true;
+    }
+
+    /// <summary>
+    /// Whether a column other than k can be empty, for a king, before the card at (k, j) leaves: one is empty, or
+    /// one can be emptied. The first column to be emptied loses its bottom card, once what lies on it has left, to
+    /// its foundation or to a place (not to an empty column: there is none yet).
+    /// </summary>
+    private bool EmptyBefore(int k, int j, int depth)
+    {
+        for (int c = 0; c < _cols; c++)
+        {
+            if (c == k) continue;
+            if (_len[c] == 0) return true;
+            int b = _col[c * MaxColumnCards];
+            if (_fd[c] > 0 && !_left[c * MaxColumnCards + 1]) continue;
+            if (depth == 0) return true;
+            int s = Suit(b), r = Rank(b);
+            bool up = true;
+            for (int lower = _found[s] + 1; lower < r && up; lower++) up = GoesUpBefore(s * 13 + lower - 1, k, j, depth - 1);
+            if (up) return true;
+            if (r == _top) continue; // a king moves only to an empty column, and there is none yet
+            int o1 = Red(b) ? 0 : 1, o2 = Red(b) ? 3 : 2;
+            if (TopBefore(o1 * 13 + r, k, j, depth - 1) || TopBefore(o2 * 13 + r, k, j, depth - 1)) return true;
+        }
+        return false;
     }
 
     /// <summary>

@@ -167,7 +167,7 @@ public class SolverTests
         }
     }
 
-    // One or two columns over face-down cards (those before "|"), the other columns empty, the cards home given as
+    // A few columns (face-down cards before "|"), the other columns up to the count empty, the cards home given as
     // suit and height, every other card in the stock in deck order. H5 lies on its own four and on S6: it can only go onto C6.
     [Theory]
     // C6 is in the stock and can only be laid on a red seven: both lie under H5.
@@ -184,12 +184,20 @@ public class SolverTests
     [InlineData("D4 H4 S6 | H5", "S2 | C6 D5", "", 3, false)]
     // D4 in the stock instead: D5 goes up and frees C6.
     [InlineData("H4 S6 | H5", "S2 | C6 D5", "", 1, true)]
-    public void A_place_that_can_never_come_free_loses_the_deal_before_any_search(string first, string second, string home, int draw, bool winnable, int top = 13)
+    // Three columns and none empty. HK can go neither up (H2 lies under it) nor to an empty column: the first column
+    // to be emptied would be the second, and its C9 can go neither up (C8) nor onto a red ten (both under HK); the
+    // third column's SK cannot go up (S5).
+    [InlineData("C8 H10 D10 H2 S5 | H13", "C9 | D9; | S13", "", 1, false, 13, 3)]
+    // D10 lies free on the third column instead: C9 goes onto it, and HK into the emptied column.
+    [InlineData("C8 H10 H2 S5 | H13", "C9 | D9; | S11 D10", "", 1, true, 13, 3)]
+    // Likewise no column can be emptied for DK, but it goes up: its diamonds are all in the stock.
+    [InlineData("H8 C10 S10 C5 | D13", "H9 | S9; | C13", "", 1, true, 13, 3)]
+    public void A_place_that_can_never_come_free_loses_the_deal_before_any_search(string first, string second, string home, int draw, bool winnable, int top = 13, int columnCount = 7)
     {
         var C = Card.Parse;
         var columns = new List<Position.Column>();
         var placed = new List<Card>();
-        foreach (var text in new[] { first, second }.Where(t => t.Length > 0))
+        foreach (var text in second.Split(';').Prepend(first).Where(t => t.Length > 0))
         {
             var halves = text.Split('|');
             var down = halves[0].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(C).ToList();
@@ -197,7 +205,7 @@ public class SolverTests
             columns.Add(new Position.Column(down.Count, down.Concat(up).ToList()));
             placed.AddRange(down.Concat(up));
         }
-        while (columns.Count < 7) columns.Add(new Position.Column(0, Array.Empty<Card>()));
+        while (columns.Count < columnCount) columns.Add(new Position.Column(0, Array.Empty<Card>()));
         var found = new int[4];
         if (home.Length > 0) found[C(home).Suit] = C(home).Rank;
         var homeCards = Enumerable.Range(0, 4).SelectMany(s => Enumerable.Range(1, found[s]).Select(r => new Card(s, r)));
