@@ -2,7 +2,9 @@ using System.Diagnostics;
 using Klondike;
 
 // Usage: dotnet run -c Release --project bench/SolverBench -- [--deals 10000] [--budget N] [--first 1] [--draw 1|3] [--dead-ends]
-int deals = 10_000, budget = Solver.DefaultBudget, first = 1;
+//   [--cross-check N]: every deal proved lost is solved again with the lost-proofs off (a plain search of every
+//   position) at a budget of N; a deal that search wins is named, and the run fails.
+int deals = 10_000, budget = Solver.DefaultBudget, first = 1, cross = 0;
 int[] draws = { 1, 3 };
 bool deadEnds = false;
 for (int i = 0; i < args.Length; i += 2)
@@ -15,11 +17,14 @@ for (int i = 0; i < args.Length; i += 2)
         case "--budget": budget = int.Parse(args[i + 1]); break;
         case "--first": first = int.Parse(args[i + 1]); break;
         case "--draw": draws = new[] { int.Parse(args[i + 1]) }; break;
+        case "--cross-check": cross = int.Parse(args[i + 1]); break;
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
 
 var solver = new Solver(budget, deadEnds);
+var plain = cross > 0 ? new Solver(cross, deadEnds) { LostProofs = false } : null;
+int unsound = 0;
 // Warm the code paths up before timing.
 for (int s = 0; s < 50; s++) solver.Solve(SolverPositions.OfDeal(DealNumbers.Last - s, Enums.ModeGame.Hard));
 
@@ -28,7 +33,8 @@ foreach (int draw in draws)
     var times = new double[deals];
     var counts = new int[3];
     long nodes = 0;
-    int maxNodes = 0;
+    int maxNodes = 0, atOnce = 0;
+    var checkedLost = new int[3];
     for (int n = 0; n < deals; n++)
     {
         var p = SolverPositions.OfDeal(first + n, draw == 3 ? Enums.ModeGame.Hard : Enums.ModeGame.Easy);
@@ -36,6 +42,17 @@ foreach (int draw in draws)
         var r = solver.Solve(p);
         times[n] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         counts[(int)r.Verdict]++;
+        if (r.Verdict == Verdict.Unwinnable && r.Nodes == 0) atOnce++;
+        if (plain != null && r.Verdict == Verdict.Unwinnable)
+        {
+            var again = plain.Solve(p);
+            checkedLost[(int)again.Verdict]++;
+            if (again.Verdict == Verdict.Winnable)
+            {
+                unsound++;
+                Console.WriteLine($"  deal {first + n} (draw {draw}) was proved lost, but the plain search wins it");
+            }
+        }
         nodes += r.Nodes;
         maxNodes = Math.Max(maxNodes, r.Nodes);
     }
@@ -43,6 +60,9 @@ foreach (int draw in draws)
     double Pct(int i) => 100.0 * counts[i] / deals;
     double Quantile(double q) => times[Math.Min(deals - 1, (int)Math.Ceiling(q * deals) - 1)];
     Console.WriteLine($"draw {draw}{(deadEnds ? ", the table's dead ends" : "")}: {deals} deals from {first}, budget {budget}: winnable {Pct(0):F2}%, unwinnable {Pct(1):F2}%, gave up {Pct(2):F2}%");
+    Console.WriteLine($"  proved lost before any search: {100.0 * atOnce / deals:F2}%");
+    if (plain != null)
+        Console.WriteLine($"  cross-check of the {counts[1]} proved lost, plain search at {cross}: won {checkedLost[0]}, lost {checkedLost[1]}, gave up {checkedLost[2]}");
     Console.WriteLine($"  time per deal ms: mean {times.Average():F3}, median {Quantile(0.5):F3}, p99 {Quantile(0.99):F3}, max {times[^1]:F1}; nodes mean {nodes / (double)deals:F0}, max {maxNodes}");
 }
-return 0;
+return unsound == 0 ? 0 : 1;

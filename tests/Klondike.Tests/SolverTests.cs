@@ -33,6 +33,9 @@ public class SolverTests
     [InlineData(3, 5, 4, 1)]
     [InlineData(3, 5, 4, 3)]
     [InlineData(4, 3, 3, 3)]
+    // Five columns: more than half of these deals are lost, most before any search.
+    [InlineData(2, 10, 5, 1)]
+    [InlineData(2, 10, 5, 3)]
     public void Agrees_with_a_plain_search_of_every_table_on_small_decks(int suits, int topRank, int columns, int draw)
     {
         var solver = new Solver(1_000_000);
@@ -151,6 +154,63 @@ public class SolverTests
         var columns = new List<Position.Column> { new(a.Length - 1, a), new(b.Length - 1, b) };
         for (int i = 0; i < 5; i++) columns.Add(new Position.Column(0, Array.Empty<Card>()));
         var p = new Position(columns, new int[4], stock, Array.Empty<Card>(), draw);
+        var r = new Solver().Solve(p);
+        if (winnable)
+        {
+            Assert.Equal(Verdict.Winnable, r.Verdict);
+            Replay(p, r);
+        }
+        else
+        {
+            Assert.Equal(Verdict.Unwinnable, r.Verdict);
+            Assert.Equal(0, r.Nodes);
+        }
+    }
+
+    // A few columns (face-down cards before "|"), the other columns up to the count empty, the cards home given as
+    // suit and height, every other card in the stock in deck order. H5 lies on its own four and on S6: it can only go onto C6.
+    [Theory]
+    // C6 is in the stock and can only be laid on a red seven: both lie under H5.
+    [InlineData("D7 H7 S6 H4 | H5", "", "", 1, false)]
+    [InlineData("D7 H7 S6 H4 | H5", "", "", 3, false)]
+    // H7 in the stock instead: a line of cards from a king down to C6 takes H5.
+    [InlineData("D7 S6 H4 | H5", "", "", 1, true)]
+    // C6 is home under C7, which must come down first, onto a red eight: both lie under H5 (a deck up to nines).
+    [InlineData("H8 D8 S6 H4 | H5", "", "C7", 1, false, 9)]
+    // D8 in the stock instead: C7 comes down onto it, then C6.
+    [InlineData("H8 S6 H4 | H5", "", "C7", 1, true, 9)]
+    // C6 is a column's card but D5 lies on it, and D5 can go neither onto S6 nor up (its four lies under H5).
+    [InlineData("D4 H4 S6 | H5", "S2 | C6 D5", "", 1, false)]
+    [InlineData("D4 H4 S6 | H5", "S2 | C6 D5", "", 3, false)]
+    // D4 in the stock instead: D5 goes up and frees C6.
+    [InlineData("H4 S6 | H5", "S2 | C6 D5", "", 1, true)]
+    // Three columns and none empty. HK can go neither up (H2 lies under it) nor to an empty column: the first column
+    // to be emptied would be the second, and its C9 can go neither up (C8) nor onto a red ten (both under HK); the
+    // third column's SK cannot go up (S5).
+    [InlineData("C8 H10 D10 H2 S5 | H13", "C9 | D9; | S13", "", 1, false, 13, 3)]
+    // D10 lies free on the third column instead: C9 goes onto it, and HK into the emptied column.
+    [InlineData("C8 H10 H2 S5 | H13", "C9 | D9; | S11 D10", "", 1, true, 13, 3)]
+    // Likewise no column can be emptied for DK, but it goes up: its diamonds are all in the stock.
+    [InlineData("H8 C10 S10 C5 | D13", "H9 | S9; | C13", "", 1, true, 13, 3)]
+    public void A_place_that_can_never_come_free_loses_the_deal_before_any_search(string first, string second, string home, int draw, bool winnable, int top = 13, int columnCount = 7)
+    {
+        var C = Card.Parse;
+        var columns = new List<Position.Column>();
+        var placed = new List<Card>();
+        foreach (var text in second.Split(';').Prepend(first).Where(t => t.Length > 0))
+        {
+            var halves = text.Split('|');
+            var down = halves[0].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(C).ToList();
+            var up = halves[1].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(C).ToList();
+            columns.Add(new Position.Column(down.Count, down.Concat(up).ToList()));
+            placed.AddRange(down.Concat(up));
+        }
+        while (columns.Count < columnCount) columns.Add(new Position.Column(0, Array.Empty<Card>()));
+        var found = new int[4];
+        if (home.Length > 0) found[C(home).Suit] = C(home).Rank;
+        var homeCards = Enumerable.Range(0, 4).SelectMany(s => Enumerable.Range(1, found[s]).Select(r => new Card(s, r)));
+        var stock = Enumerable.Range(0, 52).Select(Card.FromIndex).Where(c => c.Rank <= top).Except(placed).Except(homeCards).ToArray();
+        var p = new Position(columns, found, stock, Array.Empty<Card>(), draw, top);
         var r = new Solver().Solve(p);
         if (winnable)
         {

@@ -1,0 +1,178 @@
+namespace Klondike;
+
+// Proofs that a table is lost without searching it.
+public sealed partial class Solver
+{
+    /// <summary>
+    /// Whether tables are proved lost without searching them, at the start and after each move (on by default). Off,
+    /// a loss is proved only by searching every position: for checking the proofs against a plain search.
+    /// </summary>
+    public bool LostProofs { get; init; } = true;
+
+    // Where each card lies: its column and index there, or one of these.
+    private const sbyte InTalon = -1, AtHome = -2, Absent = -3;
+    private readonly sbyte[] _whereCol = new sbyte[52];
+    private readonly byte[] _whereAt = new byte[52];
+    // The places (column × index) of cards that must leave and can.
+    private readonly bool[] _left = new bool[MaxColumns * MaxColumnCards];
+    // How far a card's need of a place is followed through cards that need one themselves (beyond, it is granted).
+    private const int Depth = 6;
+
+    /// <summary>
+    /// True when some card that must leave its place before the deal can be won never can. Such cards lie on a
+    /// face-down card: each face-down card but a column's bottom one, and the first face-up card over a face-down
+    /// one. Each leaves for its foundation (after every lower card of its suit has gone up, see
+    /// <see cref="GoesUpBefore"/>), for a card one rank higher of the other colour (once that is a column's top, see
+    /// <see cref="TopBefore"/>), or, a king, for an empty column (see <see cref="EmptyBefore"/>). The cards that can
+    /// leave are grown from none until nothing changes, each allowed only once the cards its move waits on are in;
+    /// any card left over is stuck for good. In a winning line every card that leaves waits only on cards that left
+    /// before it, so each is in the grown set: the check never calls a winnable table lost.
+    /// </summary>
+    private bool Deadlocked()
+    {
+        if (!LostProofs) return false;
+        int needed = 0;
+        for (int k = 0; k < _cols; k++) needed += _fd[k];
+        if (needed == 0) return false;
+        var col = _whereCol;
+        var at = _whereAt;
+        Array.Fill(col, Absent);
+        for (int i = 0; i < _tlen; i++) col[_talon[i]] = InTalon;
+        for (int s = 0; s < 4; s++)
+            for (int r = 1; r <= _found[s]; r++) col[s * 13 + r - 1] = AtHome;
+        for (int k = 0; k < _cols; k++)
+            for (int i = 0; i < _len[k]; i++)
+            {
+                col[_col[k * MaxColumnCards + i]] = (sbyte)k;
+                at[_col[k * MaxColumnCards + i]] = (byte)i;
+            }
+        var left = _left;
+        Array.Clear(left);
+        bool changed = true;
+        while (changed && needed > 0)
+        {
+            changed = false;
+            for (int k = 0; k < _cols; k++)
+                for (int j = Math.Min(_fd[k], _len[k] - 1); j >= 1; j--)
+                {
+                    if (left[k * MaxColumnCards + j]) continue;
+                    if (j < _fd[k] && !left[k * MaxColumnCards + j + 1]) continue; // still covered
+                    if (CanLeave(_col[k * MaxColumnCards + j], k, j))
+                    {
+                        left[k * MaxColumnCards + j] = true;
+                        changed = true;
+                        needed--;
+                    }
+                }
+        }
+        return needed > 0;
+    }
+
+    /// <summary>Whether the card at (k, j) can leave, with the places left so far.</summary>
+    private bool CanLeave(int card, int k, int j)
+    {
+        int r = Rank(card), s = Suit(card);
+        bool up = true;
+        for (int lower = _found[s] + 1; lower < r && up; lower++) up = GoesUpBefore(s * 13 + lower - 1, k, j, Depth);
+        if (up) return true;
+        if (r == _top) return EmptyBefore(k, j, Depth);
+        int o1 = Red(card) ? 0 : 1, o2 = Red(card) ? 3 : 2;
+        return TopBefore(o1 * 13 + r, k, j, Depth) || TopBefore(o2 * 13 + r, k, j, Depth);
+    }
+
+    /// <summary>
+    /// Whether a card can go up before the card at (k, j) leaves its place: it cannot lie under that card, a card
+    /// that must leave and lies on it must be able to, and a card covered by its child waits for the child to move to
+    /// its twin or go up. A card in stock or waste is granted.
+    /// </summary>
+    private bool GoesUpBefore(int card, int k, int j, int depth)
+    {
+        int c = _whereCol[card];
+        if (c < 0) return c != Absent; // in stock, waste or home
+        int i = _whereAt[card];
+        if (c == k && i < j) return false;
+        if (i + 1 <= _fd[c]) return _left[c * MaxColumnCards + i + 1];
+        if (i + 1 < _len[c] && depth > 0) return ChildMoves(card, _col[c * MaxColumnCards + i + 1], k, j, depth - 1);
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a card can be a column's top, to take a card, before the card at (k, j) leaves its place. A card in
+    /// stock, waste or home must first be laid on a column: on a card one rank higher of the other colour that is a
+    /// top then, or, a king, in an empty column; a card home waits for the cards above it there to come down first.
+    /// A card in a column must not lie under that card, nor be covered by a card that must leave and cannot; a card
+    /// covered by its child waits for the child to move to its twin or go up.
+    /// </summary>
+    private bool TopBefore(int card, int k, int j, int depth)
+    {
+        int c = _whereCol[card];
+        if (c == Absent) return false;
+        int r = Rank(card);
+        if (c < 0)
+        {
+            if (depth == 0) return true;
+            if (r == _top) return EmptyBefore(k, j, depth - 1);
+            if (c == AtHome && r < _found[Suit(card)] && !TopBefore(card + 1, k, j, depth - 1)) return false;
+            int o1 = Red(card) ? 0 : 1, o2 = Red(card) ? 3 : 2;
+            return TopBefore(o1 * 13 + r, k, j, depth - 1) || TopBefore(o2 * 13 + r, k, j, depth - 1);
+        }
+        int i = _whereAt[card];
+        if (c == k && i < j) return false;
+        if (i + 1 <= _fd[c] && !_left[c * MaxColumnCards + i + 1]) return false;
+        if (i >= _fd[c] && i + 1 < _len[c] && depth > 0) return ChildMoves(card, _col[c * MaxColumnCards + i + 1], k, j, depth - 1);
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a column other than k can be empty, for a king, before the card at (k, j) leaves: one is empty, or
+    /// one can be emptied. The first column to be emptied loses its bottom card, once what lies on it has left, to
+    /// its foundation or to a place (not to an empty column: there is none yet).
+    /// </summary>
+    private bool EmptyBefore(int k, int j, int depth)
+    {
+        for (int c = 0; c < _cols; c++)
+        {
+            if (c == k) continue;
+            if (_len[c] == 0) return true;
+            int b = _col[c * MaxColumnCards];
+            if (_fd[c] > 0 && !_left[c * MaxColumnCards + 1]) continue;
+            if (depth == 0) return true;
+            int s = Suit(b), r = Rank(b);
+            bool up = true;
+            for (int lower = _found[s] + 1; lower < r && up; lower++) up = GoesUpBefore(s * 13 + lower - 1, k, j, depth - 1);
+            if (up) return true;
+            if (r == _top) continue; // a king moves only to an empty column, and there is none yet
+            int o1 = Red(b) ? 0 : 1, o2 = Red(b) ? 3 : 2;
+            if (TopBefore(o1 * 13 + r, k, j, depth - 1) || TopBefore(o2 * 13 + r, k, j, depth - 1)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="child"/>, lying face up on <paramref name="card"/>, can move off it before the card at
+    /// (k, j) leaves: onto the card's twin, or up.
+    /// </summary>
+    private bool ChildMoves(int card, int child, int k, int j, int depth)
+    {
+        if (TopBefore(Twin(card), k, j, depth)) return true;
+        int s = Suit(child);
+        for (int lower = _found[s] + 1; lower < Rank(child); lower++)
+            if (!GoesUpBefore(s * 13 + lower - 1, k, j, depth)) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the position just reached by a move is lost (see <see cref="Deadlocked"/>). Unlike at the start, play can
+    /// tighten the needs: a card gone up serves no card as a place until it comes down again, and a card covered by
+    /// a child serves none until the child moves on.
+    /// </summary>
+    private bool LostHere() => Deadlocked();
+
+    private static int Twin(int card) => card switch
+    {
+        < 13 => card + 39, // clubs and spades
+        < 26 => card + 13, // hearts and diamonds
+        < 39 => card - 13,
+        _ => card - 39,
+    };
+}
