@@ -166,9 +166,9 @@ public sealed partial class Solver
     }
 
     /// <summary>The share of the budget the first depth-first search gets.</summary>
-    private const double DepthFirstShare = 0.1;
+    private const double DepthFirstShare = 0.3;
     /// <summary>The share of the budget the short searches in random orders get, and the positions each may search.</summary>
-    private const double RestartShare = 0.5;
+    private const double RestartShare = 0.6;
     private const int RestartNodes = 150;
     /// <summary>The same seed for every solve: a verdict depends on the table alone.</summary>
     private const int RestartSeed = 12345;
@@ -213,7 +213,10 @@ public sealed partial class Solver
                 line.AddRange(_finish.Select(Public));
                 return new SolveResult(Verdict.Winnable, line, nodes);
             }
-            if ((_deadEnds && _tlen == 0 && DeclaresLoss(false)) || !Visit() || LostHere())
+            // The short searches in random orders skip the proofs that a table is lost: they are there to find wins
+            // in a few positions, and the proof costs more than a position does. A short search still proves a loss
+            // by searching every position there is.
+            if ((_deadEnds && _tlen == 0 && DeclaresLoss(false)) || !Visit() || (_rng == null && LostHere()))
             {
                 Undo(ref m);
                 continue;
