@@ -188,6 +188,15 @@ public sealed partial class Solver
         }
     }
 
+    /// <summary>
+    /// Whether the table a move just reached is worth the proof that it is lost. Counted over many deals, the tables
+    /// the proof finds lost are almost all reached by a move that turned a column card up (four in ten of those are
+    /// lost) or laid a waste card on a column (one in six). After the other moves (a card up or down without turning
+    /// one, cards moved between face-up cards) it finds one table in a hundred or none, and it costs more than
+    /// searching a position does. A lost table skipped here is caught after a later move, or searched to the end.
+    /// </summary>
+    private static bool WorthProving(in M m) => m.Flipped || m.Kind == Kind.WasteToColumn;
+
     private SolveResult SearchDepthFirst(int budget)
     {
         int nodes = 1;
@@ -216,7 +225,7 @@ public sealed partial class Solver
             // The short searches in random orders skip the proofs that a table is lost: they are there to find wins
             // in a few positions, and the proof costs more than a position does. A short search still proves a loss
             // by searching every position there is.
-            if ((_deadEnds && _tlen == 0 && DeclaresLoss(false)) || !Visit() || (_rng == null && LostHere()))
+            if ((_deadEnds && _tlen == 0 && DeclaresLoss(false)) || !Visit() || (_rng == null && WorthProving(m) && LostHere()))
             {
                 Undo(ref m);
                 continue;
@@ -263,7 +272,7 @@ public sealed partial class Solver
                     line.AddRange(_finish.Select(Public));
                     return new SolveResult(Verdict.Winnable, line, count);
                 }
-                if (!(_deadEnds && _tlen == 0 && DeclaresLoss(false)) && Visit() && !LostHere())
+                if (!(_deadEnds && _tlen == 0 && DeclaresLoss(false)) && Visit() && !(WorthProving(m) && LostHere()))
                 {
                                     if (count >= budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), count);
                     Store(count, node, m);
