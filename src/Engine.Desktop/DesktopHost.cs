@@ -75,7 +75,9 @@ public sealed class DesktopHost : IDisposable
         if (s_windowOpen) return;
         options ??= new DesktopHostOptions();
         // The window library fails deep inside its start-up, taking the process down, without a display or GL.
+        StartupTrace.Mark("window: probe");
         var probe = DisplayProbe.Check();
+        StartupTrace.Mark("window: probed");
         if (probe.Problem != null) throw new WindowUnavailableException(probe.Problem);
         var (width, height) = FitToScreen(Math.Max(64, options.Width), Math.Max(64, options.Height), probe.ScreenWidth, probe.ScreenHeight);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -84,6 +86,7 @@ public sealed class DesktopHost : IDisposable
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, options.Title);
+        StartupTrace.Mark("window: InitWindow done");
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened (is a display with OpenGL available?)");
         s_windowOpen = true;
     }
@@ -98,12 +101,16 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(200, 200);
         // The host paces frames itself (see WaitForTurn), so the library's own wait is off.
         Raylib.SetTargetFPS(0);
+        _fonts.Wait();
+        StartupTrace.Mark("host: fonts prepared");
         _text = TextRenderer.Create(_fonts);
+        StartupTrace.Mark("host: text ready");
         _renderer = new Renderer(_pictures, _text);
         _previousMeasurer = TextMetrics.Measurer;
         TextMetrics.Measurer = _text.Measure;
         _audio = RaylibAudioBackend.Open(_synths, _options.Audio);
         World.Audio = _audio;
+        StartupTrace.Mark("host: audio open");
         World.SceneManager.SettleProgress = SettleProgress;
         World.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         EnsureTarget();
@@ -160,10 +167,13 @@ public sealed class DesktopHost : IDisposable
         double now = _clock.Elapsed.TotalSeconds;
         float dt = FramesDrawn == 0 ? 0f : Math.Clamp((float)(now - _lastStep), 0f, _options.MaxFrameTime);
         _lastStep = now;
+        if (FramesDrawn < 2) StartupTrace.Mark($"frame {FramesDrawn + 1}: input read");
         World.Step(dt);
+        if (FramesDrawn < 2) StartupTrace.Mark($"frame {FramesDrawn + 1}: stepped");
         _audio.Update();
         var list = World.BuildDrawList();
         _pictures.SetScene(World.SceneManager.ActiveScene.Name);
+        if (FramesDrawn < 2) StartupTrace.Mark($"frame {FramesDrawn + 1}: draw list built");
         bool compose = _options.ComposeEveryFrame || _gate.NeedsCompose(World, list);
         if (compose)
         {
@@ -175,9 +185,11 @@ public sealed class DesktopHost : IDisposable
         }
         else _pictures.UploadReady();
         // A window can lose its contents behind the scenes (uncovered, restored): show the frame again now and then.
+        if (FramesDrawn < 2) StartupTrace.Mark($"frame {FramesDrawn + 1}: composed");
         if (compose || now - _lastShown > RepresentSeconds)
         {
             Show();
+            if (FramesDrawn < 2) StartupTrace.Mark($"frame {FramesDrawn + 1}: shown");
             _lastShown = now;
         }
         else
@@ -268,12 +280,14 @@ public sealed class DesktopHost : IDisposable
         if (FramesDrawn == 1)
         {
             Log.Info("First frame shown");
+            StartupTrace.Flush();
             FirstFrameShown?.Invoke();
         }
         var scene = World.SceneManager.ActiveScene;
         if (ReferenceEquals(scene, _shownScene)) return;
         _shownScene = scene;
         Log.Info($"First frame of scene {scene.Name} shown");
+        StartupTrace.Flush();
     }
 
     /// <summary>Draws the world's current state into the off-screen target without stepping it.</summary>

@@ -23,6 +23,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("main");
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -94,6 +95,7 @@ public static class Program
     {
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         var settings = SettingsLoader.Load(assets, Environment.GetEnvironmentVariables());
+        StartupTrace.Mark("settings read");
         if (options.IsSmoke) CheckScreenshotPath(options.ScreenshotPath);
         var data = options.DataDir ?? DataFolder.Default(settings.ProductName, Environment.GetEnvironmentVariable);
         DataFolder.Prepare(data);
@@ -109,6 +111,7 @@ public static class Program
         // (rotation, a full disk) never ends the game.
         var logs = Path.Combine(data, "logs");
         if (File.Exists(logs)) throw new StartupException(logs, "the log folder is a file, not a folder");
+        StartupTrace.Mark("data folder and lock");
         Log.ToFile(logs);
         Log.EchoToConsole = true;
         Log.ConsoleLevel = LogLevel.Warning;
@@ -117,8 +120,10 @@ public static class Program
 
         // The window and its GL context take the longest on the way to the first frame: they are opened on this
         // thread while workers make what does not need them (the world and its host, the saved data).
-        var prefsOpening = Task.Run(() => new SqlitePrefsBackend(Path.Combine(data, "prefs.db")));
+        StartupTrace.Mark("log open");
+        var prefsOpening = Task.Run(() => { StartupTrace.Mark("saved data: opening"); var b = new SqlitePrefsBackend(Path.Combine(data, "prefs.db")); StartupTrace.Mark("saved data: open"); return b; });
         using var services = EmbeddedServices.Start(settings, data);
+        StartupTrace.Mark("services' port taken");
         var hostOptions = new DesktopHostOptions
         {
             Width = options.Width,
@@ -128,18 +133,25 @@ public static class Program
         };
         var making = Task.Run(() =>
         {
+            StartupTrace.Mark("making: start");
             var painters = GamePictures.CreateRegistry();
             GamePictures.WarmUp();
+            StartupTrace.Mark("making: pictures");
             var synths = GameSounds.CreateRegistry();
             var made = new World
             {
                 App = new AppInfo { ProductName = settings.ProductName, Version = version, PersistentDataPath = data, AssetsPath = assets },
                 Random = new Random(),
             };
-            return (made, new DesktopHost(made, painters, synths, hostOptions));
+            StartupTrace.Mark("making: world");
+            var h = new DesktopHost(made, painters, synths, hostOptions);
+            StartupTrace.Mark("making: host");
+            return (made, h);
         });
         DesktopHost.OpenWindow(hostOptions);
+        StartupTrace.Mark("window open");
         var (madeWorld, madeHost) = making.GetAwaiter().GetResult();
+        StartupTrace.Mark("world and host joined");
         using var world = madeWorld;
         World.Current = world;
         GameSettings.Current = settings;
@@ -153,6 +165,7 @@ public static class Program
         using var host = madeHost;
         host.Open();
         // A signal to stop (Ctrl+C in the terminal, SIGTERM) ends the game as closing its window does.
+        StartupTrace.Mark("host open");
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
         void Close(PosixSignalContext c)
@@ -168,9 +181,12 @@ public static class Program
             CodeWarmer.Start(typeof(GameScenes).Assembly, typeof(World).Assembly, typeof(DesktopHost).Assembly);
         };
         var prefs = prefsOpening.GetAwaiter().GetResult();
+        StartupTrace.Mark("saved data joined");
         world.Prefs = new PreferenceStore(prefs);
         GameScenes.Register(world);
+        StartupTrace.Mark("scenes registered");
         world.SceneManager.LoadNow(0);
+        StartupTrace.Mark("start scene loaded");
         if (prefs.DamageReason != null) SavedDataNotice.Show(DamagedDataToast);
 
         if (!options.IsSmoke)
