@@ -23,7 +23,13 @@ public sealed class BuildByFrames : Component
     protected override void OnStep()
     {
         if (!_firstFrameSeen) { _firstFrameSeen = true; return; }
-        if (_builders.TryDequeue(out var build)) build();
+        if (_builders.TryDequeue(out var build))
+        {
+            // As when a scene is built: the new components come to life once the builder has made and wired them all.
+            World.BeginBatch();
+            try { build(); }
+            finally { World.EndBatch(); }
+        }
         if (_builders.Count == 0) Destroy(Object);
     }
 }

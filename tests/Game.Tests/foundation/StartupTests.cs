@@ -97,6 +97,28 @@ public class StartupTests : IDisposable
         Assert.Empty(_host.World.Errors);
     }
 
+    private sealed class Wired : Component
+    {
+        public int Value, SeenWhenMade = -1;
+        protected override void OnCreate() => SeenWhenMade = Value;
+    }
+
+    [Fact]
+    public void Builders_run_one_a_frame_after_the_first_and_what_they_make_comes_to_life_wired()
+    {
+        var made = new List<Wired>();
+        Action Make(int v) => () => { var w = new SceneObject("W" + v).AddComponent<Wired>(); w.Value = v; made.Add(w); };
+        BuildByFrames.Start("Builder", Make(1), Make(2));
+        _host.Step();
+        Assert.Empty(made);
+        _host.Step();
+        Assert.Single(made);
+        _host.Step();
+        Assert.Equal(new[] { 1, 2 }, made.Select(w => w.SeenWhenMade));  // set up by the builder before it woke
+        _host.Step();
+        Assert.Null(_host.Find("Builder", includeInactive: true));
+    }
+
     [Fact]
     public void A_restart_reloads_the_play_scene_at_once_without_fade_or_progress()
     {
