@@ -156,8 +156,8 @@ public static class Program
         world.ErrorRaised += ex => { if (options.IsSmoke) Console.Error.WriteLine($"Solitaire: error: {ex.GetType().Name}: {ex.Message}"); };
         using var host = madeHost;
         host.Open();
-        // A signal to stop (Ctrl+C in the terminal, SIGTERM) ends the game as closing its window does.
         StartupTrace.Mark("host open");
+        // A signal to stop (Ctrl+C in the terminal, SIGTERM) ends the game as closing its window does.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
         void Close(PosixSignalContext c)
