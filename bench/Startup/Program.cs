@@ -10,7 +10,8 @@ namespace Startup;
 /// overlay went away (the play scene uncovered); with --idle-cpu it then measures the process's CPU share over
 /// that many seconds with the start overlay up and nothing touched. Prints min and median of each.
 ///   dotnet run -c Release --project bench/Startup -- --exe src/Solitaire/bin/Release/net10.0/Solitaire [--runs 5]
-///       [--window 540x960] [--idle-cpu 10] [--cold]
+///       [--window 540x960] [--idle-cpu 10] [--cold] [--trace]
+/// --trace turns on the game's start-up trace (SOLITAIRE_STARTUP_TRACE=1) and prints the median time of each of its marks.
 /// One data folder is kept across runs (after an unmeasured first run), so caches the game keeps there are warm,
 /// as they are for a player; --cold gives every run a fresh one.
 /// </summary>
@@ -24,7 +25,7 @@ public static class Program
         string window = "540x960";
         int runs = 5;
         double idle = 0;
-        bool cold = false;
+        bool cold = false, trace = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -34,6 +35,7 @@ public static class Program
                 case "--window": window = args[++i]; break;
                 case "--idle-cpu": idle = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--cold": cold = true; break;
+                case "--trace": trace = true; break;
                 default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
             }
         }
@@ -43,10 +45,10 @@ public static class Program
         var results = new List<Run>();
         try
         {
-            if (!cold) Launch(exe, Path.Combine(root, "data"), window, 0);
+            if (!cold) Launch(exe, Path.Combine(root, "data"), window, 0, trace);
             for (int i = 0; i < runs; i++)
             {
-                var r = Launch(exe, Path.Combine(root, cold ? "data" + i : "data"), window, idle);
+                var r = Launch(exe, Path.Combine(root, cold ? "data" + i : "data"), window, idle, trace);
                 if (r == null) return 1;
                 results.Add(r);
                 Console.WriteLine($"run {i + 1}: first frame {r.FirstFrame:0.000} s, play scene {r.PlayFrame:0.000} s, uncovered {r.Uncovered:0.000} s, " +
@@ -65,10 +67,20 @@ public static class Program
         Console.WriteLine($"  start-up frames after the first over 50 ms: {results.Sum(r => r.LongFrames)} in all, longest {results.Max(r => r.LongestFrame):0} ms" +
                           " (counted from the game's log; a build that does not log them shows none)");
         if (idle > 0) Console.WriteLine($"  start overlay idle CPU over {idle:0} s: {Fmt(results.Select(r => r.IdleCpu), "0")} % of one core");
+        if (trace)
+        {
+            Console.WriteLine("  start-up trace, ms from process start (min / median over the runs):");
+            var marks = results.SelectMany(r => r.Marks).GroupBy(m => m.What)
+                .Select(g => (What: g.Key, Times: g.Select(m => m.Ms).OrderBy(x => x).ToArray()))
+                .OrderBy(g => g.Times[g.Times.Length / 2]);
+            foreach (var (what, times) in marks)
+                Console.WriteLine(FormattableString.Invariant($"    {times[0],7:0.0} / {times[times.Length / 2],7:0.0}  {what}"));
+        }
         return 0;
     }
 
-    private sealed record Run(double FirstFrame, double PlayFrame, double Uncovered, double IdleCpu, int LongFrames, double LongestFrame);
+    private sealed record Run(double FirstFrame, double PlayFrame, double Uncovered, double IdleCpu, int LongFrames, double LongestFrame,
+                              List<(string What, double Ms)> Marks);
 
     private static void Print(string what, IEnumerable<double> xs) => Console.WriteLine($"  {what}: {Fmt(xs, "0.000")} s");
 
@@ -78,7 +90,7 @@ public static class Program
         return $"{s[0].ToString(f, CultureInfo.InvariantCulture)} / {s[s.Length / 2].ToString(f, CultureInfo.InvariantCulture)}";
     }
 
-    private static Run? Launch(string exe, string data, string window, double idleSeconds)
+    private static Run? Launch(string exe, string data, string window, double idleSeconds, bool trace)
     {
         Directory.CreateDirectory(data);
         var log = Path.Combine(data, "logs", "game.log");
@@ -89,6 +101,7 @@ public static class Program
         psi.ArgumentList.Add("--data-dir"); psi.ArgumentList.Add(data);
         psi.ArgumentList.Add("--window"); psi.ArgumentList.Add(window);
         psi.UseShellExecute = false;
+        if (trace) psi.Environment["SOLITAIRE_STARTUP_TRACE"] = "1";
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         using var p = Process.Start(psi)!;
@@ -101,6 +114,7 @@ public static class Program
         {
             double first = double.NaN, play = double.NaN, uncovered = double.NaN;
             int longFrames = 0;
+            var marks = new List<(string What, double Ms)>();
             double longest = 0;
             var deadline = Stopwatch.StartNew();
             while (double.IsNaN(uncovered))
@@ -108,7 +122,7 @@ public static class Program
                 if (p.HasExited) { Console.Error.WriteLine($"the game exited with {p.ExitCode} before the play scene was uncovered"); return null; }
                 if (deadline.Elapsed.TotalSeconds > 30) { Console.Error.WriteLine("the play scene was not uncovered within 30 s"); return null; }
                 Thread.Sleep(20);
-                longFrames = 0; longest = 0;
+                longFrames = 0; longest = 0; marks.Clear();
                 foreach (var (at, line) in ReadLog(log))
                 {
                     double t = (at - started).TotalSeconds;
@@ -116,6 +130,16 @@ public static class Program
                     if (lf >= 0 && double.IsNaN(uncovered) &&
                         double.TryParse(line[(lf + 28)..].Split(' ')[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var ms))
                     { longFrames++; longest = Math.Max(longest, ms); }
+                    var tr = line.IndexOf("Start-up trace: +", StringComparison.Ordinal);
+                    if (tr >= 0)
+                    {
+                        // "Start-up trace: +123.4 ms [thread] what"
+                        var rest = line[(tr + 17)..];
+                        var sp = rest.IndexOf(' ');
+                        var close = rest.IndexOf("] ", StringComparison.Ordinal);
+                        if (sp > 0 && close > 0 && double.TryParse(rest[..sp], NumberStyles.Float, CultureInfo.InvariantCulture, out var at2))
+                            marks.Add((rest[(close + 2)..].Trim(), at2));
+                    }
                     if (double.IsNaN(first) && line.Contains("First frame shown")) first = t;
                     if (double.IsNaN(play) && line.Contains($"First frame of scene {PlayScene} shown")) play = t;
                     if (double.IsNaN(uncovered) && line.Contains("Loading overlay hidden")) uncovered = t;
@@ -133,7 +157,7 @@ public static class Program
                 p.Refresh();
                 cpu = (p.TotalProcessorTime - cpu0).TotalSeconds / wall.Elapsed.TotalSeconds * 100;
             }
-            return new Run(first, play, uncovered, cpu, longFrames, longest);
+            return new Run(first, play, uncovered, cpu, longFrames, longest, marks);
         }
         finally
         {

@@ -63,29 +63,44 @@ public sealed class DesktopHost : IDisposable
         _keys = KeyMap.All.GroupBy(p => p.Engine).Select(g => (g.Key, g.Select(p => p.Window).ToArray())).ToArray();
     }
 
-    private static bool s_windowOpen;
+    private static bool s_windowOpen, s_windowHidden;
+    private static string s_fitNote;
 
     /// <summary>
     /// Opens the process's one window, before any host exists, so that the time the window and its GL context take
-    /// is spent while other threads make the world and its host; <see cref="Open"/> then takes it over. Must be called
-    /// on the thread that runs the host.
+    /// is spent while other threads make the world and its host; <see cref="Open"/> then takes it over (and shows it
+    /// when it was opened <paramref name="hidden"/>, with the host's title). Must be called on the thread that runs the host.
     /// </summary>
-    public static void OpenWindow(DesktopHostOptions options)
+    public static void OpenWindow(DesktopHostOptions options, bool hidden = false)
     {
         if (s_windowOpen) return;
         options ??= new DesktopHostOptions();
         // The window library fails deep inside its start-up, taking the process down, without a display or GL.
+        StartupTrace.Mark("window: probe");
         var probe = DisplayProbe.Check();
+        StartupTrace.Mark("window: probed");
         if (probe.Problem != null) throw new WindowUnavailableException(probe.Problem);
-        var (width, height) = FitToScreen(Math.Max(64, options.Width), Math.Max(64, options.Height), probe.ScreenWidth, probe.ScreenHeight);
+        // The log may not be open yet: what the fitting says is written when the host opens.
+        var (width, height) = FitToScreen(Math.Max(64, options.Width), Math.Max(64, options.Height), probe.ScreenWidth, probe.ScreenHeight, out s_fitNote);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, options.Title);
+        StartupTrace.Mark("window: InitWindow done");
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened (is a display with OpenGL available?)");
         s_windowOpen = true;
+        s_windowHidden = hidden;
+    }
+
+    /// <summary>Closes a window <see cref="OpenWindow"/> opened that no host took over (the start-up failed after it).</summary>
+    public static void CloseWindow()
+    {
+        if (!s_windowOpen) return;
+        Raylib.CloseWindow();
+        s_windowOpen = s_windowHidden = false;
     }
 
     /// <summary>Opens the window (unless <see cref="OpenWindow"/> did), loads the font and opens the audio device (silently without one).</summary>
@@ -94,16 +109,28 @@ public sealed class DesktopHost : IDisposable
         if (IsOpen) return;
         OpenWindow(_options);
         IsOpen = true;
+        if (s_fitNote != null) { Log.Info(s_fitNote); s_fitNote = null; }
+        if (s_windowHidden)
+        {
+            Raylib.SetWindowTitle(_options.Title);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            s_windowHidden = false;
+            StartupTrace.Mark("window: shown");
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(200, 200);
         // The host paces frames itself (see WaitForTurn), so the library's own wait is off.
         Raylib.SetTargetFPS(0);
+        _fonts.Wait();
+        StartupTrace.Mark("host: fonts prepared");
         _text = TextRenderer.Create(_fonts);
+        StartupTrace.Mark("host: text ready");
         _renderer = new Renderer(_pictures, _text);
         _previousMeasurer = TextMetrics.Measurer;
         TextMetrics.Measurer = _text.Measure;
         _audio = RaylibAudioBackend.Open(_synths, _options.Audio);
         World.Audio = _audio;
+        StartupTrace.Mark("host: audio open");
         World.SceneManager.SettleProgress = SettleProgress;
         World.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         EnsureTarget();
@@ -116,10 +143,18 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public static (int Width, int Height) FitToScreen(int width, int height, int screenWidth, int screenHeight)
     {
+        var fit = FitToScreen(width, height, screenWidth, screenHeight, out var note);
+        if (note != null) Log.Info(note);
+        return fit;
+    }
+
+    private static (int Width, int Height) FitToScreen(int width, int height, int screenWidth, int screenHeight, out string note)
+    {
+        note = null;
         if (screenWidth <= 0 || screenHeight <= 0 || (width <= screenWidth && height <= screenHeight)) return (width, height);
         double scale = Math.Min((double)screenWidth / width, (double)screenHeight / height);
         int w = Math.Max(64, (int)Math.Floor(width * scale)), h = Math.Max(64, (int)Math.Floor(height * scale));
-        Log.Info($"Window {width}x{height} is larger than the screen {screenWidth}x{screenHeight}; opened at {w}x{h}");
+        note = $"Window {width}x{height} is larger than the screen {screenWidth}x{screenHeight}; opened at {w}x{h}";
         return (w, h);
     }
 
@@ -160,10 +195,13 @@ public sealed class DesktopHost : IDisposable
         double now = _clock.Elapsed.TotalSeconds;
         float dt = FramesDrawn == 0 ? 0f : Math.Clamp((float)(now - _lastStep), 0f, _options.MaxFrameTime);
         _lastStep = now;
+        if (FramesDrawn < 2) StartupTrace.Mark($"frame {FramesDrawn + 1}: input read");
         World.Step(dt);
+        if (FramesDrawn < 2) StartupTrace.Mark($"frame {FramesDrawn + 1}: stepped");
         _audio.Update();
         var list = World.BuildDrawList();
         _pictures.SetScene(World.SceneManager.ActiveScene.Name);
+        if (FramesDrawn < 2) StartupTrace.Mark($"frame {FramesDrawn + 1}: draw list built");
         bool compose = _options.ComposeEveryFrame || _gate.NeedsCompose(World, list);
         if (compose)
         {
@@ -175,9 +213,11 @@ public sealed class DesktopHost : IDisposable
         }
         else _pictures.UploadReady();
         // A window can lose its contents behind the scenes (uncovered, restored): show the frame again now and then.
+        if (FramesDrawn < 2) StartupTrace.Mark($"frame {FramesDrawn + 1}: composed");
         if (compose || now - _lastShown > RepresentSeconds)
         {
             Show();
+            if (FramesDrawn < 2) StartupTrace.Mark($"frame {FramesDrawn + 1}: shown");
             _lastShown = now;
         }
         else
@@ -268,12 +308,14 @@ public sealed class DesktopHost : IDisposable
         if (FramesDrawn == 1)
         {
             Log.Info("First frame shown");
+            StartupTrace.Flush();
             FirstFrameShown?.Invoke();
         }
         var scene = World.SceneManager.ActiveScene;
         if (ReferenceEquals(scene, _shownScene)) return;
         _shownScene = scene;
         Log.Info($"First frame of scene {scene.Name} shown");
+        StartupTrace.Flush();
     }
 
     /// <summary>Draws the world's current state into the off-screen target without stepping it.</summary>
@@ -373,6 +415,6 @@ public sealed class DesktopHost : IDisposable
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _hasTarget = false;
         Raylib.CloseWindow();
-        s_windowOpen = false;
+        s_windowOpen = s_windowHidden = false;
     }
 }

@@ -1,11 +1,15 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
 namespace Klondike;
 
 /// <summary>
 /// Decides whether a table can be won. Won means no card face down and stock and waste played out, from where every
 /// card goes up. A depth-first search over the table's legal moves comes first; where it sinks into a large lost
-/// corner, a best-first search (fewest cards face down, then most cards up) gets the rest of the budget. Both
-/// keep a cache of the positions already searched, so a loss is proved by searching every position there is; at the
-/// node budget the solver says it gave up.
+/// corner, many short depth-first searches, each with the moves stirred in its own order, and then a best-first
+/// search (fewest cards face down, then most cards up) get the rest of the budget. Each keeps a cache of the
+/// positions it has searched, so a loss is proved by searching every position there is; at the node budget the
+/// solver says it gave up.
 /// <list type="bullet">
 /// <item>A column's top card that can go to its foundation, and that no other card could still need to lie on, goes
 /// there at once; the other moves are not searched from that position (with draws of one, the waste's top card too).</item>
@@ -64,6 +68,11 @@ public sealed partial class Solver
     private readonly byte[] _talon = new byte[52];
     private int _tlen, _pos;
     private ulong _talonMask;
+    // The face-up cards of the columns, kept up to date by every move.
+    private ulong _upMask;
+    // Each column's share of the key, and the columns whose share must be worked out again.
+    private readonly ulong[] _colKey = new ulong[MaxColumns];
+    private int _dirty;
     // After a move that only prepares another, what the next move must do, on which column (and suit); −1 when any
     // move may follow. Such a move is searched only together with the move it prepares: made alone it changes nothing
     // that could not be had later.
@@ -77,10 +86,14 @@ public sealed partial class Solver
 
     private M[] _moves = new M[4096];
     private Frame[] _frames = new Frame[1024];
-    private readonly ulong[] _keys;
-    private readonly uint[] _stamps;
-    private readonly int _mask;
+    // The cache in use: the solve's own, or the small one of the short searches in random orders.
+    private ulong[] _keys;
+    private uint[] _stamps;
+    private int _mask;
     private uint _stamp;
+    private readonly ulong[] _mainKeys, _smallKeys;
+    private readonly uint[] _mainStamps, _smallStamps;
+    private uint _mainStamp, _smallStamp;
 
     /// <param name="budget">Positions searched before the solver gives up.</param>
     /// <param name="tableDeadEnds">
@@ -96,9 +109,13 @@ public sealed partial class Solver
         _deadEnds = tableDeadEnds;
         int size = 1024;
         while (size < budget * 2) size <<= 1;
-        _keys = new ulong[size];
-        _stamps = new uint[size];
+        _keys = _mainKeys = new ulong[size];
+        _stamps = _mainStamps = new uint[size];
         _mask = size - 1;
+        int small = 1024;
+        while (small < RestartNodes * 4) small <<= 1;
+        _smallKeys = new ulong[small];
+        _smallStamps = new uint[small];
     }
 
     public SolveResult Solve(Position position) => Solve(position, _budget);
@@ -110,29 +127,73 @@ public sealed partial class Solver
         Load(position);
         if (IsDone()) return new SolveResult(Verdict.Winnable, _finish.Select(Public).ToList(), 0);
         if (Deadlocked()) return new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), 0);
-        // Depth first finds most wins at once; where it sinks into a large lost corner, a search that always goes on
-        // from the most promising position found so far gets the rest of the budget. Either proves a loss by
-        // searching every position.
+        // Depth first finds most wins at once. Where it sinks into a large lost corner, many short depth-first
+        // searches, each trying the moves in its own random order, find most of the wins left: a win found late is
+        // mostly bad luck in the order. A search that always goes on from the most promising position found so far
+        // gets the rest of the budget. Any of them proves a loss by searching every position there is.
         int first = Math.Max(1, (int)(budget * DepthFirstShare));
+        UseCache(main: true);
         NewCache();
-        Remember(Hash());
+        Visit();
         var r = SearchDepthFirst(first);
         if (r.Verdict != Verdict.GaveUp || first >= budget) return r;
+        int used = r.Nodes;
+        int restarts = (int)(budget * RestartShare) / RestartNodes;
+        UseCache(main: false);
+        _rng = new Random(RestartSeed);
+        try
+        {
+            for (int i = 0; i < restarts; i++)
+            {
+                Load(position);
+                NewCache();
+                Visit();
+                var rr = SearchDepthFirst(RestartNodes);
+                used += rr.Nodes;
+                if (rr.Verdict != Verdict.GaveUp) return rr with { Nodes = used };
+            }
+        }
+        finally
+        {
+            _rng = null;
+            UseCache(main: true);
+        }
         Load(position);
         NewCache();
-        Remember(Hash());
-        var r2 = SearchBestFirst(budget - first);
-        return r2 with { Nodes = r2.Nodes + r.Nodes };
+        Visit();
+        var r2 = SearchBestFirst(Math.Max(1, budget - used));
+        return r2 with { Nodes = r2.Nodes + used };
     }
 
-    /// <summary>The share of the budget the depth-first search gets.</summary>
-    private const double DepthFirstShare = 0.2;
+    /// <summary>The share of the budget the first depth-first search gets.</summary>
+    private const double DepthFirstShare = 0.1;
+    /// <summary>The share of the budget the short searches in random orders get, and the positions each may search.</summary>
+    private const double RestartShare = 0.5;
+    private const int RestartNodes = 150;
+    /// <summary>The same seed for every solve: a verdict depends on the table alone.</summary>
+    private const int RestartSeed = 12345;
+    private Random? _rng;
+
+    /// <summary>
+    /// In a short search, stirs the moves a little: each may swap with one of the next two, so the likeliest moves
+    /// still come early but no two searches go the same way. A shuffle of the whole list found fewer wins.
+    /// </summary>
+    private void Stir(int start, int end)
+    {
+        if (_rng == null) return;
+        for (int i = start; i < end - 1; i++)
+        {
+            int j = Math.Min(end - 1, i + _rng.Next(3));
+            (_moves[i], _moves[j]) = (_moves[j], _moves[i]);
+        }
+    }
 
     private SolveResult SearchDepthFirst(int budget)
     {
         int nodes = 1;
         int depth = 0;
         _frames[0] = new Frame { Start = 0, End = Generate(0), Next = 0 };
+        Stir(0, _frames[0].End);
         while (depth >= 0)
         {
             ref var f = ref _frames[depth];
@@ -152,7 +213,7 @@ public sealed partial class Solver
                 line.AddRange(_finish.Select(Public));
                 return new SolveResult(Verdict.Winnable, line, nodes);
             }
-            if ((_deadEnds && _tlen == 0 && DeclaresLoss(false)) || !Remember(Hash()) || LostHere())
+            if ((_deadEnds && _tlen == 0 && DeclaresLoss(false)) || !Visit() || LostHere())
             {
                 Undo(ref m);
                 continue;
@@ -160,7 +221,9 @@ public sealed partial class Solver
             if (++nodes > budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), nodes - 1);
             int start = f.End;
             if (++depth == _frames.Length) Array.Resize(ref _frames, _frames.Length * 2);
-            _frames[depth] = new Frame { Start = start, End = Generate(start), Next = start, Applied = m };
+            int end = Generate(start);
+            Stir(start, end);
+            _frames[depth] = new Frame { Start = start, End = end, Next = start, Applied = m };
         }
         return new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), nodes);
     }
@@ -197,9 +260,9 @@ public sealed partial class Solver
                     line.AddRange(_finish.Select(Public));
                     return new SolveResult(Verdict.Winnable, line, count);
                 }
-                if (!(_deadEnds && _tlen == 0 && DeclaresLoss(false)) && Remember(Hash()) && !LostHere())
+                if (!(_deadEnds && _tlen == 0 && DeclaresLoss(false)) && Visit() && !LostHere())
                 {
-                    if (count >= budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), count);
+                                    if (count >= budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), count);
                     Store(count, node, m);
                     HeapPush(Score(), count++);
                 }
@@ -266,6 +329,7 @@ public sealed partial class Solver
         a.Slice(o, _tlen).CopyTo(_talon);
         _talonMask = 0;
         for (int i = 0; i < _tlen; i++) _talonMask |= 1UL << _talon[i];
+        FaceUpChanged();
     }
 
     private void HeapPush(int score, int node)
@@ -330,6 +394,16 @@ public sealed partial class Solver
         for (int i = p.Stock.Count - 1; i >= 0; i--) AddTalon(p.Stock[i]);
         _pos = p.Waste.Count;
         _focus = -1;
+        FaceUpChanged();
+    }
+
+    /// <summary>Works the face-up mask out afresh, and marks every column's key share stale.</summary>
+    private void FaceUpChanged()
+    {
+        _upMask = 0;
+        for (int k = 0; k < _cols; k++)
+            for (int i = _fd[k]; i < _len[k]; i++) _upMask |= 1UL << _col[k * MaxColumnCards + i];
+        _dirty = (1 << MaxColumns) - 1;
     }
 
     private void AddTalon(Card c)
@@ -389,10 +463,20 @@ public sealed partial class Solver
         return true;
     }
 
-    private static int Rank(int card) => card % 13 + 1;
-    private static int Suit(int card) => card / 13;
-    private static bool Red(int card) => card is >= 13 and < 39;
-    private static bool FitsOn(int card, int onto) => Rank(card) + 1 == Rank(onto) && Red(card) != Red(onto);
+    private static readonly byte[] Ranks = Enumerable.Range(0, 52).Select(c => (byte)(c % 13 + 1)).ToArray();
+    // For each card, the cards it may lie on as a bit mask.
+    private static readonly ulong[] Parents = Enumerable.Range(0, 52).Select(c =>
+        Enumerable.Range(0, 52).Where(o => c % 13 + 1 == o % 13 && (c is >= 13 and < 39) != (o is >= 13 and < 39))
+            .Aggregate(0UL, (m, o) => m | 1UL << o)).ToArray();
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Rank(int card) => Ranks[card];
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Suit(int card) => (int)((uint)card * 0x13B2u >> 16); // card / 13 for 0..63
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Red(int card) => (uint)(card - 13) < 26u;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool FitsOn(int card, int onto) => ((Parents[card] >> onto) & 1) != 0;
 
     private int TopCard(int k) => _col[k * MaxColumnCards + _len[k] - 1];
 
@@ -463,7 +547,16 @@ public sealed partial class Solver
                 return n;
             }
         int firstEmpty = -1;
-        for (int k = 0; k < _cols; k++) if (_len[k] == 0) { firstEmpty = k; break; }
+        _topMask = 0;
+        for (int k = _cols - 1; k >= 0; k--)
+        {
+            if (_len[k] == 0) firstEmpty = k;
+            else
+            {
+                _topMask |= 1UL << TopCard(k);
+                _topCol[TopCard(k)] = (sbyte)k;
+            }
+        }
 
         for (int k = 0; k < _cols; k++)
             if (_len[k] > 0 && ToFoundation(TopCard(k)) && (_len[k] - 1 == _fd[k] || UpIsUsed(k)))
@@ -476,12 +569,21 @@ public sealed partial class Solver
                 Push(ref n, new M { Kind = Kind.WasteToFoundation, From = (sbyte)reach[i], To = -1, Card = (byte)c, Draws = draws[i] });
         }
         // Runs that turn up a card, from the columns with most cards face down first.
-        for (int pass = MaxColumnCards; pass >= 1; pass--)
-            for (int k = 0; k < _cols; k++)
-                if (_fd[k] == pass) ColumnMoves(ref n, k, _fd[k], firstEmpty);
+        Span<int> order = stackalloc int[MaxColumns];
+        int hidden = 0;
+        for (int k = 0; k < _cols; k++)
+        {
+            if (_fd[k] == 0) continue;
+            int j = hidden++;
+            for (; j > 0 && _fd[order[j - 1]] < _fd[k]; j--) order[j] = order[j - 1];
+            order[j] = k;
+        }
+        for (int j = 0; j < hidden; j++) ColumnMoves(ref n, order[j], _fd[order[j]], firstEmpty);
         for (int i = 0; i < reachable; i++)
         {
             int c = _talon[reach[i]];
+            // Laid out only to take another card next, it needs one that could come.
+            if (free && !CouldBeCovered(c)) continue;
             for (int t = 0; t < _cols; t++)
             {
                 if (_len[t] == 0 ? (t != firstEmpty || Rank(c) != _top) : !FitsOn(c, TopCard(t))) continue;
@@ -490,7 +592,7 @@ public sealed partial class Solver
         }
         // Whole columns that empty their column (when a king could use it), then runs from inside a column (when
         // the card they uncover can use it).
-        if (KingWithoutColumn())
+        if (KingCouldCome())
             for (int k = 0; k < _cols; k++)
                 if (_fd[k] == 0 && _len[k] > 0) ColumnMoves(ref n, k, 0, -1);
         for (int k = 0; k < _cols; k++)
@@ -510,15 +612,7 @@ public sealed partial class Solver
         return n;
     }
 
-    private bool InColumnFaceUp(int card)
-    {
-        for (int k = 0; k < _cols; k++)
-        {
-            int b = k * MaxColumnCards;
-            for (int i = _fd[k]; i < _len[k]; i++) if (_col[b + i] == card) return true;
-        }
-        return false;
-    }
+    private bool InColumnFaceUp(int card) => ((_upMask >> card) & 1) != 0;
 
     private bool Available(int card) =>
         ((_talonMask >> card) & 1) != 0 || InColumnFaceUp(card) || _found[Suit(card)] == Rank(card);
@@ -558,22 +652,52 @@ public sealed partial class Solver
         int r = Rank(card) - 2; // index offset of rank − 1
         int a = Red(card) ? 0 * 13 + r : 1 * 13 + r;
         int b = Red(card) ? 3 * 13 + r : 2 * 13 + r;
-        return (((_talonMask >> a) | (_talonMask >> b)) & 1) != 0 || InColumnFaceUp(a) || InColumnFaceUp(b);
+        return CouldCover(a, card, fromFoundation: false) || CouldCover(b, card, fromFoundation: false);
     }
 
-    /// <summary>A king lies somewhere other than at the bottom of a column: an emptied column could serve it.</summary>
-    private bool KingWithoutColumn()
+    /// <summary>
+    /// A waste card laid on a column only to take another could take one next (see <see cref="FocusMoves"/>): a card
+    /// one rank lower of the other colour in stock or waste, on top of its foundation, or face up in a column where
+    /// moving it is worth it. Where this is false, the move leads nowhere.
+    /// </summary>
+    private bool CouldBeCovered(int card)
+    {
+        if (Rank(card) == 1) return false;
+        int r = Rank(card) - 2;
+        return Red(card) ? CouldCover(r, card) || CouldCover(3 * 13 + r, card) : CouldCover(13 + r, card) || CouldCover(2 * 13 + r, card);
+    }
+
+    /// <summary>
+    /// The card <paramref name="child"/> could come to lie on <paramref name="card"/> once that lies on a column's top
+    /// (as the cover moves of <see cref="FocusMoves"/> would bring it): from stock or waste, from its foundation when
+    /// <paramref name="fromFoundation"/>, or from a column where moving it is worth it.
+    /// </summary>
+    private bool CouldCover(int child, int card, bool fromFoundation = true)
+    {
+        if (((_talonMask >> child) & 1) != 0 || (fromFoundation && _found[Suit(child)] == Rank(child))) return true;
+        if (!InColumnFaceUp(child)) return false;
+        for (int k = 0; k < _cols; k++)
+            for (int i = _fd[k]; i < _len[k]; i++)
+                if (_col[k * MaxColumnCards + i] == child)
+                    // As where the card is laid out: a king laid out no longer waits for a column.
+                    return i > _fd[k] ? UncoveredIsUsed(k, i) : _fd[k] > 0 || Rank(card) == _top || KingCouldCome();
+        return false;
+    }
+
+    /// <summary>
+    /// A king could move to a column emptied now, as the move that must follow the emptying (see
+    /// <see cref="FocusMoves"/>): a king in stock or waste, on its foundation, or face up on face-down cards. A king
+    /// still face down cannot, so emptying a column for it waits until it is turned up.
+    /// </summary>
+    private bool KingCouldCome()
     {
         for (int s = 0; s < 4; s++)
         {
             int king = s * 13 + _top - 1;
-            if (((_talonMask >> king) & 1) != 0) return true;
+            if (((_talonMask >> king) & 1) != 0 || _found[s] == _top) return true;
         }
         for (int k = 0; k < _cols; k++)
-        {
-            int b = k * MaxColumnCards;
-            for (int i = 1; i < _len[k]; i++) if (Rank(_col[b + i]) == _top) return true;
-        }
+            if (_fd[k] > 0 && Rank(_col[k * MaxColumnCards + _fd[k]]) == _top) return true;
         return false;
     }
 
@@ -597,7 +721,7 @@ public sealed partial class Solver
             return n;
         }
         int top = TopCard(f);
-        bool kingWaits = KingWithoutColumn();
+        bool kingWaits = KingCouldCome();
         for (int k = 0; k < _cols; k++)
         {
             if (k == f) continue;
@@ -626,18 +750,31 @@ public sealed partial class Solver
     {
         if (i >= _len[k]) return;
         int c = _col[k * MaxColumnCards + i];
-        for (int t = 0; t < _cols; t++)
+        // The columns whose top card takes it (at most two), and the first empty one for a king, which goes to one
+        // empty column only and only when that turns up a card; in column order.
+        int a = -1, b = -1;
+        ulong fits = Parents[c] & _topMask;
+        if (fits != 0)
         {
-            if (t == k) continue;
-            if (_len[t] == 0)
-            {
-                // A king goes to one empty column only, and only when that turns up a card.
-                if (t != firstEmpty || Rank(c) != _top || i == 0) continue;
-            }
-            else if (!FitsOn(c, TopCard(t))) continue;
-            Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)t, Count = (byte)(_len[k] - i), Card = (byte)c });
+            a = _topCol[BitOperations.TrailingZeroCount(fits)];
+            fits &= fits - 1;
+            if (fits != 0) b = _topCol[BitOperations.TrailingZeroCount(fits)];
+        }
+        int e = firstEmpty >= 0 && Rank(c) == _top && i > 0 ? firstEmpty : -1;
+        for (int t = -1, last = -1; ; last = t)
+        {
+            t = int.MaxValue;
+            if (a > last && a < t) t = a;
+            if (b > last && b < t) t = b;
+            if (e > last && e < t) t = e;
+            if (t == int.MaxValue) break;
+            if (t != k) Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)t, Count = (byte)(_len[k] - i), Card = (byte)c });
         }
     }
+
+    // During move generation: the columns' top cards as a mask, and which column each lies on.
+    private ulong _topMask;
+    private readonly sbyte[] _topCol = new sbyte[52];
 
     /// <summary>
     /// The talon indexes that drawing can bring to the waste's top, each with the fewest stock taps that do it
@@ -694,32 +831,25 @@ public sealed partial class Solver
     private bool DeclaresLoss(bool talonInWaste)
     {
         bool empty = false, king = false;
+        ulong tops = 0;
         for (int k = 0; k < _cols; k++)
         {
             if (_len[k] == 0) { empty = true; continue; }
-            int b = k * MaxColumnCards;
-            int top = _col[b + _len[k] - 1];
+            int top = TopCard(k);
             if (Rank(top) == 1 || ToFoundation(top)) return false;
-            if (_fd[k] > 0 && Rank(_col[b + _fd[k]]) == _top) king = true;
-            for (int i = _fd[k]; i < _len[k]; i++)
-            {
-                int c = _col[b + i];
-                for (int t = 0; t < _cols; t++)
-                {
-                    if (t == k || _len[t] == 0) continue;
-                    int onto = TopCard(t);
-                    if (FitsOn(c, onto) && !(i > _fd[k] && Rank(_col[b + i - 1]) == Rank(onto))) return false;
-                }
-            }
+            tops |= 1UL << top;
+            if (_fd[k] > 0 && Rank(_col[k * MaxColumnCards + _fd[k]]) == _top) king = true;
         }
+        // Of a column's face-up run only its base card counts: every card above it lies on a card of the rank it
+        // would move to.
+        for (int k = 0; k < _cols; k++)
+            if (_len[k] > 0 && (Parents[_col[k * MaxColumnCards + _fd[k]]] & tops) != 0) return false;
         if (talonInWaste)
         {
             for (int w = _tlen; w >= 1;)
             {
                 int c = _talon[w - 1];
-                if (Rank(c) == 1 || ToFoundation(c)) return false;
-                for (int t = 0; t < _cols; t++)
-                    if (_len[t] > 0 && FitsOn(c, TopCard(t))) return false;
+                if (Rank(c) == 1 || ToFoundation(c) || (Parents[c] & tops) != 0) return false;
                 w -= w % _draw == 0 ? _draw : w % _draw;
             }
         }
@@ -735,7 +865,9 @@ public sealed partial class Solver
             case Kind.ColumnToFoundation:
                 _len[m.From]--;
                 _found[Suit(m.Card)]++;
+                _upMask &= ~(1UL << m.Card);
                 m.Flipped = TurnUp(m.From);
+                _dirty |= 1 << m.From;
                 break;
             case Kind.WasteToFoundation:
                 m.OldPos = (byte)_pos;
@@ -750,6 +882,7 @@ public sealed partial class Solver
                 _len[m.From] -= m.Count;
                 _len[m.To] += m.Count;
                 m.Flipped = TurnUp(m.From);
+                _dirty |= 1 << m.From | 1 << m.To;
                 if (_len[m.From] == 0) _focus = MakeFocus(m.From, King);
                 break;
             }
@@ -757,12 +890,16 @@ public sealed partial class Solver
                 m.OldPos = (byte)_pos;
                 TakeTalon(m.From);
                 _col[m.To * MaxColumnCards + _len[m.To]++] = m.Card;
+                _upMask |= 1UL << m.Card;
+                _dirty |= 1 << m.To;
                 // With draws of one every waste card can be had at any time: one is laid out only to take another.
                 if (m.CoverAfter) _focus = MakeFocus(m.To, Cover);
                 break;
             case Kind.FoundationToColumn:
                 _found[m.From]--;
                 _col[m.To * MaxColumnCards + _len[m.To]++] = m.Card;
+                _upMask |= 1UL << m.Card;
+                _dirty |= 1 << m.To;
                 _focus = MakeFocus(m.To, Cover);
                 break;
         }
@@ -773,9 +910,11 @@ public sealed partial class Solver
         switch (m.Kind)
         {
             case Kind.ColumnToFoundation:
-                if (m.Flipped) _fd[m.From]++;
+                if (m.Flipped) TurnDown(m.From);
                 _col[m.From * MaxColumnCards + _len[m.From]++] = m.Card;
                 _found[Suit(m.Card)]--;
+                _upMask |= 1UL << m.Card;
+                _dirty |= 1 << m.From;
                 break;
             case Kind.WasteToFoundation:
                 _found[Suit(m.Card)]--;
@@ -783,7 +922,8 @@ public sealed partial class Solver
                 break;
             case Kind.ColumnToColumn:
             {
-                if (m.Flipped) _fd[m.From]++;
+                if (m.Flipped) TurnDown(m.From);
+                _dirty |= 1 << m.From | 1 << m.To;
                 _len[m.To] -= m.Count;
                 int from = m.To * MaxColumnCards + _len[m.To];
                 int to = m.From * MaxColumnCards + _len[m.From];
@@ -793,10 +933,14 @@ public sealed partial class Solver
             }
             case Kind.WasteToColumn:
                 _len[m.To]--;
+                _upMask &= ~(1UL << m.Card);
+                _dirty |= 1 << m.To;
                 PutTalon(m.From, m.Card, m.OldPos);
                 break;
             case Kind.FoundationToColumn:
                 _len[m.To]--;
+                _upMask &= ~(1UL << m.Card);
+                _dirty |= 1 << m.To;
                 _found[m.From]++;
                 break;
         }
@@ -809,9 +953,17 @@ public sealed partial class Solver
         if (_len[k] > 0 && _fd[k] == _len[k])
         {
             _fd[k]--;
+            _upMask |= 1UL << _col[k * MaxColumnCards + _fd[k]];
             return true;
         }
         return false;
+    }
+
+    /// <summary>Turns a column's top card, which a move turned up, face down again.</summary>
+    private void TurnDown(int k)
+    {
+        _upMask &= ~(1UL << _col[k * MaxColumnCards + _fd[k]]);
+        _fd[k]++;
     }
 
     private void TakeTalon(int index)
@@ -850,17 +1002,49 @@ public sealed partial class Solver
         ulong h = 0;
         for (int k = 0; k < _cols; k++)
         {
-            ulong c = (ulong)(_fd[k] * 64 + _len[k]) + 0x9e3779b97f4a7c15UL;
-            int b = k * MaxColumnCards;
-            for (int i = 0; i < _len[k]; i++) c = (c ^ _col[b + i]) * 0x100000001b3UL;
-            h += Mix(c);
+            if ((_dirty >> k & 1) != 0)
+            {
+                ulong c = (ulong)(_fd[k] * 64 + _len[k]) + 0x9e3779b97f4a7c15UL;
+                int b = k * MaxColumnCards;
+                for (int i = 0; i < _len[k]; i++) c = (c ^ _col[b + i]) * 0x100000001b3UL;
+                _colKey[k] = Mix(c);
+            }
+            h += _colKey[k];
         }
+        _dirty = 0;
         ulong f = (ulong)(_found[0] | _found[1] << 4 | _found[2] << 8 | _found[3] << 12);
         int pos = (_pos % _draw == 0 || _pos == _tlen) && !EndIsLost() ? 63 : _pos;
-        h ^= Mix(f * 0x2545f4914f6cdd1dUL + (ulong)pos + 1);
         h ^= Mix(_talonMask ^ 0xd6e8feb86659fd93UL);
         if (_focus >= 0) h ^= Mix((ulong)_focus + 0x51afd7ed558ccd00UL);
+        _startKey = h ^ Mix(f * 0x2545f4914f6cdd1dUL + 63 + 1);
+        if (_startKey == 0) _startKey = 1;
+        h ^= Mix(f * 0x2545f4914f6cdd1dUL + (ulong)pos + 1);
         return h == 0 ? 1 : h;
+    }
+
+    // The key Hash gave the same position drawn to where the stock starts over.
+    private ulong _startKey;
+
+    /// <summary>Adds the position to the cache; false when it was there.</summary>
+    private bool Visit()
+    {
+        if (!Remember(Hash())) return false;
+        // Drawn part way (not to a multiple of the draw count), the stock can still be drawn on to its end and
+        // turned over, and from there to each card the position drawn to where it starts over could reach: that
+        // position's moves are all among this one's, so it needs no search of its own. Not with the table's dead
+        // ends, where drawing may have to stop before the end.
+        if (!_deadEnds && _pos % _draw != 0 && _pos != _tlen) Remember(_startKey);
+        return true;
+    }
+
+    private void UseCache(bool main)
+    {
+        if (_keys == _mainKeys) _mainStamp = _stamp;
+        else _smallStamp = _stamp;
+        _keys = main ? _mainKeys : _smallKeys;
+        _stamps = main ? _mainStamps : _smallStamps;
+        _stamp = main ? _mainStamp : _smallStamp;
+        _mask = _keys.Length - 1;
     }
 
     private void NewCache()

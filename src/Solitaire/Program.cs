@@ -23,6 +23,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("main");
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -90,56 +91,59 @@ public static class Program
         return ExitEnvironment;
     }
 
+    /// <summary>What the worker makes while the window opens: everything up to the world and its host.</summary>
+    private sealed class Prepared
+    {
+        public GameSettings Settings;
+        public InstanceLock Instance;
+        public bool AlreadyRunning;
+        public string Data, Version, Assets;
+        public Task<SqlitePrefsBackend> Prefs;
+        public EmbeddedServices Services;
+        public World World;
+        public DesktopHost Host;
+    }
+
     private static int Run(LaunchOptions options, ref InstanceLock instance)
     {
-        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        var settings = SettingsLoader.Load(assets, Environment.GetEnvironmentVariables());
-        if (options.IsSmoke) CheckScreenshotPath(options.ScreenshotPath);
-        var data = options.DataDir ?? DataFolder.Default(settings.ProductName, Environment.GetEnvironmentVariable);
-        DataFolder.Prepare(data);
-        instance = InstanceLock.TryAcquire(data);
-        if (instance == null)
+        // The window and its GL context take the longest on the way to the first frame. So this thread opens the
+        // window at once, hidden, while a worker reads the settings, makes the data folder ready (lock, log) and then
+        // the world and its host. The window is shown only once all that passed: a bad setting or a second copy of
+        // the game never shows one. Faults keep their order: a bad setting is reported before a missing display.
+        FontLocator.FindAhead();
+        var prepared = new Prepared();
+        var preparing = Task.Run(() => Prepare(options, prepared));
+        try
         {
-            // Nothing is written: the running game owns the folder, its store and its log.
-            Console.Error.WriteLine($"Solitaire: Solitaire is already running with the data folder {data}");
-            return ExitAlreadyRunning;
+            DesktopHost.OpenWindow(new DesktopHostOptions { Width = options.Width, Height = options.Height }, hidden: true);
         }
-        DataFolder.CheckWritable(data);
-        // A file where the log folder belongs is a bad path like any other at start; a log that fails later
-        // (rotation, a full disk) never ends the game.
-        var logs = Path.Combine(data, "logs");
-        if (File.Exists(logs)) throw new StartupException(logs, "the log folder is a file, not a folder");
-        Log.ToFile(logs);
-        Log.EchoToConsole = true;
-        Log.ConsoleLevel = LogLevel.Warning;
-        var version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0] ?? "1.0.0";
-        Log.Info($"{settings.ProductName} {version} starting; data folder {data}");
-
-        // The window and its GL context take the longest on the way to the first frame: they are opened on this
-        // thread while workers make what does not need them (the world and its host, the saved data).
-        var prefsOpening = Task.Run(() => new SqlitePrefsBackend(Path.Combine(data, "prefs.db")));
-        using var services = EmbeddedServices.Start(settings, data);
-        var hostOptions = new DesktopHostOptions
+        catch (WindowUnavailableException)
         {
-            Width = options.Width,
-            Height = options.Height,
-            Title = settings.ProductName,
-            CacheFolder = Path.Combine(data, "cache"),
-        };
-        var making = Task.Run(() =>
+            Join(preparing, prepared, ref instance);
+            if (prepared.AlreadyRunning) return AlreadyRunning(prepared.Data);
+            throw;
+        }
+        StartupTrace.Mark("window open");
+        try
         {
-            var painters = GamePictures.CreateRegistry();
-            GamePictures.WarmUp();
-            var synths = GameSounds.CreateRegistry();
-            var made = new World
-            {
-                App = new AppInfo { ProductName = settings.ProductName, Version = version, PersistentDataPath = data, AssetsPath = assets },
-                Random = new Random(),
-            };
-            return (made, new DesktopHost(made, painters, synths, hostOptions));
-        });
-        DesktopHost.OpenWindow(hostOptions);
-        var (madeWorld, madeHost) = making.GetAwaiter().GetResult();
+            Join(preparing, prepared, ref instance);
+        }
+        catch
+        {
+            DesktopHost.CloseWindow();
+            throw;
+        }
+        if (prepared.AlreadyRunning)
+        {
+            DesktopHost.CloseWindow();
+            return AlreadyRunning(prepared.Data);
+        }
+        StartupTrace.Mark("world and host joined");
+        var settings = prepared.Settings;
+        var prefsOpening = prepared.Prefs;
+        using var services = prepared.Services;
+        var madeWorld = prepared.World;
+        var madeHost = prepared.Host;
         using var world = madeWorld;
         World.Current = world;
         GameSettings.Current = settings;
@@ -152,6 +156,7 @@ public static class Program
         world.ErrorRaised += ex => { if (options.IsSmoke) Console.Error.WriteLine($"Solitaire: error: {ex.GetType().Name}: {ex.Message}"); };
         using var host = madeHost;
         host.Open();
+        StartupTrace.Mark("host open");
         // A signal to stop (Ctrl+C in the terminal, SIGTERM) ends the game as closing its window does.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
@@ -168,9 +173,12 @@ public static class Program
             CodeWarmer.Start(typeof(GameScenes).Assembly, typeof(World).Assembly, typeof(DesktopHost).Assembly);
         };
         var prefs = prefsOpening.GetAwaiter().GetResult();
+        StartupTrace.Mark("saved data joined");
         world.Prefs = new PreferenceStore(prefs);
         GameScenes.Register(world);
+        StartupTrace.Mark("scenes registered");
         world.SceneManager.LoadNow(0);
+        StartupTrace.Mark("start scene loaded");
         if (prefs.DamageReason != null) SavedDataNotice.Show(DamagedDataToast);
 
         if (!options.IsSmoke)
@@ -195,6 +203,73 @@ public static class Program
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>Waits for the worker; the lock it took is released at the end whether or not it failed after.</summary>
+    private static void Join(Task preparing, Prepared prepared, ref InstanceLock instance)
+    {
+        try { preparing.GetAwaiter().GetResult(); }
+        finally { instance = prepared.Instance; }
+    }
+
+    private static int AlreadyRunning(string data)
+    {
+        // Nothing is written: the running game owns the folder, its store and its log.
+        Console.Error.WriteLine($"Solitaire: Solitaire is already running with the data folder {data}");
+        return ExitAlreadyRunning;
+    }
+
+    /// <summary>The settings, the data folder (lock and log), then the world and its host, none of which needs the window.</summary>
+    private static void Prepare(LaunchOptions options, Prepared p)
+    {
+        p.Assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        var settings = p.Settings = SettingsLoader.Load(p.Assets, Environment.GetEnvironmentVariables());
+        StartupTrace.Mark("settings read");
+        if (options.IsSmoke) CheckScreenshotPath(options.ScreenshotPath);
+        var data = p.Data = options.DataDir ?? DataFolder.Default(settings.ProductName, Environment.GetEnvironmentVariable);
+        DataFolder.Prepare(data);
+        p.Instance = InstanceLock.TryAcquire(data);
+        if (p.Instance == null)
+        {
+            p.AlreadyRunning = true;
+            return;
+        }
+        DataFolder.CheckWritable(data);
+        // A file where the log folder belongs is a bad path like any other at start; a log that fails later
+        // (rotation, a full disk) never ends the game.
+        var logs = Path.Combine(data, "logs");
+        if (File.Exists(logs)) throw new StartupException(logs, "the log folder is a file, not a folder");
+        StartupTrace.Mark("data folder and lock");
+        Log.ToFile(logs);
+        Log.EchoToConsole = true;
+        Log.ConsoleLevel = LogLevel.Warning;
+        var version = p.Version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0] ?? "1.0.0";
+        Log.Info($"{settings.ProductName} {version} starting; data folder {data}");
+        StartupTrace.Mark("log open");
+
+        // The saved data opens on a worker of its own; the world and its host are made here.
+        p.Prefs = Task.Run(() => { StartupTrace.Mark("saved data: opening"); var b = new SqlitePrefsBackend(Path.Combine(data, "prefs.db")); StartupTrace.Mark("saved data: open"); return b; });
+        p.Services = EmbeddedServices.Start(settings, data);
+        StartupTrace.Mark("services' port taken");
+        var hostOptions = new DesktopHostOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Title = settings.ProductName,
+            CacheFolder = Path.Combine(data, "cache"),
+        };
+        var painters = GamePictures.CreateRegistry();
+        GamePictures.WarmUp();
+        StartupTrace.Mark("making: pictures");
+        var synths = GameSounds.CreateRegistry();
+        p.World = new World
+        {
+            App = new AppInfo { ProductName = settings.ProductName, Version = version, PersistentDataPath = data, AssetsPath = p.Assets },
+            Random = new Random(),
+        };
+        StartupTrace.Mark("making: world");
+        p.Host = new DesktopHost(p.World, painters, synths, hostOptions);
+        StartupTrace.Mark("making: host");
     }
 
     /// <summary>Fails before the run, not after it, when the screenshot cannot be written where asked.</summary>

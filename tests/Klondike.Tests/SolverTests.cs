@@ -252,4 +252,28 @@ public class SolverTests
         // A full budget decides the same deal.
         Assert.NotEqual(Verdict.GaveUp, new Solver().Solve(p).Verdict);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_solver_used_for_many_deals_answers_as_a_fresh_one(int draw)
+    {
+        // The short searches in random orders must not make the answer depend on what the solver solved before:
+        // the game skips deal numbers by these answers, and the same number must lead to the same deal.
+        const int budget = 20_000;
+        var used = new Solver(budget);
+        int searchedLong = 0;
+        for (int seed = 0; seed < 60; seed++)
+        {
+            var p = Position.Deal(Shuffled(13, 2000 + seed), draw);
+            var again = used.Solve(p);
+            var fresh = new Solver(budget).Solve(p);
+            Assert.Equal(fresh.Verdict, again.Verdict);
+            Assert.Equal(fresh.Nodes, again.Nodes);
+            Assert.Equal(fresh.Moves, again.Moves);
+            // More than the first depth-first search's share: the short searches ran.
+            if (fresh.Nodes > budget / 10) searchedLong++;
+        }
+        Assert.True(searchedLong > 0, "no deal needed the short searches");
+    }
 }

@@ -15,7 +15,24 @@ public sealed unsafe class FontAtlas : IDisposable
     private readonly float[] _ascii = new float[128];
     private readonly int _fallback;
 
-    public Texture2D Texture { get; }
+    private Texture2D _texture;
+    private FontAtlasData _toUpload;
+
+    /// <summary>
+    /// The atlas on the GPU. A face made from data is uploaded when its texture is first asked for (the first text
+    /// drawn), not when the font is opened, which keeps the upload off the way to the first frame.
+    /// </summary>
+    public Texture2D Texture
+    {
+        get
+        {
+            if (_toUpload != null) { _texture = Upload(_toUpload); _toUpload = null; }
+            return _texture;
+        }
+    }
+
+    /// <summary>Whether the atlas is on the GPU yet.</summary>
+    public bool IsUploaded => _toUpload == null;
     /// <summary>Pixel height of a line box in the atlas (ascent plus descent).</summary>
     public int BaseSize { get; }
     public bool IsBuiltIn { get; }
@@ -34,9 +51,9 @@ public sealed unsafe class FontAtlas : IDisposable
         return list.Distinct().ToArray();
     }
 
-    private FontAtlas(Texture2D tex, int baseSize, Rectangle[] recs, int[] offX, int[] offY, float[] adv, int[] codepoints, bool builtIn)
+    private FontAtlas(Texture2D tex, FontAtlasData toUpload, int baseSize, Rectangle[] recs, int[] offX, int[] offY, float[] adv, int[] codepoints, bool builtIn)
     {
-        Texture = tex; BaseSize = baseSize; _recs = recs; _offX = offX; _offY = offY; _advance = adv; IsBuiltIn = builtIn;
+        _texture = tex; _toUpload = toUpload; BaseSize = baseSize; _recs = recs; _offX = offX; _offY = offY; _advance = adv; IsBuiltIn = builtIn;
         for (int i = 0; i < codepoints.Length; i++) _index.TryAdd(codepoints[i], i);
         _fallback = _index.TryGetValue('?', out var q) ? q : 0;
         for (int c = 0; c < 128; c++) _ascii[c] = _advance[Index(c)];
@@ -49,8 +66,11 @@ public sealed unsafe class FontAtlas : IDisposable
         return data == null ? null : FromData(data);
     }
 
-    /// <summary>Uploads a face rasterised (or read from the cache) beforehand. Needs the window.</summary>
-    public static FontAtlas FromData(FontAtlasData d)
+    /// <summary>A face rasterised (or read from the cache) beforehand; its atlas goes up with the first text drawn. Needs the window.</summary>
+    public static FontAtlas FromData(FontAtlasData d) =>
+        new FontAtlas(default, d, d.Size, d.Recs, d.OffsetX, d.OffsetY, d.Advance, d.Codepoints, false);
+
+    private static Texture2D Upload(FontAtlasData d)
     {
         var bytes = d.TextureBytes(out int mipmaps);
         Texture2D tex;
@@ -61,7 +81,7 @@ public sealed unsafe class FontAtlas : IDisposable
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        return new FontAtlas(tex, d.Size, d.Recs, d.OffsetX, d.OffsetY, d.Advance, d.Codepoints, false);
+        return tex;
     }
 
     /// <summary>The library's own small bitmap font, used when the machine has no TrueType font.</summary>
@@ -80,7 +100,7 @@ public sealed unsafe class FontAtlas : IDisposable
         var tex = UploadPremultiplied(ref img);
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(tex, TextureFilter.Point);
-        return new FontAtlas(tex, f.BaseSize, r, ox, oy, adv, cps, true);
+        return new FontAtlas(tex, null, f.BaseSize, r, ox, oy, adv, cps, true);
     }
 
     private static Texture2D UploadPremultiplied(ref Image img)
@@ -103,5 +123,9 @@ public sealed unsafe class FontAtlas : IDisposable
     internal int OffsetX(int index) => _offX[index];
     internal int OffsetY(int index) => _offY[index];
 
-    public void Dispose() => Raylib.UnloadTexture(Texture);
+    public void Dispose()
+    {
+        if (_toUpload == null) Raylib.UnloadTexture(_texture);
+        _toUpload = null;
+    }
 }

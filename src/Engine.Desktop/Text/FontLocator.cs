@@ -31,6 +31,12 @@ public static class FontLocator
 
     private static readonly Dictionary<bool, string> Found = new();
 
+    /// <summary>
+    /// Starts finding both faces on a worker (fontconfig runs a program for each), so that whoever asks later gets
+    /// the answer at once or waits only for the rest of it.
+    /// </summary>
+    public static void FindAhead() => Task.Run(() => { Find(false); Find(true); });
+
     /// <summary>The font file for the regular or bold face, or null when the machine has none (the host then uses its built-in font).</summary>
     public static string Find(bool bold)
     {

@@ -4,23 +4,36 @@ using Game.Art;
 namespace Game.Scenes;
 
 /// <summary>
-/// The start scene: the persistent components, each once per world (remote settings with the ad facade, the in-house
-/// SDK, the redeem SDK, the cash layer, the money game, the sound player and the delayed-call service), then the
-/// persistent loading overlay and the starter that opens the play scene.
+/// The start scene: the persistent loading overlay and the starter that opens the play scene, then the persistent
+/// components, each once per world (remote settings with the ad facade, the in-house SDK, the redeem SDK, the cash
+/// layer, the money game, the sound player and the delayed-call service).
 /// </summary>
 public static class StartSceneBuilder
 {
+    /// <summary>The object that builds the persistent components in the frames after the first.</summary>
+    public const string ComponentsBuilder = "StartComponents";
+
     public static void Build()
     {
-        new SceneObject("VelmoraSDK").AddComponent<Velmora.CashOut.VelmoraSDK>();
-        new SceneObject("OrbitSDK").AddComponent<OrbitSDKNS.OrbitSDK>();
-        new SceneObject("RdmSdk").AddComponent<RdmNS.RdmSdk>();
-        CashLayerBuilder.Build();
-        MoneyGameBuilder.Build();
-        new SceneObject("Music").AddComponent<Velmora.ToolUtil.MusicUtil>();
-        new SceneObject("WaitToDoSomething").AddComponent<Velmora.ToolUtil.WaitToDoSomething>();
+        // The first frame is the bare loading overlay (black, as it starts its second of fading in). The persistent
+        // components are most of the start-up's own work, so they are built in the frames after it, one group a
+        // frame, in their old order, long before the fade-in ends and the play scene is asked for.
         BuildLoadingScreen();
         new SceneObject("GameInit").AddComponent<GameInit>();
+        BuildByFrames.Start(ComponentsBuilder,
+            () =>
+            {
+                new SceneObject("VelmoraSDK").AddComponent<Velmora.CashOut.VelmoraSDK>();
+                new SceneObject("OrbitSDK").AddComponent<OrbitSDKNS.OrbitSDK>();
+            },
+            () => new SceneObject("RdmSdk").AddComponent<RdmNS.RdmSdk>(),
+            () => CashLayerBuilder.Build(),
+            () => MoneyGameBuilder.Build(),
+            () =>
+            {
+                new SceneObject("Music").AddComponent<Velmora.ToolUtil.MusicUtil>();
+                new SceneObject("WaitToDoSomething").AddComponent<Velmora.ToolUtil.WaitToDoSomething>();
+            });
     }
 
     /// <summary>The loading overlay: dark felt backdrop, title, progress bar and an information line.</summary>

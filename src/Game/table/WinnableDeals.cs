@@ -13,10 +13,10 @@ public static class WinnableDeals
 
     /// <summary>
     /// Positions searched on each number after the drawn one. Any of them is as good a deal as the next, so a long
-    /// search is not worth it: three in four are proved within this (about 10 ms at most), and the choice runs on
-    /// the main thread before the deal starts.
+    /// search is not worth it: about 85% (draw one) and 73% (draw three) are proved within this, in 6 ms or less for
+    /// 99 in 100, and the choice runs on the main thread before the deal starts.
     /// </summary>
-    public const int NextBudget = 5_000;
+    public const int NextBudget = 10_000;
 
     /// <summary>The budget for the number tried after <paramref name="skipped"/> others.</summary>
     public static int BudgetFor(int skipped) => skipped == 0 ? Budget : NextBudget;

@@ -68,6 +68,8 @@ public sealed class CashLayerRoadTests : IDisposable
     public void Attribution_starts_the_redeem_SDK_whose_configuration_opens_the_layer_and_shows_the_cash_icons()
     {
         _host.World.SceneManager.LoadNow(0);
+        // The start scene's persistent components are built in the frames after the first.
+        Assert.True(StepUntil(() => _host.Find(StartSceneBuilder.ComponentsBuilder) == null));
         Assert.False(CashOutManger.CashOutBool);
         Assert.False(View.ActiveSelf);
         Assert.True(StepUntil(() => CashOutManger.CashOutBool), "the cash layer did not open");

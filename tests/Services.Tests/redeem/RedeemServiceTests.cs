@@ -29,7 +29,8 @@ public class RedeemServiceTests
         using var game = new RedeemGame(service.BaseUrl);
         World.Current = game.Host.World;
         GameScenes.Register(game.Host.World);
-        game.Host.World.SceneManager.LoadNow(0);   // the start scene holds the SDK component
+        game.Host.World.SceneManager.LoadNow(0);   // the start scene holds the SDK component (built in the frames after the first)
+        Assert.True(game.StepUntil(() => game.Host.Find(StartSceneBuilder.ComponentsBuilder) == null));
         Assert.NotNull(RdmSdk.GetInstance());
 
         Assert.Equal(RdmStatus.RDM_OPEN, game.StartAndSettle());
