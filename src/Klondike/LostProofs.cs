@@ -17,6 +17,10 @@ public sealed partial class Solver
     private readonly bool[] _left = new bool[MaxColumns * MaxColumnCards];
     // How far a card's need of a place is followed through cards that need one themselves (beyond, it is granted).
     private const int Depth = 6;
+    // How many steps the question for one card may take (once they run out, every further need is granted), and all
+    // the questions of one check (once they run out, the check proves nothing). A table close to lost asks the most.
+    private const int Work = 256, Total = 1024;
+    private int _work;
 
     /// <summary>
     /// True when some card that must leave its place before the deal can be won never can. Such cards lie on a
@@ -49,6 +53,7 @@ public sealed partial class Solver
         var left = _left;
         Array.Clear(left);
         bool changed = true;
+        int spent = 0;
         while (changed && needed > 0)
         {
             changed = false;
@@ -57,7 +62,9 @@ public sealed partial class Solver
                 {
                     if (left[k * MaxColumnCards + j]) continue;
                     if (j < _fd[k] && !left[k * MaxColumnCards + j + 1]) continue; // still covered
-                    if (CanLeave(_col[k * MaxColumnCards + j], k, j))
+                    bool can = CanLeave(_col[k * MaxColumnCards + j], k, j);
+                    if ((spent += Work - Math.Max(0, _work)) > Total) return false;
+                    if (can)
                     {
                         left[k * MaxColumnCards + j] = true;
                         changed = true;
@@ -72,6 +79,7 @@ public sealed partial class Solver
     private bool CanLeave(int card, int k, int j)
     {
         int r = Rank(card), s = Suit(card);
+        _work = Work;
         bool up = true;
         for (int lower = _found[s] + 1; lower < r && up; lower++) up = GoesUpBefore(s * 13 + lower - 1, k, j, Depth);
         if (up) return true;
@@ -92,7 +100,7 @@ public sealed partial class Solver
         int i = _whereAt[card];
         if (c == k && i < j) return false;
         if (i + 1 <= _fd[c]) return _left[c * MaxColumnCards + i + 1];
-        if (i + 1 < _len[c] && depth > 0) return ChildMoves(card, _col[c * MaxColumnCards + i + 1], k, j, depth - 1);
+        if (i + 1 < _len[c] && depth > 0) return ChildMoves(c, i, k, j, depth - 1);
         return true;
     }
 
@@ -105,6 +113,7 @@ public sealed partial class Solver
     /// </summary>
     private bool TopBefore(int card, int k, int j, int depth)
     {
+        if (--_work < 0) return true;
         int c = _whereCol[card];
         if (c == Absent) return false;
         int r = Rank(card);
@@ -119,7 +128,7 @@ public sealed partial class Solver
         int i = _whereAt[card];
         if (c == k && i < j) return false;
         if (i + 1 <= _fd[c] && !_left[c * MaxColumnCards + i + 1]) return false;
-        if (i >= _fd[c] && i + 1 < _len[c] && depth > 0) return ChildMoves(card, _col[c * MaxColumnCards + i + 1], k, j, depth - 1);
+        if (i >= _fd[c] && i + 1 < _len[c] && depth > 0) return ChildMoves(c, i, k, j, depth - 1);
         return true;
     }
 
@@ -130,6 +139,7 @@ public sealed partial class Solver
     /// </summary>
     private bool EmptyBefore(int k, int j, int depth)
     {
+        if (--_work < 0) return true;
         for (int c = 0; c < _cols; c++)
         {
             if (c == k) continue;
@@ -152,13 +162,15 @@ public sealed partial class Solver
     /// Whether <paramref name="child"/>, lying face up on <paramref name="card"/>, can move off it before the card at
     /// (k, j) leaves: onto the card's twin, or up.
     /// </summary>
-    private bool ChildMoves(int card, int child, int k, int j, int depth)
+    private bool ChildMoves(int c, int i, int k, int j, int depth)
     {
+        int card = _col[c * MaxColumnCards + i], child = _col[c * MaxColumnCards + i + 1];
         if (TopBefore(Twin(card), k, j, depth)) return true;
         int s = Suit(child);
         for (int lower = _found[s] + 1; lower < Rank(child); lower++)
             if (!GoesUpBefore(s * 13 + lower - 1, k, j, depth)) return false;
-        return true;
+        // It goes up only as its column's top: a card on it moves off first.
+        return i + 2 >= _len[c] || depth == 0 || ChildMoves(c, i + 1, k, j, depth - 1);
     }
 
     /// <summary>

@@ -274,7 +274,7 @@ public sealed partial class Solver
                 }
                 if (!(_deadEnds && _tlen == 0 && DeclaresLoss(false)) && Visit() && !(WorthProving(m) && LostHere()))
                 {
-                                    if (count >= budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), count);
+                    if (count >= budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), count);
                     Store(count, node, m);
                     HeapPush(Score(), count++);
                 }
