@@ -18,9 +18,9 @@ namespace Klondike;
 /// how far the stock was drawn are one position when each can draw its way to the other.</item>
 /// <item>Columns are a set: two positions with the same columns in another order are one position, and a king goes
 /// only to the first empty column.</item>
-/// <item>A move that only prepares another (a foundation card brought down, with draws of one a waste card laid out,
-/// a column emptied) is searched together with the move it prepares; moves that uncover a face-up card nothing can
-/// use are not searched.</item>
+/// <item>A move that only prepares another (with draws of one a waste card laid out, a column emptied) is searched
+/// together with the move it prepares; moves that uncover a face-up card nothing can use are not searched. A
+/// foundation card may always come down: it may be wanted as a place to lie on, or to free the card under it.</item>
 /// <item>Before any search, a table where some card that must leave its column never can (see
 /// <see cref="Deadlocked"/>) is lost at once.</item>
 /// </list>
@@ -548,16 +548,6 @@ public sealed partial class Solver
         Span<byte> reach = stackalloc byte[52];
         Span<byte> draws = stackalloc byte[52];
         int reachable = Reachable(reach, draws, endIsLost);
-        // A column's top card lying on a face-up card goes up as the only move: any line that would have left it
-        // there can bring it back down onto that card when it needs it, so nothing is lost by it. The table's dead-end
-        // rule may end the deal in between, so not with that rule kept.
-        if (!_deadEnds)
-            for (int k = 0; k < _cols; k++)
-            {
-                if (_len[k] - 1 <= _fd[k] || !ToFoundation(TopCard(k))) continue;
-                Push(ref n, new M { Kind = Kind.ColumnToFoundation, From = (sbyte)k, To = -1, Count = 1, Card = (byte)TopCard(k) });
-                return n;
-            }
         int firstEmpty = -1;
         _topMask = 0;
         for (int k = _cols - 1; k >= 0; k--)
@@ -613,8 +603,9 @@ public sealed partial class Solver
         for (int s = 0; s < 4; s++)
         {
             if (_found[s] == 0) continue;
+            // Any foundation card may come down, not only as a place for a card to lie on: it may have to come down
+            // so that the card under it can come down too.
             int c = s * 13 + _found[s] - 1;
-            if (!CouldTakeChild(c)) continue;
             for (int t = 0; t < _cols; t++)
             {
                 if (_len[t] == 0 ? (t != firstEmpty || Rank(c) != _top) : !FitsOn(c, TopCard(t))) continue;
@@ -657,16 +648,6 @@ public sealed partial class Solver
         return false;
     }
 
-    /// <summary>A foundation card brought down is worth it only as a place for a card one rank lower of the other colour.</summary>
-    private bool CouldTakeChild(int card)
-    {
-        if (Rank(card) == 1) return false;
-        int r = Rank(card) - 2; // index offset of rank − 1
-        int a = Red(card) ? 0 * 13 + r : 1 * 13 + r;
-        int b = Red(card) ? 3 * 13 + r : 2 * 13 + r;
-        return CouldCover(a, card, fromFoundation: false) || CouldCover(b, card, fromFoundation: false);
-    }
-
     /// <summary>
     /// A waste card laid on a column only to take another could take one next (see <see cref="FocusMoves"/>): a card
     /// one rank lower of the other colour in stock or waste, on top of its foundation, or face up in a column where
@@ -681,12 +662,12 @@ public sealed partial class Solver
 
     /// <summary>
     /// The card <paramref name="child"/> could come to lie on <paramref name="card"/> once that lies on a column's top
-    /// (as the cover moves of <see cref="FocusMoves"/> would bring it): from stock or waste, from its foundation when
-    /// <paramref name="fromFoundation"/>, or from a column where moving it is worth it.
+    /// (as the cover moves of <see cref="FocusMoves"/> would bring it): from stock or waste, from its foundation, or
+    /// from a column where moving it is worth it.
     /// </summary>
-    private bool CouldCover(int child, int card, bool fromFoundation = true)
+    private bool CouldCover(int child, int card)
     {
-        if (((_talonMask >> child) & 1) != 0 || (fromFoundation && _found[Suit(child)] == Rank(child))) return true;
+        if (((_talonMask >> child) & 1) != 0 || _found[Suit(child)] == Rank(child)) return true;
         if (!InColumnFaceUp(child)) return false;
         for (int k = 0; k < _cols; k++)
             for (int i = _fd[k]; i < _len[k]; i++)
@@ -912,7 +893,6 @@ public sealed partial class Solver
                 _col[m.To * MaxColumnCards + _len[m.To]++] = m.Card;
                 _upMask |= 1UL << m.Card;
                 _dirty |= 1 << m.To;
-                _focus = MakeFocus(m.To, Cover);
                 break;
         }
     }

@@ -36,6 +36,13 @@ public class SolverTests
     // Five columns: more than half of these deals are lost, most before any search.
     [InlineData(2, 10, 5, 1)]
     [InlineData(2, 10, 5, 3)]
+    [InlineData(2, 9, 5, 1)]
+    [InlineData(2, 9, 5, 3)]
+    // Cards that went up and must come down again, one under the other (each of these once caught a search that
+    // brought a foundation card down only as a place for a card to lie on).
+    [InlineData(2, 10, 6, 3)]
+    [InlineData(3, 6, 5, 1)]
+    [InlineData(3, 6, 5, 3)]
     public void Agrees_with_a_plain_search_of_every_table_on_small_decks(int suits, int topRank, int columns, int draw)
     {
         var solver = new Solver(1_000_000);
