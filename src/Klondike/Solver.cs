@@ -79,6 +79,7 @@ public sealed partial class Solver
     private int _focus = -1;
     private const int Cover = 1; // lay a card on the column's top card (brought there only to take one)
     private const int King = 2; // bring a king to the column, just emptied
+    private const int Under = 3; // lay a card on the column's top card, brought down from its foundation, or bring the card under it down
     private int FocusColumn => _focus & 15;
     private int FocusMode => (_focus >> 4) & 15;
     private static int MakeFocus(int column, int mode) => column | mode << 4;
@@ -603,9 +604,10 @@ public sealed partial class Solver
         for (int s = 0; s < 4; s++)
         {
             if (_found[s] == 0) continue;
-            // Any foundation card may come down, not only as a place for a card to lie on: it may have to come down
-            // so that the card under it can come down too.
+            // A foundation card comes down to be a place for a card to lie on, or so that the card under it can come
+            // down too; the move that does either follows at once (see FocusMoves).
             int c = s * 13 + _found[s] - 1;
+            if (!CouldBeUsedDown(c)) continue;
             for (int t = 0; t < _cols; t++)
             {
                 if (_len[t] == 0 ? (t != firstEmpty || Rank(c) != _top) : !FitsOn(c, TopCard(t))) continue;
@@ -646,6 +648,22 @@ public sealed partial class Solver
             if (_len[t] == 0 ? Rank(below) == _top : FitsOn(below, TopCard(t))) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// A foundation card brought down could be used by the next move, as <see cref="FocusMoves"/> asks: a card one
+    /// rank lower of the other colour is in stock or waste, on top of its foundation, or face up in a column; or the
+    /// card under it in its foundation fits on some column's top card. Looser than what follows may find, never
+    /// narrower.
+    /// </summary>
+    private bool CouldBeUsedDown(int card)
+    {
+        if (Rank(card) == 1) return false;
+        int r = Rank(card) - 2;
+        int a = Red(card) ? r : 13 + r, b = Red(card) ? 3 * 13 + r : 2 * 13 + r;
+        ulong near = _talonMask | _upMask;
+        if ((((near >> a) | (near >> b)) & 1) != 0 || _found[Suit(a)] == r + 1 || _found[Suit(b)] == r + 1) return true;
+        return (Parents[card - 1] & _topMask) != 0;
     }
 
     /// <summary>
@@ -714,6 +732,18 @@ public sealed partial class Solver
             return n;
         }
         int top = TopCard(f);
+        if (mode == Under)
+        {
+            // The card under the one just brought down comes down too, onto any column it fits.
+            int s = Suit(top);
+            if (_found[s] > 0)
+            {
+                int under = s * 13 + _found[s] - 1;
+                for (int t = 0; t < _cols; t++)
+                    if (_len[t] > 0 && FitsOn(under, TopCard(t)))
+                        Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)t, Count = 1, Card = (byte)under });
+            }
+        }
         bool kingWaits = KingCouldCome();
         for (int k = 0; k < _cols; k++)
         {
@@ -893,6 +923,7 @@ public sealed partial class Solver
                 _col[m.To * MaxColumnCards + _len[m.To]++] = m.Card;
                 _upMask |= 1UL << m.Card;
                 _dirty |= 1 << m.To;
+                _focus = MakeFocus(m.To, Under);
                 break;
         }
     }
