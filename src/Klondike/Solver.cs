@@ -549,6 +549,17 @@ public sealed partial class Solver
         Span<byte> reach = stackalloc byte[52];
         Span<byte> draws = stackalloc byte[52];
         int reachable = Reachable(reach, draws, endIsLost);
+        // A column's top card lying on a face-up card goes up as the only move: a line that would have left it there
+        // can bring it back down onto the same card at the moment it is used (a card laid on it, or the card under it
+        // brought down), which is just what a foundation card brought down must be followed by. The table's dead-end
+        // rule may end the deal in between, so not with that rule kept.
+        if (!_deadEnds)
+            for (int k = 0; k < _cols; k++)
+            {
+                if (_len[k] - 1 <= _fd[k] || !ToFoundation(TopCard(k))) continue;
+                Push(ref n, new M { Kind = Kind.ColumnToFoundation, From = (sbyte)k, To = -1, Count = 1, Card = (byte)TopCard(k) });
+                return n;
+            }
         int firstEmpty = -1;
         _topMask = 0;
         for (int k = _cols - 1; k >= 0; k--)
