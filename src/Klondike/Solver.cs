@@ -618,7 +618,7 @@ public sealed partial class Solver
             // A foundation card comes down to be a place for a card to lie on, or so that the card under it can come
             // down too; the move that does either follows at once (see FocusMoves).
             int c = s * 13 + _found[s] - 1;
-            if (!CouldBeUsedDown(c)) continue;
+            if (!CouldBeUsedDown(c, _topMask)) continue;
             for (int t = 0; t < _cols; t++)
             {
                 if (_len[t] == 0 ? (t != firstEmpty || Rank(c) != _top) : !FitsOn(c, TopCard(t))) continue;
@@ -663,18 +663,20 @@ public sealed partial class Solver
 
     /// <summary>
     /// A foundation card brought down could be used by the next move, as <see cref="FocusMoves"/> asks: a card one
-    /// rank lower of the other colour is in stock or waste, on top of its foundation, or face up in a column; or the
-    /// card under it in its foundation fits on some column's top card. Looser than what follows may find, never
-    /// narrower.
+    /// rank lower of the other colour is in stock or waste or face up in a column, or is on top of its own foundation
+    /// and could be used in turn once brought down onto this one; or the card under it in its foundation fits on one
+    /// of the <paramref name="tops"/>. Looser than what the next move may find, never narrower.
     /// </summary>
-    private bool CouldBeUsedDown(int card)
+    private bool CouldBeUsedDown(int card, ulong tops)
     {
         if (Rank(card) == 1) return false;
+        if ((Parents[card - 1] & tops) != 0) return true;
         int r = Rank(card) - 2;
         int a = Red(card) ? r : 13 + r, b = Red(card) ? 3 * 13 + r : 2 * 13 + r;
         ulong near = _talonMask | _upMask;
-        if ((((near >> a) | (near >> b)) & 1) != 0 || _found[Suit(a)] == r + 1 || _found[Suit(b)] == r + 1) return true;
-        return (Parents[card - 1] & _topMask) != 0;
+        if ((((near >> a) | (near >> b)) & 1) != 0) return true;
+        // A child on top of its foundation is one rank lower each time, so this ends within the four suits.
+        return (_found[Suit(a)] == r + 1 && CouldBeUsedDown(a, tops)) || (_found[Suit(b)] == r + 1 && CouldBeUsedDown(b, tops));
     }
 
     /// <summary>
@@ -743,16 +745,20 @@ public sealed partial class Solver
             return n;
         }
         int top = TopCard(f);
+        ulong tops = 0;
+        for (int k = 0; k < _cols; k++)
+            if (_len[k] > 0) tops |= 1UL << TopCard(k);
         if (mode == Under)
         {
-            // The card under the one just brought down comes down too, onto any column it fits.
+            // The card under the one just brought down comes down too, onto any column it fits, where it can be used.
             int s = Suit(top);
             if (_found[s] > 0)
             {
                 int under = s * 13 + _found[s] - 1;
-                for (int t = 0; t < _cols; t++)
-                    if (_len[t] > 0 && FitsOn(under, TopCard(t)))
-                        Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)t, Count = 1, Card = (byte)under });
+                if (CouldBeUsedDown(under, tops))
+                    for (int t = 0; t < _cols; t++)
+                        if (_len[t] > 0 && FitsOn(under, TopCard(t)))
+                            Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)t, Count = 1, Card = (byte)under });
             }
         }
         bool kingWaits = KingCouldCome();
@@ -773,8 +779,10 @@ public sealed partial class Solver
             int c = _talon[reach[i]];
             if (FitsOn(c, top)) Push(ref n, new M { Kind = Kind.WasteToColumn, From = (sbyte)reach[i], To = (sbyte)f, Count = 1, Card = (byte)c, Draws = draws[i] });
         }
+        // A foundation card laid there must be used in turn, as anywhere else (its top would be the one it covers).
+        ulong after = tops & ~(1UL << top);
         for (int s = 0; s < 4; s++)
-            if (_found[s] > 0 && FitsOn(s * 13 + _found[s] - 1, top))
+            if (_found[s] > 0 && FitsOn(s * 13 + _found[s] - 1, top) && CouldBeUsedDown(s * 13 + _found[s] - 1, after))
                 Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)f, Count = 1, Card = (byte)(s * 13 + _found[s] - 1) });
         return n;
     }
