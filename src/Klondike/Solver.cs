@@ -667,17 +667,23 @@ public sealed partial class Solver
     /// and could be used in turn once brought down onto this one; or the card under it in its foundation fits on one
     /// of the <paramref name="tops"/>. Looser than what the next move may find, never narrower.
     /// </summary>
-    private bool CouldBeUsedDown(int card, ulong tops)
+    private bool CouldBeUsedDown(int card, ulong tops, int depth = 0)
     {
         if (Rank(card) == 1) return false;
-        if ((Parents[card - 1] & tops) != 0) return true;
+        // Past a few cards deep the answer is yes: never narrower than what may follow.
+        if (depth == UseDepth) return true;
         int r = Rank(card) - 2;
         int a = Red(card) ? r : 13 + r, b = Red(card) ? 3 * 13 + r : 2 * 13 + r;
         ulong near = _talonMask | _upMask;
         if ((((near >> a) | (near >> b)) & 1) != 0) return true;
-        // A child on top of its foundation is one rank lower each time, so this ends within the four suits.
-        return (_found[Suit(a)] == r + 1 && CouldBeUsedDown(a, tops)) || (_found[Suit(b)] == r + 1 && CouldBeUsedDown(b, tops));
+        // The card under it, brought down in turn, must be used as well; so must a child brought down from its own
+        // foundation onto it. Each step goes one rank lower.
+        return ((Parents[card - 1] & tops) != 0 && CouldBeUsedDown(card - 1, tops, depth + 1))
+            || (_found[Suit(a)] == r + 1 && CouldBeUsedDown(a, tops, depth + 1))
+            || (_found[Suit(b)] == r + 1 && CouldBeUsedDown(b, tops, depth + 1));
     }
+
+    private const int UseDepth = 6;
 
     /// <summary>
     /// A waste card laid on a column only to take another could take one next (see <see cref="FocusMoves"/>): a card
