@@ -699,12 +699,14 @@ public sealed partial class Solver
 
     /// <summary>
     /// The card <paramref name="child"/> could come to lie on <paramref name="card"/> once that lies on a column's top
-    /// (as the cover moves of <see cref="FocusMoves"/> would bring it): from stock or waste, from its foundation, or
-    /// from a column where moving it is worth it.
+    /// (as the cover moves of <see cref="FocusMoves"/> would bring it): from stock or waste, from its foundation where
+    /// it could be used in turn, or from a column where moving it is worth it.
     /// </summary>
     private bool CouldCover(int child, int card)
     {
-        if (((_talonMask >> child) & 1) != 0 || _found[Suit(child)] == Rank(child)) return true;
+        if (((_talonMask >> child) & 1) != 0) return true;
+        // From its foundation it must be used in turn, as anywhere else.
+        if (_found[Suit(child)] == Rank(child)) return CouldBeUsedDown(child, _topMask);
         if (!InColumnFaceUp(child)) return false;
         for (int k = 0; k < _cols; k++)
             for (int i = _fd[k]; i < _len[k]; i++)
