@@ -12,15 +12,18 @@ namespace Klondike;
 /// solver says it gave up.
 /// <list type="bullet">
 /// <item>A column's top card that can go to its foundation, and that no other card could still need to lie on, goes
-/// there at once; the other moves are not searched from that position (with draws of one, the waste's top card too).</item>
+/// there at once; the other moves are not searched from that position (with draws of one, the waste's top card too).
+/// So does any column's top card that can go up and lies on a face-up card: it can come back down onto that card
+/// when it is used.</item>
 /// <item>The stock and waste are searched as the set of waste cards reachable by drawing (refills included): a waste
 /// move is "draw until this card is on top, then play it", never one draw at a time. Positions that differ only in
 /// how far the stock was drawn are one position when each can draw its way to the other.</item>
 /// <item>Columns are a set: two positions with the same columns in another order are one position, and a king goes
 /// only to the first empty column.</item>
-/// <item>A move that only prepares another (with draws of one a waste card laid out, a column emptied) is searched
-/// together with the move it prepares; moves that uncover a face-up card nothing can use are not searched. A
-/// foundation card may always come down: it may be wanted as a place to lie on, or to free the card under it.</item>
+/// <item>A move that only prepares another (a foundation card brought down, with draws of one a waste card laid out,
+/// a column emptied) is searched together with the move it prepares; moves that uncover a face-up card nothing can
+/// use are not searched. A foundation card brought down is followed by a card laid on it, or by the card under it
+/// coming down too (and that one is used in turn).</item>
 /// <item>Before any search, a table where some card that must leave its column never can (see
 /// <see cref="Deadlocked"/>) is lost at once.</item>
 /// </list>
