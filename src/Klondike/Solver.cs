@@ -13,8 +13,8 @@ namespace Klondike;
 /// <list type="bullet">
 /// <item>A column's top card that can go to its foundation, and that no other card could still need to lie on, goes
 /// there at once; the other moves are not searched from that position (with draws of one, the waste's top card too).
-/// So does any column's top card that can go up and lies on a face-up card: it can come back down onto that card
-/// when it is used.</item>
+/// So does any column's top card that can go up and lies on a face-up card (not with the table's dead ends): it
+/// can come back down onto that card when it is used.</item>
 /// <item>The stock and waste are searched as the set of waste cards reachable by drawing (refills included): a waste
 /// move is "draw until this card is on top, then play it", never one draw at a time. Positions that differ only in
 /// how far the stock was drawn are one position when each can draw its way to the other.</item>
