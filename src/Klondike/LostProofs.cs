@@ -21,25 +21,6 @@ public sealed partial class Solver
     // the questions of one check (once they run out, the check proves nothing). A table close to lost asks the most.
     private const int Work = 256, Total = 1024;
     private int _work;
-    // A place's answer is asked again in the next round only if a place it read as not left has been left since:
-    // the questions read nothing else that changes during a check, so otherwise the answer and its cost are the
-    // same. Places are bits c × 9 + j − 1; the places above the ninth card of a column share the last bit.
-    private ulong _leftBits, _reads;
-    private readonly ulong[] _deps = new ulong[MaxColumns * MaxColumnCards];
-    private readonly ulong[] _leftThen = new ulong[MaxColumns * MaxColumnCards];
-    private readonly int[] _cost = new int[MaxColumns * MaxColumnCards];
-    private readonly uint[] _askedIn = new uint[MaxColumns * MaxColumnCards];
-    private uint _check;
-
-    private static ulong PlaceBit(int c, int j) => j <= 9 ? 1UL << (c * 9 + j - 1) : 1UL << 63;
-
-    /// <summary>Whether the place (c, j) is known to be left; a no is noted as read by the question asked.</summary>
-    private bool Left(int c, int j)
-    {
-        if (_left[c * MaxColumnCards + j]) return true;
-        _reads |= PlaceBit(c, j);
-        return false;
-    }
 
     /// <summary>
     /// True when some card that must leave its place before the deal can be won never can. Such cards lie on a
@@ -71,12 +52,6 @@ public sealed partial class Solver
             }
         var left = _left;
         Array.Clear(left);
-        _leftBits = 0;
-        if (++_check == 0)
-        {
-            Array.Clear(_askedIn);
-            _check = 1;
-        }
         bool changed = true;
         int spent = 0;
         while (changed && needed > 0)
@@ -87,30 +62,13 @@ public sealed partial class Solver
                 {
                     if (left[k * MaxColumnCards + j]) continue;
                     if (j < _fd[k] && !left[k * MaxColumnCards + j + 1]) continue; // still covered
-                    int place = k * MaxColumnCards + j;
-                    if (_askedIn[place] == _check && (_deps[place] & (_leftBits ^ _leftThen[place])) == 0)
-                    {
-                        // Nothing it read has changed since it was last asked: the same answer (no) at the same cost.
-                        if ((spent += _cost[place]) > Total) return false;
-                        continue;
-                    }
-                    _reads = 0;
-                    bool can = CanLeave(_col[place], k, j);
-                    int cost = Work - Math.Max(0, _work);
-                    if ((spent += cost) > Total) return false;
+                    bool can = CanLeave(_col[k * MaxColumnCards + j], k, j);
+                    if ((spent += Work - Math.Max(0, _work)) > Total) return false;
                     if (can)
                     {
-                        left[place] = true;
-                        _leftBits |= PlaceBit(k, j);
+                        left[k * MaxColumnCards + j] = true;
                         changed = true;
                         needed--;
-                    }
-                    else
-                    {
-                        _askedIn[place] = _check;
-                        _deps[place] = _reads;
-                        _leftThen[place] = _leftBits;
-                        _cost[place] = cost;
                     }
                 }
         }
@@ -141,7 +99,7 @@ public sealed partial class Solver
         if (c < 0) return c != Absent; // in stock, waste or home
         int i = _whereAt[card];
         if (c == k && i < j) return false;
-        if (i + 1 <= _fd[c]) return Left(c, i + 1);
+        if (i + 1 <= _fd[c]) return _left[c * MaxColumnCards + i + 1];
         if (i + 1 < _len[c] && depth > 0) return ChildMoves(c, i, k, j, depth - 1);
         return true;
     }
@@ -169,7 +127,7 @@ public sealed partial class Solver
         }
         int i = _whereAt[card];
         if (c == k && i < j) return false;
-        if (i + 1 <= _fd[c] && !Left(c, i + 1)) return false;
+        if (i + 1 <= _fd[c] && !_left[c * MaxColumnCards + i + 1]) return false;
         if (i >= _fd[c] && i + 1 < _len[c] && depth > 0) return ChildMoves(c, i, k, j, depth - 1);
         return true;
     }
@@ -187,7 +145,7 @@ public sealed partial class Solver
             if (c == k) continue;
             if (_len[c] == 0) return true;
             int b = _col[c * MaxColumnCards];
-            if (_fd[c] > 0 && !Left(c, 1)) continue;
+            if (_fd[c] > 0 && !_left[c * MaxColumnCards + 1]) continue;
             if (depth == 0) return true;
             int s = Suit(b), r = Rank(b);
             bool up = true;
