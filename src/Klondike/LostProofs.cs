@@ -180,11 +180,6 @@ public sealed partial class Solver
     /// </summary>
     private bool LostHere() => Deadlocked();
 
-    private static int Twin(int card) => card switch
-    {
-        < 13 => card + 39, // clubs and spades
-        < 26 => card + 13, // hearts and diamonds
-        < 39 => card - 13,
-        _ => card - 39,
-    };
+    // The card of the same rank and colour in the other suit: clubs and spades, hearts and diamonds.
+    private static int Twin(int card) => card + 39 - 26 * Suit(card);
 }
