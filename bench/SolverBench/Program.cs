@@ -34,6 +34,8 @@ foreach (int draw in draws)
     var counts = new int[3];
     long nodes = 0;
     int maxNodes = 0, atOnce = 0;
+    // A digest of every deal's verdict and position count: equal digests mean the same searches, deal by deal.
+    ulong digest = 14695981039346656037UL;
     var checkedLost = new int[3];
     for (int n = 0; n < deals; n++)
     {
@@ -54,6 +56,7 @@ foreach (int draw in draws)
             }
         }
         nodes += r.Nodes;
+        digest = (digest ^ (ulong)((int)r.Verdict * 1_000_003 + r.Nodes)) * 1099511628211UL;
         maxNodes = Math.Max(maxNodes, r.Nodes);
     }
     Array.Sort(times);
@@ -64,5 +67,6 @@ foreach (int draw in draws)
     if (plain != null)
         Console.WriteLine($"  cross-check of the {counts[1]} proved lost, plain search at {cross}: won {checkedLost[0]}, lost {checkedLost[1]}, gave up {checkedLost[2]}");
     Console.WriteLine($"  time per deal ms: mean {times.Average():F3}, median {Quantile(0.5):F3}, p99 {Quantile(0.99):F3}, max {times[^1]:F1}; nodes mean {nodes / (double)deals:F0}, max {maxNodes}");
+    Console.WriteLine($"  time per position µs: {1000 * times.Sum() / Math.Max(1, nodes):F3}; verdicts and positions digest {digest:x16}");
 }
 return unsound == 0 ? 0 : 1;

@@ -13,6 +13,17 @@ public sealed partial class Solver
     private const sbyte InTalon = -1, AtHome = -2, Absent = -3;
     private readonly sbyte[] _whereCol = new sbyte[52];
     private readonly byte[] _whereAt = new byte[52];
+    // The cards in the columns, whose column and index the two arrays hold; the others lie in stock or waste, at home,
+    // or are not in the deck.
+    private ulong _inColumns;
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private int Where(int card)
+    {
+        if (((_inColumns >> card) & 1) != 0) return _whereCol[card];
+        if (((_talonMask >> card) & 1) != 0) return InTalon;
+        return Rank(card) <= _found[Suit(card)] ? AtHome : Absent;
+    }
     // The places (column × index) of cards that must leave and can.
     private readonly bool[] _left = new bool[MaxColumns * MaxColumnCards];
     // How far a card's need of a place is followed through cards that need one themselves (beyond, it is granted).
@@ -40,16 +51,16 @@ public sealed partial class Solver
         if (needed == 0) return false;
         var col = _whereCol;
         var at = _whereAt;
-        Array.Fill(col, Absent);
-        for (int i = 0; i < _tlen; i++) col[_talon[i]] = InTalon;
-        for (int s = 0; s < 4; s++)
-            for (int r = 1; r <= _found[s]; r++) col[s * 13 + r - 1] = AtHome;
+        ulong inColumns = 0;
         for (int k = 0; k < _cols; k++)
             for (int i = 0; i < _len[k]; i++)
             {
-                col[_col[k * MaxColumnCards + i]] = (sbyte)k;
-                at[_col[k * MaxColumnCards + i]] = (byte)i;
+                int card = _col[k * MaxColumnCards + i];
+                col[card] = (sbyte)k;
+                at[card] = (byte)i;
+                inColumns |= 1UL << card;
             }
+        _inColumns = inColumns;
         var left = _left;
         Array.Clear(left);
         bool changed = true;
@@ -95,7 +106,7 @@ public sealed partial class Solver
     /// </summary>
     private bool GoesUpBefore(int card, int k, int j, int depth)
     {
-        int c = _whereCol[card];
+        int c = Where(card);
         if (c < 0) return c != Absent; // in stock, waste or home
         int i = _whereAt[card];
         if (c == k && i < j) return false;
@@ -114,7 +125,7 @@ public sealed partial class Solver
     private bool TopBefore(int card, int k, int j, int depth)
     {
         if (--_work < 0) return true;
-        int c = _whereCol[card];
+        int c = Where(card);
         if (c == Absent) return false;
         int r = Rank(card);
         if (c < 0)
@@ -180,11 +191,6 @@ public sealed partial class Solver
     /// </summary>
     private bool LostHere() => Deadlocked();
 
-    private static int Twin(int card) => card switch
-    {
-        < 13 => card + 39, // clubs and spades
-        < 26 => card + 13, // hearts and diamonds
-        < 39 => card - 13,
-        _ => card - 39,
-    };
+    // The card of the same rank and colour in the other suit: clubs and spades, hearts and diamonds.
+    private static int Twin(int card) => card + 39 - 26 * Suit(card);
 }
