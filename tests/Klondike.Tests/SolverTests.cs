@@ -23,6 +23,22 @@ public class SolverTests
         Assert.True(t.NothingHidden, "the line ends with cards hidden: " + t.Key());
     }
 
+    /// <summary>A lost table is proved lost before any search; a winnable one is won and its line replays.</summary>
+    private static void AssertLostAtOnceOrWon(Position p, bool winnable)
+    {
+        var r = new Solver().Solve(p);
+        if (winnable)
+        {
+            Assert.Equal(Verdict.Winnable, r.Verdict);
+            Replay(p, r);
+        }
+        else
+        {
+            Assert.Equal(Verdict.Unwinnable, r.Verdict);
+            Assert.Equal(0, r.Nodes);
+        }
+    }
+
     // Small decks: fewer suits or fewer ranks, few columns. Two suits make hard deals (about half are lost), four
     // suits make the safe moves to the foundations matter.
     [Theory]
@@ -161,17 +177,7 @@ public class SolverTests
         var columns = new List<Position.Column> { new(a.Length - 1, a), new(b.Length - 1, b) };
         for (int i = 0; i < 5; i++) columns.Add(new Position.Column(0, Array.Empty<Card>()));
         var p = new Position(columns, new int[4], stock, Array.Empty<Card>(), draw);
-        var r = new Solver().Solve(p);
-        if (winnable)
-        {
-            Assert.Equal(Verdict.Winnable, r.Verdict);
-            Replay(p, r);
-        }
-        else
-        {
-            Assert.Equal(Verdict.Unwinnable, r.Verdict);
-            Assert.Equal(0, r.Nodes);
-        }
+        AssertLostAtOnceOrWon(p, winnable);
     }
 
     // A few columns (face-down cards before "|"), the other columns up to the count empty, the cards home given as
@@ -218,17 +224,7 @@ public class SolverTests
         var homeCards = Enumerable.Range(0, 4).SelectMany(s => Enumerable.Range(1, found[s]).Select(r => new Card(s, r)));
         var stock = Enumerable.Range(0, 52).Select(Card.FromIndex).Where(c => c.Rank <= top).Except(placed).Except(homeCards).ToArray();
         var p = new Position(columns, found, stock, Array.Empty<Card>(), draw, top);
-        var r = new Solver().Solve(p);
-        if (winnable)
-        {
-            Assert.Equal(Verdict.Winnable, r.Verdict);
-            Replay(p, r);
-        }
-        else
-        {
-            Assert.Equal(Verdict.Unwinnable, r.Verdict);
-            Assert.Equal(0, r.Nodes);
-        }
+        AssertLostAtOnceOrWon(p, winnable);
     }
 
     public static TheoryData<string, Func<Position>> BadPositions => new()
