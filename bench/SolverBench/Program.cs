@@ -2,11 +2,14 @@ using System.Diagnostics;
 using Klondike;
 
 // Usage: dotnet run -c Release --project bench/SolverBench -- [--deals 10000] [--budget N] [--first 1] [--draw 1|3] [--dead-ends]
+//   [--numbers FILE]: solve the deal numbers listed in FILE (one a line) instead of a run from --first
+//   [--out FILE]: write a line per deal: number, draw, verdict, positions, ms
 //   [--cross-check N]: every deal proved lost is solved again with the lost-proofs off (a plain search of every
 //   position) at a budget of N; a deal that search wins is named, and the run fails.
 int deals = 10_000, budget = Solver.DefaultBudget, first = 1, cross = 0;
 int[] draws = { 1, 3 };
 bool deadEnds = false;
+string? numbersFile = null, outFile = null;
 for (int i = 0; i < args.Length; i += 2)
 {
     if (args[i] == "--dead-ends") { deadEnds = true; i--; continue; }
@@ -18,10 +21,16 @@ for (int i = 0; i < args.Length; i += 2)
         case "--first": first = int.Parse(args[i + 1]); break;
         case "--draw": draws = new[] { int.Parse(args[i + 1]) }; break;
         case "--cross-check": cross = int.Parse(args[i + 1]); break;
+        case "--numbers": numbersFile = args[i + 1]; break;
+        case "--out": outFile = args[i + 1]; break;
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
 
+int[]? numbers = numbersFile == null ? null
+    : File.ReadAllLines(numbersFile).Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')).Select(l => int.Parse(l.Split('\t')[0])).ToArray();
+if (numbers != null) deals = numbers.Length;
+using var output = outFile == null ? null : new StreamWriter(outFile);
 var solver = new Solver(budget, deadEnds);
 var plain = cross > 0 ? new Solver(cross, deadEnds) { LostProofs = false } : null;
 int unsound = 0;
@@ -39,7 +48,8 @@ foreach (int draw in draws)
     var checkedLost = new int[3];
     for (int n = 0; n < deals; n++)
     {
-        var p = SolverPositions.OfDeal(first + n, draw == 3 ? Enums.ModeGame.Hard : Enums.ModeGame.Easy);
+        int number = numbers?[n] ?? first + n;
+        var p = SolverPositions.OfDeal(number, draw == 3 ? Enums.ModeGame.Hard : Enums.ModeGame.Easy);
         long t0 = Stopwatch.GetTimestamp();
         var r = solver.Solve(p);
         times[n] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
@@ -52,9 +62,10 @@ foreach (int draw in draws)
             if (again.Verdict == Verdict.Winnable)
             {
                 unsound++;
-                Console.WriteLine($"  deal {first + n} (draw {draw}) was proved lost, but the plain search wins it");
+                Console.WriteLine($"  deal {number} (draw {draw}) was proved lost, but the plain search wins it");
             }
         }
+        output?.WriteLine($"{number}\t{draw}\t{r.Verdict}\t{r.Nodes}\t{times[n]:F3}");
         nodes += r.Nodes;
         digest = (digest ^ (ulong)((int)r.Verdict * 1_000_003 + r.Nodes)) * 1099511628211UL;
         maxNodes = Math.Max(maxNodes, r.Nodes);
@@ -62,7 +73,7 @@ foreach (int draw in draws)
     Array.Sort(times);
     double Pct(int i) => 100.0 * counts[i] / deals;
     double Quantile(double q) => times[Math.Min(deals - 1, (int)Math.Ceiling(q * deals) - 1)];
-    Console.WriteLine($"draw {draw}{(deadEnds ? ", the table's dead ends" : "")}: {deals} deals from {first}, budget {budget}: winnable {Pct(0):F2}%, unwinnable {Pct(1):F2}%, gave up {Pct(2):F2}%");
+    Console.WriteLine($"draw {draw}{(deadEnds ? ", the table's dead ends" : "")}: {deals} deals {(numbers != null ? "from " + numbersFile : "from " + first)}, budget {budget}: winnable {Pct(0):F2}%, unwinnable {Pct(1):F2}%, gave up {Pct(2):F2}%");
     Console.WriteLine($"  proved lost before any search: {100.0 * atOnce / deals:F2}%");
     if (plain != null)
         Console.WriteLine($"  cross-check of the {counts[1]} proved lost, plain search at {cross}: won {checkedLost[0]}, lost {checkedLost[1]}, gave up {checkedLost[2]}");
