@@ -37,7 +37,7 @@ public sealed partial class Solver
     /// True when some card that must leave its place before the deal can be won never can. Such cards lie on a
     /// face-down card: each face-down card but a column's bottom one, and the first face-up card over a face-down
     /// one. Each leaves for its foundation (after every lower card of its suit has gone up, see
-    /// <see cref="GoesUpBefore"/>), for a card one rank higher of the other colour (once that is a column's top, see
+    /// <see cref="GoesUpBefore"/>, and the face-up run on it, if any, has moved off), for a card one rank higher of the other colour (once that is a column's top, see
     /// <see cref="TopBefore"/>), or, a king, for an empty column (see <see cref="EmptyBefore"/>). The cards that can
     /// leave are grown from none until nothing changes, each allowed only once the cards its move waits on are in;
     /// any card left over is stuck for good. In a winning line every card that leaves waits only on cards that left
@@ -93,6 +93,9 @@ public sealed partial class Solver
         _work = Work;
         bool up = true;
         for (int lower = _found[s] + 1; lower < r && up; lower++) up = GoesUpBefore(s * 13 + lower - 1, k, j, Depth);
+        // A card goes up only as its column's top: a face-up run on it moves off first, its first card onto the
+        // card's twin or up (a face-down card has nothing on it once the card over it has left).
+        if (up && j == _fd[k] && j + 1 < _len[k]) up = ChildMoves(k, j, k, j, Depth - 1);
         if (up) return true;
         if (r == _top) return EmptyBefore(k, j, Depth);
         int o1 = Red(card) ? 0 : 1, o2 = Red(card) ? 3 : 2;
@@ -161,6 +164,8 @@ public sealed partial class Solver
             int s = Suit(b), r = Rank(b);
             bool up = true;
             for (int lower = _found[s] + 1; lower < r && up; lower++) up = GoesUpBefore(s * 13 + lower - 1, k, j, depth - 1);
+            // A face-up bottom card goes up only once the run on it has moved off (as in CanLeave).
+            if (up && _fd[c] == 0 && _len[c] > 1) up = ChildMoves(c, 0, k, j, depth - 1);
             if (up) return true;
             if (r == _top) continue; // a king moves only to an empty column, and there is none yet
             int o1 = Red(b) ? 0 : 1, o2 = Red(b) ? 3 : 2;
