@@ -27,11 +27,16 @@ public sealed partial class Solver
     // The places (column × index) of cards that must leave and can.
     private readonly bool[] _left = new bool[MaxColumns * MaxColumnCards];
     // How far a card's need of a place is followed through cards that need one themselves (beyond, it is granted).
-    private const int Depth = 6;
+    private const int Depth = 10;
     // How many steps the question for one card may take (once they run out, every further need is granted), and all
     // the questions of one check (once they run out, the check proves nothing). A table close to lost asks the most.
-    private const int Work = 256, Total = 1024;
+    private const int Work = 1024, Total = 8192;
     private int _work;
+    // The needs being followed, from the card that must leave down to the one asked now: cards that are to be a
+    // column's top, cards that are to go up, and whether a column is to be emptied. Each need can only be met after
+    // the one below it on this path, so one that comes round again cannot be met along it (see TopBefore).
+    private ulong _topPath, _upPath;
+    private bool _emptyPath;
 
     /// <summary>
     /// True when some card that must leave its place before the deal can be won never can. Such cards lie on a
@@ -114,7 +119,15 @@ public sealed partial class Solver
         int i = _whereAt[card];
         if (c == k && i < j) return false;
         if (i + 1 <= _fd[c]) return _left[c * MaxColumnCards + i + 1];
-        if (i + 1 < _len[c] && depth > 0) return ChildMoves(c, i, k, j, depth - 1);
+        if (i + 1 < _len[c] && depth > 0)
+        {
+            ulong bit = 1UL << card;
+            if ((_upPath & bit) != 0) return false;
+            _upPath |= bit;
+            bool ok = ChildMoves(c, i, k, j, depth - 1);
+            _upPath &= ~bit;
+            return ok;
+        }
         return true;
     }
 
@@ -125,7 +138,25 @@ public sealed partial class Solver
     /// A card in a column must not lie under that card, nor be covered by a card that must leave and cannot; a card
     /// covered by its child waits for the child to move to its twin or go up.
     /// </summary>
+    /// <remarks>
+    /// Each way asks for events that must come strictly before the card is first a top: its child moves off onto the
+    /// twin while that is a top, or goes up; it is laid on a parent while that is a top; a column is emptied before
+    /// a king lands there. So where the question comes round to the same card again on the path it is following
+    /// (or to an empty column, or a card going up), that way is closed: the card's first time as a top would have to
+    /// come before itself. The answer along another way is asked afresh, never kept, so a way closed on one path is
+    /// never taken as closed on another.
+    /// </remarks>
     private bool TopBefore(int card, int k, int j, int depth)
+    {
+        ulong bit = 1UL << card;
+        if ((_topPath & bit) != 0) return false;
+        _topPath |= bit;
+        bool ok = TopBeforeCore(card, k, j, depth);
+        _topPath &= ~bit;
+        return ok;
+    }
+
+    private bool TopBeforeCore(int card, int k, int j, int depth)
     {
         if (--_work < 0) return true;
         int c = Where(card);
@@ -152,6 +183,15 @@ public sealed partial class Solver
     /// its foundation or to a place (not to an empty column: there is none yet).
     /// </summary>
     private bool EmptyBefore(int k, int j, int depth)
+    {
+        if (_emptyPath) return false;
+        _emptyPath = true;
+        bool ok = EmptyBeforeCore(k, j, depth);
+        _emptyPath = false;
+        return ok;
+    }
+
+    private bool EmptyBeforeCore(int k, int j, int depth)
     {
         if (--_work < 0) return true;
         for (int c = 0; c < _cols; c++)
