@@ -205,6 +205,18 @@ public class SolverTests
     [InlineData("C8 H10 H2 S5 | H13", "C9 | D9; | S11 D10", "", 1, true, 13, 3)]
     // Likewise no column can be emptied for DK, but it goes up: its diamonds are all in the stock.
     [InlineData("H8 C10 S10 C5 | D13", "H9 | S9; | C13", "", 1, true, 13, 3)]
+    // C6 lies on its own red sevens and H5 on it: C6 can only go up, once H5 has moved off, but H5 can go neither
+    // onto S6 nor up (both lie under C6), though every club below C6 is in the stock.
+    [InlineData("H7 D7 S6 H4 | C6 H5", "", "", 1, false)]
+    [InlineData("H7 D7 S6 H4 | C6 H5", "", "", 3, false)]
+    // H4 in the stock instead: H5 goes up, then C6.
+    [InlineData("H7 D7 S6 | C6 H5", "", "", 1, true)]
+    // Two columns. SK needs the other column emptied, and its CQ can go neither up (C11 lies under SK) nor onto HK
+    // (under SK too) nor onto DK, which is in the stock and would itself need an empty column first.
+    [InlineData("H13 C11 S2 | S13", "| C12", "", 1, false, 13, 2)]
+    [InlineData("H13 C11 S2 | S13", "| C12", "", 3, false, 13, 2)]
+    // C11 in the stock instead: CQ goes up, and SK into its column.
+    [InlineData("H13 S2 | S13", "| C12", "", 1, true, 13, 2)]
     public void A_place_that_can_never_come_free_loses_the_deal_before_any_search(string first, string second, string home, int draw, bool winnable, int top = 13, int columnCount = 7)
     {
         var C = Card.Parse;
