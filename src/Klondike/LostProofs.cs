@@ -30,7 +30,7 @@ public sealed partial class Solver
     private const int Depth = 10;
     // How many steps the question for one card may take (once they run out, every further need is granted), and all
     // the questions of one check (once they run out, the check proves nothing). A table close to lost asks the most.
-    private const int Work = 1024, Total = 8192;
+    private const int Work = 256, Total = 2048;
     private int _work;
     // The needs being followed, from the card that must leave down to the one asked now: cards that are to be a
     // column's top, cards that are to go up, and whether a column is to be emptied. Each need can only be met after
