@@ -239,6 +239,22 @@ public class SolverTests
         AssertLostAtOnceOrWon(p, winnable);
     }
 
+    // Dealt from four suits up to six in four columns. With draws of three, drawing alone never brings the stock's
+    // aces of clubs and spades to the waste's top (deal 249 reaches H4, C5, D5, C6 and S5 only), and none of the cards
+    // it does bring there can be played before they are needed, so the order never shifts: lost, as the plain search
+    // agrees. With draws of one every card can be drawn to, and the same deals are won.
+    [Theory]
+    [InlineData(249, 3, false)]
+    [InlineData(1030, 3, false)]
+    [InlineData(249, 1, true)]
+    [InlineData(1030, 1, true)]
+    public void A_stock_card_drawing_never_reaches_waits_for_one_it_does(int seed, int draw, bool winnable)
+    {
+        var p = Position.Deal(Shuffled(6, seed), draw, 4, 6);
+        Assert.Equal(winnable, PlainTable.From(p).Winnable(3_000_000));
+        AssertLostAtOnceOrWon(p, winnable);
+    }
+
     public static TheoryData<string, Func<Position>> BadPositions => new()
     {
         { "a card twice", () => new Position(new[] { new Position.Column(0, new[] { new Card(0, 1) }) }, new int[4], new[] { new Card(0, 1) }, Array.Empty<Card>(), 1) },
