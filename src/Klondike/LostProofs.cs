@@ -49,11 +49,12 @@ public sealed partial class Solver
     /// True when some card that must leave its place before the deal can be won never can. Such cards lie on a
     /// face-down card: each face-down card but a column's bottom one, and the first face-up card over a face-down
     /// one. Each leaves for its foundation (after every lower card of its suit has gone up, see
-    /// <see cref="GoesUpBefore"/>, and the face-up run on it, if any, has moved off), for a card one rank higher of the other colour (once that is a column's top, see
-    /// <see cref="TopBefore"/>), or, a king, for an empty column (see <see cref="EmptyBefore"/>). The cards that can
-    /// leave are grown from none until nothing changes, each allowed only once the cards its move waits on are in;
-    /// any card left over is stuck for good. In a winning line every card that leaves waits only on cards that left
-    /// before it, so each is in the grown set: the check never calls a winnable table lost.
+    /// <see cref="GoesUpBefore"/>, and the face-up run on it, if any, has moved off), for a card one rank higher of the
+    /// other colour (once that is a column's top, see <see cref="TopBefore"/>), or, a king, for an empty column (see
+    /// <see cref="EmptyBefore"/>). The cards that can leave are grown from none until nothing changes, each allowed
+    /// only once the cards its move waits on are in; any card left over is stuck for good. In a winning line every
+    /// card that leaves waits only on cards that left before it, so each is in the grown set: the check never calls a
+    /// winnable table lost.
     /// </summary>
     private bool Deadlocked()
     {
