@@ -83,9 +83,20 @@ public sealed partial class Solver
     private const int Cover = 1; // lay a card on the column's top card (brought there only to take one)
     private const int King = 2; // bring a king to the column, just emptied
     private const int Under = 3; // lay a card on the column's top card, brought down from its foundation, or bring the card under it down
+    private const int Uncover = 4; // use the face-up card a run was just moved off: it goes up, or the other card that fits it is laid there
+    /// <summary>
+    /// The position only passes on to the moves its focus asks for, and is not searched as a position of its own: a
+    /// run was just moved off a face-up card, which must be used next. The depth-first search neither keeps it in
+    /// the cache nor counts it; what follows it is both. Kept in the cache, the same table with and without the
+    /// focus would be two positions, and searching both costs more than the narrower moves save. It cannot loop:
+    /// the moves that follow it are made under a focus, so none of them leads to such a position again.
+    /// </summary>
+    private bool Passing() => _focus >= 0 && FocusMode == Uncover;
     private int FocusColumn => _focus & 15;
     private int FocusMode => (_focus >> 4) & 15;
-    private static int MakeFocus(int column, int mode) => column | mode << 4;
+    // With Uncover: the base card of the run moved off, which is not brought back.
+    private int FocusCard => _focus >> 8;
+    private static int MakeFocus(int column, int mode, int card = 0) => column | mode << 4 | card << 8;
     private readonly List<M> _finish = new();
 
     private M[] _moves = new M[4096];
@@ -229,12 +240,13 @@ public sealed partial class Solver
             // The short searches in random orders skip the proofs that a table is lost: they are there to find wins
             // in a few positions, and the proof costs more than a position does. A short search still proves a loss
             // by searching every position there is.
-            if ((_deadEnds && _tlen == 0 && DeclaresLoss(false)) || !Visit() || (_rng == null && WorthProving(m) && LostHere()))
+            bool passing = Passing();
+            if (!passing && ((_deadEnds && _tlen == 0 && DeclaresLoss(false)) || !Visit() || (_rng == null && WorthProving(m) && LostHere())))
             {
                 Undo(ref m);
                 continue;
             }
-            if (++nodes > budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), nodes - 1);
+            if (!passing && ++nodes > budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), nodes - 1);
             int start = f.End;
             if (++depth == _frames.Length) Array.Resize(ref _frames, _frames.Length * 2);
             int end = Generate(start);
@@ -243,6 +255,7 @@ public sealed partial class Solver
         }
         return new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), nodes);
     }
+
 
     private const int Stride = 80;
     private byte[] _arena = new byte[Stride * 1024];
@@ -772,13 +785,17 @@ public sealed partial class Solver
                             Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)t, Count = 1, Card = (byte)under });
             }
         }
+        if (mode == Uncover && ToFoundation(top))
+            Push(ref n, new M { Kind = Kind.ColumnToFoundation, From = (sbyte)f, To = -1, Count = 1, Card = (byte)top });
         bool kingWaits = KingCouldCome();
+        int back = mode == Uncover ? FocusCard : -1;
         for (int k = 0; k < _cols; k++)
         {
             if (k == f) continue;
             for (int i = _fd[k]; i < _len[k]; i++)
             {
                 int c = _col[k * MaxColumnCards + i];
+                if (c == back) continue;
                 // The run itself must be worth moving, as anywhere else: it turns up a card, empties a column for a
                 // king, or uncovers a card that can be used.
                 bool worth = i > _fd[k] ? UncoveredIsUsed(k, i) : _fd[k] > 0 || kingWaits;
@@ -937,6 +954,18 @@ public sealed partial class Solver
                 m.Flipped = TurnUp(m.From);
                 _dirty |= 1 << m.From | 1 << m.To;
                 if (_len[m.From] == 0) _focus = MakeFocus(m.From, King);
+                // A run moved off a face-up card y, turning nothing up and emptying nothing, is made for y's sake: y is
+                // used next (it goes up, or the other card that fits it, the twin of the run's base, is laid on it).
+                // Take a winning line where the run R moves from y onto p at t0 and y is first used at u. Until u
+                // nothing needs y uncovered, and nothing needs R on p: only R's base and its twin fit p, and the
+                // twin lands there only once R has left. So the line stays legal with the move made just before u
+                // instead: cards laid on R or sent up from it go the same while R lies on y; R moved on from p to q
+                // moves from y to q (the same argument from there); the run under y moved elsewhere carries R with
+                // it, its move as worth making as before. A line that never uses y needs no move of R off it at
+                // all. Each step puts the move later, so it ends with every such move followed by its use. A move
+                // made as the use of another focus is not put off (the focus it serves would be broken), and with
+                // the table's dead ends a table in between could end the deal, so neither gets the focus.
+                else if (!m.Flipped && m.OldFocus < 0 && !_deadEnds) _focus = MakeFocus(m.From, Uncover, m.Card);
                 break;
             }
             case Kind.WasteToColumn:
