@@ -86,14 +86,16 @@ public sealed partial class Solver
     private const int Uncover = 4; // use the face-up card a run was just moved off: it goes up, or the other card that fits it is laid there
     /// <summary>
     /// The position only passes on to the moves its focus asks for, and the depth-first search does not search it as
-    /// a position of its own: it neither keeps it in the cache nor counts it nor tries to prove it lost (the table's
-    /// dead ends still end the line there); what follows it gets all of that. Such a table is reached with the focus
-    /// by one move and without it by others, and the cache would hold both; expanding it again each time costs less
-    /// than searching both. A loss is still a proof: every time the table is reached, each move that may follow it
-    /// is made and leads to a position that is searched. It cannot loop: a move made under a focus sets no focus
-    /// but the one of a foundation card brought down, and a chain of those goes one rank lower at each step.
+    /// a position of its own: a run was just moved off a face-up card, which must be used next. The search neither
+    /// keeps it in the cache nor counts it nor tries to prove it lost (the table's dead ends would still end the line
+    /// there); what follows it gets all of that. Kept in the cache, the same table with and without the focus would
+    /// be two positions, and searching both costs more than expanding it again each time it is reached. A loss is
+    /// still a proof: every time the table is reached, each move that may follow it is made and leads to a position
+    /// that is searched. It cannot loop: the moves that follow it are made under a focus, so none sets this focus.
+    /// (Passing through the tables of the other focuses too halves the positions counted, but each then costs about
+    /// twice the time, and at the same time per deal it decides no more deals.)
     /// </summary>
-    private bool Passing() => _focus >= 0;
+    private bool Passing() => _focus >= 0 && FocusMode == Uncover;
     private int FocusColumn => _focus & 15;
     private int FocusMode => (_focus >> 4) & 15;
     // With Uncover: the base card of the run moved off, which is not brought back.
