@@ -501,6 +501,9 @@ public sealed partial class Solver
     private static readonly ulong[] Parents = Enumerable.Range(0, 52).Select(c =>
         Enumerable.Range(0, 52).Where(o => c % 13 + 1 == o % 13 && (c is >= 13 and < 39) != (o is >= 13 and < 39))
             .Aggregate(0UL, (m, o) => m | 1UL << o)).ToArray();
+    // For each card, the cards that may lie on it as a bit mask.
+    private static readonly ulong[] Children = Enumerable.Range(0, 52).Select(o =>
+        Enumerable.Range(0, 52).Where(c => ((Parents[c] >> o) & 1) != 0).Aggregate(0UL, (m, c) => m | 1UL << c)).ToArray();
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Rank(int card) => Ranks[card];
@@ -759,9 +762,9 @@ public sealed partial class Solver
         int n = start, f = FocusColumn, mode = FocusMode;
         Span<byte> reach = stackalloc byte[52];
         Span<byte> draws = stackalloc byte[52];
-        int reachable = Reachable(reach, draws);
         if (mode == King)
         {
+            int reachable = Reachable(reach, draws);
             for (int k = 0; k < _cols; k++)
                 if (k != f && _fd[k] > 0 && Rank(_col[k * MaxColumnCards + _fd[k]]) == _top)
                     Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)f, Count = (byte)(_len[k] - _fd[k]), Card = _col[k * MaxColumnCards + _fd[k]] });
@@ -791,25 +794,31 @@ public sealed partial class Solver
         }
         if (mode == Uncover && ToFoundation(top))
             Push(ref n, new M { Kind = Kind.ColumnToFoundation, From = (sbyte)f, To = -1, Count = 1, Card = (byte)top });
-        bool kingWaits = KingCouldCome();
-        int back = mode == Uncover ? FocusCard : -1;
-        for (int k = 0; k < _cols; k++)
-        {
-            if (k == f) continue;
-            for (int i = _fd[k]; i < _len[k]; i++)
+        // Only the two cards one rank lower of the other colour fit: look for them alone.
+        ulong kids = Children[top];
+        if (mode == Uncover) kids &= ~(1UL << FocusCard);
+        if ((kids & _upMask) != 0)
+            for (int k = 0; k < _cols; k++)
             {
-                int c = _col[k * MaxColumnCards + i];
-                if (c == back) continue;
-                // The run itself must be worth moving, as anywhere else: it turns up a card, empties a column for a
-                // king, or uncovers a card that can be used.
-                bool worth = i > _fd[k] ? UncoveredIsUsed(k, i) : _fd[k] > 0 || kingWaits;
-                if (worth && FitsOn(c, top)) Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)f, Count = (byte)(_len[k] - i), Card = (byte)c });
+                if (k == f) continue;
+                for (int i = _fd[k]; i < _len[k]; i++)
+                {
+                    int c = _col[k * MaxColumnCards + i];
+                    if (((kids >> c) & 1) == 0) continue;
+                    // The run itself must be worth moving, as anywhere else: it turns up a card, empties a column
+                    // for a king, or uncovers a card that can be used.
+                    bool worth = i > _fd[k] ? UncoveredIsUsed(k, i) : _fd[k] > 0 || KingCouldCome();
+                    if (worth) Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)f, Count = (byte)(_len[k] - i), Card = (byte)c });
+                }
             }
-        }
-        for (int i = 0; i < reachable; i++)
+        if ((kids & _talonMask) != 0)
         {
-            int c = _talon[reach[i]];
-            if (FitsOn(c, top)) Push(ref n, new M { Kind = Kind.WasteToColumn, From = (sbyte)reach[i], To = (sbyte)f, Count = 1, Card = (byte)c, Draws = draws[i] });
+            int reachable = Reachable(reach, draws);
+            for (int i = 0; i < reachable; i++)
+            {
+                int c = _talon[reach[i]];
+                if (FitsOn(c, top)) Push(ref n, new M { Kind = Kind.WasteToColumn, From = (sbyte)reach[i], To = (sbyte)f, Count = 1, Card = (byte)c, Draws = draws[i] });
+            }
         }
         // A foundation card laid there must be used in turn, as anywhere else (its top would be the one it covers).
         ulong after = tops & ~(1UL << top);
