@@ -1111,14 +1111,23 @@ public sealed partial class Solver
         int pos = (_pos % _draw == 0 || _pos == _tlen) && !EndIsLost() ? 63 : _pos;
         h ^= Mix(_talonMask ^ 0xd6e8feb86659fd93UL);
         if (_focus >= 0) h ^= Mix((ulong)_focus + 0x51afd7ed558ccd00UL);
-        _startKey = h ^ Mix(f * 0x2545f4914f6cdd1dUL + 63 + 1);
-        if (_startKey == 0) _startKey = 1;
+        _keyBase = h;
+        _keyFound = f;
+        _startKey = KeyAt(63);
         h ^= Mix(f * 0x2545f4914f6cdd1dUL + (ulong)pos + 1);
         return h == 0 ? 1 : h;
     }
 
     // The key Hash gave the same position drawn to where the stock starts over.
     private ulong _startKey;
+    // The key without how far the stock is drawn, and the foundations' part, to make the key of another stock position.
+    private ulong _keyBase, _keyFound;
+
+    private ulong KeyAt(int pos)
+    {
+        ulong k = _keyBase ^ Mix(_keyFound * 0x2545f4914f6cdd1dUL + (ulong)pos + 1);
+        return k == 0 ? 1 : k;
+    }
 
     /// <summary>Adds the position to the cache; false when it was there.</summary>
     private bool Visit()
@@ -1128,7 +1137,13 @@ public sealed partial class Solver
         // turned over, and from there to each card the position drawn to where it starts over could reach: that
         // position's moves are all among this one's, so it needs no search of its own. Not with the table's dead
         // ends, where drawing may have to stop before the end.
-        if (!_deadEnds && _pos % _draw != 0 && _pos != _tlen) Remember(_startKey);
+        if (!_deadEnds && _pos % _draw != 0 && _pos != _tlen)
+        {
+            Remember(_startKey);
+            // Likewise the same table drawn on by whole draws: it is reached from this one by drawing, its waste's
+            // top and every card it can draw to are among this one's, so its moves are all among this one's too.
+            for (int p = _pos + _draw; p < _tlen && _filled <= _mask / 2; p += _draw) Remember(KeyAt(p));
+        }
         return true;
     }
 
@@ -1149,7 +1164,11 @@ public sealed partial class Solver
             Array.Clear(_stamps);
             _stamp = 1;
         }
+        _filled = 0;
     }
+
+    // Keys in the cache in use; the keys of positions another one covers are added only while it is at most half full.
+    private int _filled;
 
     /// <summary>Adds a key to the cache; false when it was there.</summary>
     private bool Remember(ulong key)
@@ -1161,6 +1180,7 @@ public sealed partial class Solver
             {
                 _stamps[i] = _stamp;
                 _keys[i] = key;
+                _filled++;
                 return true;
             }
             if (_keys[i] == key) return false;
