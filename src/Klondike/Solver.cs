@@ -634,7 +634,7 @@ public sealed partial class Solver
                 if (_fd[k] == 0 && _len[k] > 0) ColumnMoves(ref n, k, 0, -1);
         for (int k = 0; k < _cols; k++)
             for (int i = _fd[k] + 1; i < _len[k]; i++)
-                if (UncoveredIsUsed(k, i)) ColumnMoves(ref n, k, i, -1);
+                if (UncoveredIsUsed(k, i) || TwinUnderItsFoundation(k, i)) ColumnMoves(ref n, k, i, -1);
         for (int s = 0; s < 4; s++)
         {
             if (_found[s] == 0) continue;
@@ -665,6 +665,18 @@ public sealed partial class Solver
     {
         int below = _col[k * MaxColumnCards + i - 1];
         return ToFoundation(below) || Available(Twin(_col[k * MaxColumnCards + i]));
+    }
+
+    /// <summary>
+    /// The twin of the base of the run from index <paramref name="i"/> of column <paramref name="k"/> lies on its
+    /// foundation under higher cards of its suit. It can still come to lie on the card the run uncovers: the cards
+    /// above it come down first, each straight after the one before, which leaves no room for the run's move in
+    /// between, so the run must be free to move off before they start.
+    /// </summary>
+    private bool TwinUnderItsFoundation(int k, int i)
+    {
+        int twin = Twin(_col[k * MaxColumnCards + i]);
+        return _found[Suit(twin)] > Rank(twin);
     }
 
     /// <summary>
@@ -792,8 +804,24 @@ public sealed partial class Solver
                             Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)t, Count = 1, Card = (byte)under });
             }
         }
-        if (mode == Uncover && ToFoundation(top))
-            Push(ref n, new M { Kind = Kind.ColumnToFoundation, From = (sbyte)f, To = -1, Count = 1, Card = (byte)top });
+        if (mode == Uncover)
+        {
+            if (ToFoundation(top))
+                Push(ref n, new M { Kind = Kind.ColumnToFoundation, From = (sbyte)f, To = -1, Count = 1, Card = (byte)top });
+            // The twin of the run's base may lie on its foundation under higher cards of its suit: those come down
+            // first, one after the other, each the card under the one before (see Under), the twin last, onto this
+            // card. The top one of them starts that, so it may come down now too, onto any column it fits.
+            int twin = Twin(FocusCard), ts = Suit(twin);
+            if (_found[ts] > Rank(twin))
+            {
+                int high = ts * 13 + _found[ts] - 1;
+                int firstEmpty = -1;
+                for (int t = 0; t < _cols && firstEmpty < 0; t++) if (_len[t] == 0) firstEmpty = t;
+                for (int t = 0; t < _cols; t++)
+                    if (_len[t] == 0 ? t == firstEmpty && Rank(high) == _top : FitsOn(high, TopCard(t)))
+                        Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)ts, To = (sbyte)t, Count = 1, Card = (byte)high });
+            }
+        }
         // Only the two cards one rank lower of the other colour fit: look for them alone.
         ulong kids = Children[top];
         if (mode == Uncover) kids &= ~(1UL << FocusCard);
