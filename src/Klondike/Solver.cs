@@ -803,6 +803,19 @@ public sealed partial class Solver
                         if (_len[t] > 0 && FitsOn(under, TopCard(t)))
                             Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)t, Count = 1, Card = (byte)under });
             }
+            // A card that could lie on this one may lie on its foundation under higher cards of its suit. Then the
+            // top one of those comes down next, onto any column it fits: say D4 came down to take C3, which lies
+            // under C4; C4 must come down first, and C3 then comes down as the card under C4, onto D4. Made the
+            // other way round (C4 first, to bring C3 down), D4 would come down between C4 and its use.
+            for (ulong onIt = Children[top]; onIt != 0; onIt &= onIt - 1)
+            {
+                int kid = BitOperations.TrailingZeroCount(onIt), ks = Suit(kid);
+                if (kid >= 52 || ks == s || _found[ks] <= Rank(kid)) continue;
+                int high = ks * 13 + _found[ks] - 1;
+                for (int t = 0; t < _cols; t++)
+                    if (_len[t] > 0 && FitsOn(high, TopCard(t)))
+                        Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)ks, To = (sbyte)t, Count = 1, Card = (byte)high });
+            }
         }
         if (mode == Uncover)
         {

@@ -116,6 +116,30 @@ public class SolverTests
         Assert.True(won > 0 && lost > 0, $"{won} won, {lost} lost");
     }
 
+    [Fact]
+    public void Two_home_cards_brought_down_for_one_move_are_both_searched()
+    {
+        // Draw three, the waste's top H2 can only go onto C3, which lies home under C4. C4 comes down (onto H5) so
+        // that C3 can come down after it, and D4 comes down (onto C5) so that C3 has a place: C3 coming down uses
+        // both. Neither may wait for its use in a line where the other comes in between. Clubs, hearts, diamonds,
+        // up to sixes.
+        var C = Card.Parse;
+        var p = new Position(
+            new[]
+            {
+                new Position.Column(0, new[] { C("H6"), C("C5") }),
+                new Position.Column(0, Array.Empty<Card>()),
+                new Position.Column(0, new[] { C("H3") }),
+                new Position.Column(3, new[] { C("D6"), C("D5"), C("H4"), C("H5") }),
+                new Position.Column(0, Array.Empty<Card>()),
+            },
+            new[] { 4, 0, 4, 0 }, Array.Empty<Card>(), new[] { C("H1"), C("C6"), C("H2") }, drawCount: 3, topRank: 6);
+        Assert.True(PlainTable.From(p).Winnable(1_000_000));
+        var r = new Solver().Solve(p);
+        Assert.Equal(Verdict.Winnable, r.Verdict);
+        Replay(p, r);
+    }
+
     [Theory]
     [InlineData(2, 8, 3, 1)]
     [InlineData(2, 8, 3, 3)]
