@@ -675,8 +675,9 @@ public sealed partial class Solver
     /// </summary>
     private bool TwinUnderItsFoundation(int k, int i)
     {
-        int twin = Twin(_col[k * MaxColumnCards + i]);
-        return _found[Suit(twin)] > Rank(twin);
+        int twin = Twin(_col[k * MaxColumnCards + i]), s = Suit(twin);
+        // The top one of them comes down first and must be used in turn; the card uncovered is a top by then.
+        return _found[s] > Rank(twin) && CouldBeUsedDown(s * 13 + _found[s] - 1, _topMask | 1UL << _col[k * MaxColumnCards + i - 1]);
     }
 
     /// <summary>
@@ -810,11 +811,11 @@ public sealed partial class Solver
             for (ulong onIt = Children[top]; onIt != 0; onIt &= onIt - 1)
             {
                 int kid = BitOperations.TrailingZeroCount(onIt), ks = Suit(kid);
-                if (kid >= 52 || ks == s || _found[ks] <= Rank(kid)) continue;
+                if (ks == s || _found[ks] <= Rank(kid)) continue;
                 int high = ks * 13 + _found[ks] - 1;
-                for (int t = 0; t < _cols; t++)
-                    if (_len[t] > 0 && FitsOn(high, TopCard(t)))
-                        Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)ks, To = (sbyte)t, Count = 1, Card = (byte)high });
+                // It must be used in turn, as anywhere else.
+                if (!CouldBeUsedDown(high, tops)) continue;
+                PushDown(ref n, ks, high);
             }
         }
         if (mode == Uncover)
@@ -825,15 +826,8 @@ public sealed partial class Solver
             // first, one after the other, each the card under the one before (see Under), the twin last, onto this
             // card. The top one of them starts that, so it may come down now too, onto any column it fits.
             int twin = Twin(FocusCard), ts = Suit(twin);
-            if (_found[ts] > Rank(twin))
-            {
-                int high = ts * 13 + _found[ts] - 1;
-                int firstEmpty = -1;
-                for (int t = 0; t < _cols && firstEmpty < 0; t++) if (_len[t] == 0) firstEmpty = t;
-                for (int t = 0; t < _cols; t++)
-                    if (_len[t] == 0 ? t == firstEmpty && Rank(high) == _top : FitsOn(high, TopCard(t)))
-                        Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)ts, To = (sbyte)t, Count = 1, Card = (byte)high });
-            }
+            if (_found[ts] > Rank(twin) && CouldBeUsedDown(ts * 13 + _found[ts] - 1, tops))
+                PushDown(ref n, ts, ts * 13 + _found[ts] - 1);
         }
         // Only the two cards one rank lower of the other colour fit: look for them alone.
         ulong kids = Children[top];
@@ -867,6 +861,16 @@ public sealed partial class Solver
             if (_found[s] > 0 && FitsOn(s * 13 + _found[s] - 1, top) && CouldBeUsedDown(s * 13 + _found[s] - 1, after))
                 Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)f, Count = 1, Card = (byte)(s * 13 + _found[s] - 1) });
         return n;
+    }
+
+    /// <summary>The top card of foundation <paramref name="s"/> brought down onto every column it fits (a king: the first empty one).</summary>
+    private void PushDown(ref int n, int s, int card)
+    {
+        int firstEmpty = -1;
+        for (int t = 0; t < _cols && firstEmpty < 0; t++) if (_len[t] == 0) firstEmpty = t;
+        for (int t = 0; t < _cols; t++)
+            if (_len[t] == 0 ? t == firstEmpty && Rank(card) == _top : FitsOn(card, TopCard(t)))
+                Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)t, Count = 1, Card = (byte)card });
     }
 
     /// <summary>The run from index <paramref name="i"/> of column <paramref name="k"/> onto every column that takes it.</summary>
