@@ -86,16 +86,17 @@ public sealed partial class Solver
     private const int Uncover = 4; // use the face-up card a run was just moved off: it goes up, or the other card that fits it is laid there
     /// <summary>
     /// The position only passes on to the moves its focus asks for, and the depth-first search does not search it as
-    /// a position of its own: a run was just moved off a face-up card, which must be used next. The search neither
-    /// keeps it in the cache nor counts it nor tries to prove it lost (the table's dead ends would still end the line
-    /// there); what follows it gets all of that. Kept in the cache, the same table with and without the focus would
-    /// be two positions, and searching both costs more than expanding it again each time it is reached. A loss is
-    /// still a proof: every time the table is reached, each move that may follow it is made and leads to a position
-    /// that is searched. It cannot loop: the moves that follow it are made under a focus, so none sets this focus.
-    /// (Passing through the tables of the other focuses too halves the positions counted, but each then costs about
-    /// twice the time, and at the same time per deal it decides no more deals.)
+    /// a position of its own: a run was just moved off a face-up card, which must be used next, or (draws of one) a
+    /// waste card was just laid out, which must be covered next. The search neither keeps it in the cache nor counts
+    /// it nor tries to prove it lost (the table's dead ends would still end the line there); what follows it gets all
+    /// of that. Kept in the cache, the same table with and without the focus would be two positions, and searching
+    /// both costs more than expanding it again each time it is reached. A loss is still a proof: every time the table
+    /// is reached, each move that may follow it is made and leads to a position that is searched. It cannot loop:
+    /// the moves that follow are made under a focus, and none of them sets either of these focuses again.
+    /// (Passing through the tables of a foundation card brought down or a column emptied too halves the positions
+    /// counted, but each then costs about twice the time, and at the same time per deal it decides no more deals.)
     /// </summary>
-    private bool Passing() => _focus >= 0 && FocusMode == Uncover;
+    private bool Passing() => _focus >= 0 && (FocusMode == Uncover || FocusMode == Cover);
     private int FocusColumn => _focus & 15;
     private int FocusMode => (_focus >> 4) & 15;
     // With Uncover: the base card of the run moved off, which is not brought back.
