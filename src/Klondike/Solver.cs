@@ -98,6 +98,8 @@ public sealed partial class Solver
     private readonly ulong[] _mainKeys, _smallKeys;
     private readonly uint[] _mainStamps, _smallStamps;
     private uint _mainStamp, _smallStamp;
+    // The keys the cache in use holds.
+    private int _filled;
 
     /// <param name="budget">Positions searched before the solver gives up.</param>
     /// <param name="tableDeadEnds">
@@ -1102,6 +1104,7 @@ public sealed partial class Solver
 
     private void NewCache()
     {
+        _filled = 0;
         if (++_stamp == 0)
         {
             Array.Clear(_stamps);
@@ -1117,6 +1120,11 @@ public sealed partial class Solver
         {
             if (_stamps[i] != _stamp)
             {
+                // Full up to three quarters, the cache keeps no more: a position then counts as new, which only
+                // searches it again (each search still ends at its budget). Kept going, the probing would find no
+                // free slot and never end.
+                if (_filled >= (_mask >> 2) * 3) return true;
+                _filled++;
                 _stamps[i] = _stamp;
                 _keys[i] = key;
                 return true;
