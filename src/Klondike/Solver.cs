@@ -322,11 +322,17 @@ public sealed partial class Solver
                 line.AddRange(_finish.Select(Public));
                 return new SolveResult(Verdict.Winnable, line, nodes);
             }
-            // The short searches in random orders skip the proofs that a table is lost: they are there to find wins
-            // in a few positions, and the proof costs more than a position does. A short search still proves a loss
-            // by searching every position there is.
-            if ((_deadEnds && _tlen == 0 && DeclaresLoss(false)) || !Visit() || (_rng == null && WorthProving(m) && LostHere()))
+            if ((_deadEnds && _tlen == 0 && DeclaresLoss(false)) || !Visit())
             {
+                Undo(ref m);
+                continue;
+            }
+            // The short searches skip the proofs that a table is lost: they are there to find wins in a few
+            // positions, and the proof costs more than a position does. A table the first search proves lost is
+            // finished too: the short ones pass it by without proving it again.
+            if (_rng == null && WorthProving(m) && LostHere())
+            {
+                if (_learn) Finished(_lastKey);
                 Undo(ref m);
                 continue;
             }
@@ -1192,9 +1198,9 @@ public sealed partial class Solver
     // The key Visit last worked out.
     private ulong _lastKey;
 
-    // The positions a depth-first search of this solve has searched to the end without a win. Such a position has
-    // no winning line, or only lines that pass through a position still open on that search's path (which the
-    // short searches reach on their own ways). The first search and the short ones mark them (_learn), and the short
+    // The positions a depth-first search of this solve has searched to the end without a win, or proved lost. Such
+    // a position has no winning line, or only lines that pass through a position still open on that search's path
+    // (which the short searches reach on their own ways). The first search and the short ones mark them (_learn), and the short
     // ones pass them by (_skipFinished), so each looks where none looked before. A short search that passes them by
     // is no proof of a loss: it stops the short searches. It never marks wins wrongly: a win it finds is played.
     private bool _learn, _skipFinished;
