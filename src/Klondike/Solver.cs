@@ -17,13 +17,15 @@ namespace Klondike;
 /// can come back down onto that card when it is used.</item>
 /// <item>The stock and waste are searched as the set of waste cards reachable by drawing (refills included): a waste
 /// move is "draw until this card is on top, then play it", never one draw at a time. Positions that differ only in
-/// how far the stock was drawn are one position when each can draw its way to the other.</item>
+/// how far the stock was drawn are one position when each can draw its way to the other, and one drawn part way
+/// covers those it reaches by drawing on.</item>
 /// <item>Columns are a set: two positions with the same columns in another order are one position, and a king goes
 /// only to the first empty column.</item>
 /// <item>A move that only prepares another (a foundation card brought down, with draws of one a waste card laid out,
-/// a column emptied) is searched together with the move it prepares; moves that uncover a face-up card nothing can
-/// use are not searched. A foundation card brought down is followed by a card laid on it, or by the card under it
-/// coming down too (and that one is used in turn).</item>
+/// a column emptied, a run moved off a face-up card without turning one up) is searched together with the move it
+/// prepares; moves that uncover a face-up card nothing can use are not searched. A foundation card brought down is
+/// followed by a card laid on it, or by the card under it coming down too (and that one is used in turn), or by the
+/// first of the cards that lie home above a card that could lie on it.</item>
 /// <item>Before any search, a table where some card that must leave its column never can (see
 /// <see cref="Deadlocked"/>) is lost at once.</item>
 /// </list>
@@ -55,7 +57,7 @@ public sealed partial class Solver
     {
         public int Start, End, Next;
         public M Applied;
-        public ulong Key; // the position's key in the cache
+        public ulong Key; // the position's key in the cache; 0 for a table passed through
     }
 
     private readonly int _budget;
@@ -84,9 +86,25 @@ public sealed partial class Solver
     private const int Cover = 1; // lay a card on the column's top card (brought there only to take one)
     private const int King = 2; // bring a king to the column, just emptied
     private const int Under = 3; // lay a card on the column's top card, brought down from its foundation, or bring the card under it down
+    private const int Uncover = 4; // use the face-up card a run was just moved off: it goes up, or the other card that fits it is laid there
+    /// <summary>
+    /// The position only passes on to the moves its focus asks for, and the depth-first search does not search it as
+    /// a position of its own: a run was just moved off a face-up card, which must be used next, or (draws of one) a
+    /// waste card was just laid out, which must be covered next. The search neither keeps it in the cache nor counts
+    /// it nor tries to prove it lost (the table's dead ends would still end the line there); what follows it gets all
+    /// of that. Kept in the cache, the same table with and without the focus would be two positions, and searching
+    /// both costs more than expanding it again each time it is reached. A loss is still a proof: every time the table
+    /// is reached, each move that may follow it is made and leads to a position that is searched. It cannot loop:
+    /// the moves that follow are made under a focus, and none of them sets either of these focuses again.
+    /// (Passing through the tables of a foundation card brought down or a column emptied too halves the positions
+    /// counted, but each then costs about twice the time, and at the same time per deal it decides no more deals.)
+    /// </summary>
+    private bool Passing() => _focus >= 0 && (FocusMode == Uncover || FocusMode == Cover);
     private int FocusColumn => _focus & 15;
     private int FocusMode => (_focus >> 4) & 15;
-    private static int MakeFocus(int column, int mode) => column | mode << 4;
+    // With Uncover: the base card of the run moved off, which is not brought back.
+    private int FocusCard => _focus >> 8;
+    private static int MakeFocus(int column, int mode, int card = 0) => column | mode << 4 | card << 8;
     private readonly List<M> _finish = new();
 
     private M[] _moves = new M[4096];
@@ -99,8 +117,6 @@ public sealed partial class Solver
     private readonly ulong[] _mainKeys, _smallKeys;
     private readonly uint[] _mainStamps, _smallStamps;
     private uint _mainStamp, _smallStamp;
-    // The keys the cache in use holds.
-    private int _filled;
 
     /// <param name="budget">Positions searched before the solver gives up.</param>
     /// <param name="tableDeadEnds">
@@ -307,7 +323,7 @@ public sealed partial class Solver
             ref var f = ref _frames[depth];
             if (f.Next == f.End)
             {
-                if (_learn) Finished(f.Key);
+                if (_learn && f.Key != 0) Finished(f.Key);
                 if (depth > 0) Undo(ref _frames[depth].Applied);
                 depth--;
                 continue;
@@ -322,7 +338,9 @@ public sealed partial class Solver
                 line.AddRange(_finish.Select(Public));
                 return new SolveResult(Verdict.Winnable, line, nodes);
             }
-            if ((_deadEnds && _tlen == 0 && DeclaresLoss(false)) || !Visit())
+            // A table passed through (see Passing) is neither kept nor counted, and is no position to mark.
+            bool passing = Passing();
+            if ((_deadEnds && _tlen == 0 && DeclaresLoss(false)) || (!passing && !Visit()))
             {
                 Undo(ref m);
                 continue;
@@ -330,21 +348,22 @@ public sealed partial class Solver
             // The short searches skip the proofs that a table is lost: they are there to find wins in a few
             // positions, and the proof costs more than a position does. A table the first search proves lost is
             // finished too: the short ones pass it by without proving it again.
-            if (_rng == null && WorthProving(m) && LostHere())
+            if (!passing && _rng == null && WorthProving(m) && LostHere())
             {
                 if (_learn) Finished(_lastKey);
                 Undo(ref m);
                 continue;
             }
-            if (++nodes > budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), nodes - 1);
+            if (!passing && ++nodes > budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), nodes - 1);
             int start = f.End;
             if (++depth == _frames.Length) Array.Resize(ref _frames, _frames.Length * 2);
             int end = Generate(start);
             Shape(start, end, depth);
-            _frames[depth] = new Frame { Start = start, End = end, Next = start, Applied = m, Key = _lastKey };
+            _frames[depth] = new Frame { Start = start, End = end, Next = start, Applied = m, Key = passing ? 0 : _lastKey };
         }
         return new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), nodes);
     }
+
 
     private const int Stride = 80;
     private byte[] _arena = new byte[Stride * 1024];
@@ -586,6 +605,9 @@ public sealed partial class Solver
     private static readonly ulong[] Parents = Enumerable.Range(0, 52).Select(c =>
         Enumerable.Range(0, 52).Where(o => c % 13 + 1 == o % 13 && (c is >= 13 and < 39) != (o is >= 13 and < 39))
             .Aggregate(0UL, (m, o) => m | 1UL << o)).ToArray();
+    // For each card, the cards that may lie on it as a bit mask.
+    private static readonly ulong[] Children = Enumerable.Range(0, 52).Select(o =>
+        Enumerable.Range(0, 52).Where(c => ((Parents[c] >> o) & 1) != 0).Aggregate(0UL, (m, c) => m | 1UL << c)).ToArray();
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Rank(int card) => Ranks[card];
@@ -716,7 +738,7 @@ public sealed partial class Solver
                 if (_fd[k] == 0 && _len[k] > 0) ColumnMoves(ref n, k, 0, -1);
         for (int k = 0; k < _cols; k++)
             for (int i = _fd[k] + 1; i < _len[k]; i++)
-                if (UncoveredIsUsed(k, i)) ColumnMoves(ref n, k, i, -1);
+                if (UncoveredIsUsed(k, i) || TwinUnderItsFoundation(k, i)) ColumnMoves(ref n, k, i, -1);
         for (int s = 0; s < 4; s++)
         {
             if (_found[s] == 0) continue;
@@ -747,6 +769,19 @@ public sealed partial class Solver
     {
         int below = _col[k * MaxColumnCards + i - 1];
         return ToFoundation(below) || Available(Twin(_col[k * MaxColumnCards + i]));
+    }
+
+    /// <summary>
+    /// The twin of the base of the run from index <paramref name="i"/> of column <paramref name="k"/> lies on its
+    /// foundation under higher cards of its suit. It can still come to lie on the card the run uncovers: the cards
+    /// above it come down first, each straight after the one before, which leaves no room for the run's move in
+    /// between, so the run must be free to move off before they start.
+    /// </summary>
+    private bool TwinUnderItsFoundation(int k, int i)
+    {
+        int twin = Twin(_col[k * MaxColumnCards + i]), s = Suit(twin);
+        // The top one of them comes down first and must be used in turn; the card uncovered is a top by then.
+        return _found[s] > Rank(twin) && CouldBeUsedDown(s * 13 + _found[s] - 1, _topMask | 1UL << _col[k * MaxColumnCards + i - 1]);
     }
 
     /// <summary>
@@ -844,9 +879,9 @@ public sealed partial class Solver
         int n = start, f = FocusColumn, mode = FocusMode;
         Span<byte> reach = stackalloc byte[52];
         Span<byte> draws = stackalloc byte[52];
-        int reachable = Reachable(reach, draws);
         if (mode == King)
         {
+            int reachable = Reachable(reach, draws);
             for (int k = 0; k < _cols; k++)
                 if (k != f && _fd[k] > 0 && Rank(_col[k * MaxColumnCards + _fd[k]]) == _top)
                     Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)f, Count = (byte)(_len[k] - _fd[k]), Card = _col[k * MaxColumnCards + _fd[k]] });
@@ -873,24 +908,56 @@ public sealed partial class Solver
                         if (_len[t] > 0 && FitsOn(under, TopCard(t)))
                             Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)t, Count = 1, Card = (byte)under });
             }
-        }
-        bool kingWaits = KingCouldCome();
-        for (int k = 0; k < _cols; k++)
-        {
-            if (k == f) continue;
-            for (int i = _fd[k]; i < _len[k]; i++)
+            // A card that could lie on this one may lie on its foundation under higher cards of its suit. Then the
+            // top one of those comes down next, onto any column it fits: say D4 came down to take C3, which lies
+            // under C4; C4 must come down first, and C3 then comes down as the card under C4, onto D4. Made the
+            // other way round (C4 first, to bring C3 down), D4 would come down between C4 and its use.
+            for (ulong onIt = Children[top]; onIt != 0; onIt &= onIt - 1)
             {
-                int c = _col[k * MaxColumnCards + i];
-                // The run itself must be worth moving, as anywhere else: it turns up a card, empties a column for a
-                // king, or uncovers a card that can be used.
-                bool worth = i > _fd[k] ? UncoveredIsUsed(k, i) : _fd[k] > 0 || kingWaits;
-                if (worth && FitsOn(c, top)) Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)f, Count = (byte)(_len[k] - i), Card = (byte)c });
+                int kid = BitOperations.TrailingZeroCount(onIt), ks = Suit(kid);
+                if (ks == s || _found[ks] <= Rank(kid)) continue;
+                int high = ks * 13 + _found[ks] - 1;
+                // It must be used in turn, as anywhere else.
+                if (!CouldBeUsedDown(high, tops)) continue;
+                PushDown(ref n, ks, high);
             }
         }
-        for (int i = 0; i < reachable; i++)
+        if (mode == Uncover)
         {
-            int c = _talon[reach[i]];
-            if (FitsOn(c, top)) Push(ref n, new M { Kind = Kind.WasteToColumn, From = (sbyte)reach[i], To = (sbyte)f, Count = 1, Card = (byte)c, Draws = draws[i] });
+            if (ToFoundation(top))
+                Push(ref n, new M { Kind = Kind.ColumnToFoundation, From = (sbyte)f, To = -1, Count = 1, Card = (byte)top });
+            // The twin of the run's base may lie on its foundation under higher cards of its suit: those come down
+            // first, one after the other, each the card under the one before (see Under), the twin last, onto this
+            // card. The top one of them starts that, so it may come down now too, onto any column it fits.
+            int twin = Twin(FocusCard), ts = Suit(twin);
+            if (_found[ts] > Rank(twin) && CouldBeUsedDown(ts * 13 + _found[ts] - 1, tops))
+                PushDown(ref n, ts, ts * 13 + _found[ts] - 1);
+        }
+        // Only the two cards one rank lower of the other colour fit: look for them alone.
+        ulong kids = Children[top];
+        if (mode == Uncover) kids &= ~(1UL << FocusCard);
+        if ((kids & _upMask) != 0)
+            for (int k = 0; k < _cols; k++)
+            {
+                if (k == f) continue;
+                for (int i = _fd[k]; i < _len[k]; i++)
+                {
+                    int c = _col[k * MaxColumnCards + i];
+                    if (((kids >> c) & 1) == 0) continue;
+                    // The run itself must be worth moving, as anywhere else: it turns up a card, empties a column
+                    // for a king, or uncovers a card that can be used.
+                    bool worth = i > _fd[k] ? UncoveredIsUsed(k, i) : _fd[k] > 0 || KingCouldCome();
+                    if (worth) Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)f, Count = (byte)(_len[k] - i), Card = (byte)c });
+                }
+            }
+        if ((kids & _talonMask) != 0)
+        {
+            int reachable = Reachable(reach, draws);
+            for (int i = 0; i < reachable; i++)
+            {
+                int c = _talon[reach[i]];
+                if (FitsOn(c, top)) Push(ref n, new M { Kind = Kind.WasteToColumn, From = (sbyte)reach[i], To = (sbyte)f, Count = 1, Card = (byte)c, Draws = draws[i] });
+            }
         }
         // A foundation card laid there must be used in turn, as anywhere else (its top would be the one it covers).
         ulong after = tops & ~(1UL << top);
@@ -898,6 +965,16 @@ public sealed partial class Solver
             if (_found[s] > 0 && FitsOn(s * 13 + _found[s] - 1, top) && CouldBeUsedDown(s * 13 + _found[s] - 1, after))
                 Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)f, Count = 1, Card = (byte)(s * 13 + _found[s] - 1) });
         return n;
+    }
+
+    /// <summary>The top card of foundation <paramref name="s"/> brought down onto every column it fits (a king: the first empty one).</summary>
+    private void PushDown(ref int n, int s, int card)
+    {
+        int firstEmpty = -1;
+        for (int t = 0; t < _cols && firstEmpty < 0; t++) if (_len[t] == 0) firstEmpty = t;
+        for (int t = 0; t < _cols; t++)
+            if (_len[t] == 0 ? t == firstEmpty && Rank(card) == _top : FitsOn(card, TopCard(t)))
+                Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)t, Count = 1, Card = (byte)card });
     }
 
     /// <summary>The run from index <paramref name="i"/> of column <paramref name="k"/> onto every column that takes it.</summary>
@@ -1039,6 +1116,18 @@ public sealed partial class Solver
                 m.Flipped = TurnUp(m.From);
                 _dirty |= 1 << m.From | 1 << m.To;
                 if (_len[m.From] == 0) _focus = MakeFocus(m.From, King);
+                // A run moved off a face-up card y, turning nothing up and emptying nothing, is made for y's sake: y is
+                // used next (it goes up, or the other card that fits it, the twin of the run's base, is laid on it).
+                // Take a winning line where the run R moves from y onto p at t0 and y is first used at u. Until u
+                // nothing needs y uncovered, and nothing needs R on p: only R's base and its twin fit p, and the
+                // twin lands there only once R has left. So the line stays legal with the move made just before u
+                // instead: cards laid on R or sent up from it go the same while R lies on y; R moved on from p to q
+                // moves from y to q (the same argument from there); the run under y moved elsewhere carries R with
+                // it, its move as worth making as before. A line that never uses y needs no move of R off it at
+                // all. Each step puts the move later, so it ends with every such move followed by its use. A move
+                // made as the use of another focus is not put off (the focus it serves would be broken), and with
+                // the table's dead ends a table in between could end the deal, so neither gets the focus.
+                else if (!m.Flipped && m.OldFocus < 0 && !_deadEnds) _focus = MakeFocus(m.From, Uncover, m.Card);
                 break;
             }
             case Kind.WasteToColumn:
@@ -1171,14 +1260,23 @@ public sealed partial class Solver
         int pos = (_pos % _draw == 0 || _pos == _tlen) && !EndIsLost() ? 63 : _pos;
         h ^= Mix(_talonMask ^ 0xd6e8feb86659fd93UL);
         if (_focus >= 0) h ^= Mix((ulong)_focus + 0x51afd7ed558ccd00UL);
-        _startKey = h ^ Mix(f * 0x2545f4914f6cdd1dUL + 63 + 1);
-        if (_startKey == 0) _startKey = 1;
+        _keyBase = h;
+        _keyFound = f;
+        _startKey = KeyAt(63);
         h ^= Mix(f * 0x2545f4914f6cdd1dUL + (ulong)pos + 1);
         return h == 0 ? 1 : h;
     }
 
     // The key Hash gave the same position drawn to where the stock starts over.
     private ulong _startKey;
+    // The key without how far the stock is drawn, and the foundations' part, to make the key of another stock position.
+    private ulong _keyBase, _keyFound;
+
+    private ulong KeyAt(int pos)
+    {
+        ulong k = _keyBase ^ Mix(_keyFound * 0x2545f4914f6cdd1dUL + (ulong)pos + 1);
+        return k == 0 ? 1 : k;
+    }
 
     /// <summary>Adds the position to the cache; false when it was there (or, in a short search, was finished before).</summary>
     private bool Visit()
@@ -1191,7 +1289,13 @@ public sealed partial class Solver
         // turned over, and from there to each card the position drawn to where it starts over could reach: that
         // position's moves are all among this one's, so it needs no search of its own. Not with the table's dead
         // ends, where drawing may have to stop before the end.
-        if (!_deadEnds && _pos % _draw != 0 && _pos != _tlen) Remember(_startKey);
+        if (!_deadEnds && _pos % _draw != 0 && _pos != _tlen)
+        {
+            Remember(_startKey);
+            // Likewise the same table drawn on by whole draws: it is reached from this one by drawing, its waste's
+            // top and every card it can draw to are among this one's, so its moves are all among this one's too.
+            for (int p = _pos + _draw; p < _tlen && _filled <= _mask / 2; p += _draw) Remember(KeyAt(p));
+        }
         return true;
     }
 
@@ -1261,13 +1365,17 @@ public sealed partial class Solver
 
     private void NewCache()
     {
-        _filled = 0;
         if (++_stamp == 0)
         {
             Array.Clear(_stamps);
             _stamp = 1;
         }
+        _filled = 0;
     }
+
+    // Keys in the cache in use; the keys of positions another one covers are added only while it is at most half full,
+    // and none past three quarters.
+    private int _filled;
 
     /// <summary>Adds a key to the cache; false when it was there.</summary>
     private bool Remember(ulong key)
@@ -1281,9 +1389,9 @@ public sealed partial class Solver
                 // searches it again (each search still ends at its budget). Kept going, the probing would find no
                 // free slot and never end.
                 if (_filled >= (_mask >> 2) * 3) return true;
-                _filled++;
                 _stamps[i] = _stamp;
                 _keys[i] = key;
+                _filled++;
                 return true;
             }
             if (_keys[i] == key) return false;
