@@ -139,7 +139,7 @@ public sealed partial class Solver
         while (small < RestartNodes * 8) small <<= 1;
         _smallKeys = new ulong[small];
         _smallStamps = new uint[small];
-        // Every position the depth-first searches finish is one they searched: at most the budget.
+        // The depth-first searches finish at most the positions they count, and mark the few they prove lost.
         int finished = 1024;
         while (finished < budget * 4 / 3 + 1) finished <<= 1;
         _finishedKeys = new ulong[finished];
@@ -1304,9 +1304,10 @@ public sealed partial class Solver
 
     // The positions a depth-first search of this solve has searched to the end without a win, or proved lost. Such
     // a position has no winning line, or only lines that pass through a position still open on that search's path
-    // (which the short searches reach on their own ways). The first search and the short ones mark them (_learn), and the short
-    // ones pass them by (_skipFinished), so each looks where none looked before. A short search that passes them by
-    // is no proof of a loss: it stops the short searches. It never marks wins wrongly: a win it finds is played.
+    // (which the short searches reach on their own ways). The first search and the short ones mark them (_learn),
+    // and the short ones pass them by (_skipFinished), so each looks where none looked before. A short search that
+    // passes them by and runs out of moves proves nothing: it ends the short searches. A win it finds is a line of
+    // moves played from the table, so the marks can cost a win found later, never a wrong verdict.
     private bool _learn, _skipFinished;
     private readonly ulong[] _finishedKeys;
     private readonly uint[] _finishedStamps;
