@@ -30,7 +30,7 @@ for (int i = 0; i < args.Length; i += 2)
 int[]? numbers = numbersFile == null ? null
     : File.ReadAllLines(numbersFile).Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')).Select(l => int.Parse(l.Split('\t')[0])).ToArray();
 if (numbers != null) deals = numbers.Length;
-using var output = outFile == null ? null : new StreamWriter(outFile);
+using var output = outFile == null ? null : new StreamWriter(outFile) { AutoFlush = true };
 var solver = new Solver(budget, deadEnds);
 var plain = cross > 0 ? new Solver(cross, deadEnds) { LostProofs = false } : null;
 int unsound = 0;

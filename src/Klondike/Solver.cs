@@ -6,10 +6,10 @@ namespace Klondike;
 /// <summary>
 /// Decides whether a table can be won. Won means no card face down and stock and waste played out, from where every
 /// card goes up. A depth-first search over the table's legal moves comes first; where it sinks into a large lost
-/// corner, many short depth-first searches, each with the moves stirred in its own order, and then a best-first
-/// search (fewest cards face down, then most cards up) get the rest of the budget. Each keeps a cache of the
-/// positions it has searched, so a loss is proved by searching every position there is; at the node budget the
-/// solver says it gave up.
+/// corner, many short depth-first searches, each with the moves ranked and stirred in its own order and passing by
+/// the positions searched to the end before it, and then a best-first search (fewest cards face down, then most
+/// cards up) get the rest of the budget. The first and the last keep a cache of the positions they have searched,
+/// so a loss is proved by searching every position there is; at the node budget the solver says it gave up.
 /// <list type="bullet">
 /// <item>A column's top card that can go to its foundation, and that no other card could still need to lie on, goes
 /// there at once; the other moves are not searched from that position (with draws of one, the waste's top card too).
@@ -57,6 +57,7 @@ public sealed partial class Solver
     {
         public int Start, End, Next;
         public M Applied;
+        public ulong Key; // the position's key in the cache; 0 for a table passed through
     }
 
     private readonly int _budget;
@@ -135,9 +136,14 @@ public sealed partial class Solver
         _stamps = _mainStamps = new uint[size];
         _mask = size - 1;
         int small = 1024;
-        while (small < RestartNodes * 4) small <<= 1;
+        while (small < RestartNodes * 8) small <<= 1;
         _smallKeys = new ulong[small];
         _smallStamps = new uint[small];
+        // The depth-first searches finish at most the positions they count, and mark the few they prove lost.
+        int finished = 1024;
+        while (finished < budget * 4 / 3 + 1) finished <<= 1;
+        _finishedKeys = new ulong[finished];
+        _finishedStamps = new uint[finished];
     }
 
     public SolveResult Solve(Position position) => Solve(position, _budget);
@@ -150,14 +156,18 @@ public sealed partial class Solver
         if (IsDone()) return new SolveResult(Verdict.Winnable, _finish.Select(Public).ToList(), 0);
         if (Deadlocked()) return new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), 0);
         // Depth first finds most wins at once. Where it sinks into a large lost corner, many short depth-first
-        // searches, each trying the moves in its own random order, find most of the wins left: a win found late is
-        // mostly bad luck in the order. A search that always goes on from the most promising position found so far
-        // gets the rest of the budget. Any of them proves a loss by searching every position there is.
+        // searches, each trying the moves in its own order, find most of the wins left: a win found late is mostly
+        // bad luck in the order. They steer clear of the positions searched to the end before them (see
+        // WasFinished). A search that always goes on from the most promising position found so far gets the rest of
+        // the budget. The first and the last prove a loss by searching every position there is.
         int first = Math.Max(1, (int)(budget * DepthFirstShare));
         UseCache(main: true);
         NewCache();
+        NewFinished();
         Visit();
+        _learn = true;
         var r = SearchDepthFirst(first);
+        _learn = false;
         if (r.Verdict != Verdict.GaveUp || first >= budget) return r;
         int used = r.Nodes;
         int restarts = (int)(budget * RestartShare) / RestartNodes;
@@ -170,14 +180,20 @@ public sealed partial class Solver
                 Load(position);
                 NewCache();
                 Visit();
+                _learn = _skipFinished = true;
                 var rr = SearchDepthFirst(RestartNodes);
+                _learn = _skipFinished = false;
                 used += rr.Nodes;
-                if (rr.Verdict != Verdict.GaveUp) return rr with { Nodes = used };
+                if (rr.Verdict == Verdict.Winnable) return rr with { Nodes = used };
+                // Run out of moves, it proves nothing: it left out the positions searched before. The search that
+                // follows is complete, and gets what is left of the budget.
+                if (rr.Verdict == Verdict.Unwinnable) break;
             }
         }
         finally
         {
             _rng = null;
+            _learn = _skipFinished = false;
             UseCache(main: true);
         }
         Load(position);
@@ -197,15 +213,92 @@ public sealed partial class Solver
     private Random? _rng;
 
     /// <summary>
+    /// In a short search, orders the moves of its first few positions by what each leads to (see
+    /// <see cref="Promise"/>), then stirs them all a little. The first search keeps the generator's order: sorting
+    /// there found no more wins and cost time.
+    /// </summary>
+    private void Shape(int start, int end, int depth)
+    {
+        if (_rng == null) return;
+        if (depth < RankedDepth) RankMoves(start, end);
+        Stir(start, end);
+    }
+
+    /// <summary>
+    /// How deep into a short search the moves are ranked. The early choices decide which corner a search of 150
+    /// positions sees; deeper, ranking costs more than it finds (10 deep keeps most of the wins of ranking every
+    /// position, at a tenth of the cost).
+    /// </summary>
+    private const int RankedDepth = 10;
+
+    private readonly int[] _rankOf = new int[64];
+
+    /// <summary>Sorts the moves, best first by <see cref="Promise"/>; moves ranked alike keep the generator's order.</summary>
+    private void RankMoves(int start, int end)
+    {
+        if (end - start < 2 || end - start > _rankOf.Length) return;
+        // A move made and taken back leaves every column as it was, so their key shares stay good.
+        int dirty = _dirty;
+        for (int i = start; i < end; i++)
+        {
+            var m = _moves[i];
+            Apply(ref m);
+            _rankOf[i - start] = Promise(m);
+            Undo(ref m);
+        }
+        _dirty = dirty;
+        for (int i = start + 1; i < end; i++)
+        {
+            var m = _moves[i];
+            int key = _rankOf[i - start], j = i;
+            for (; j > start && _rankOf[j - 1 - start] < key; j--)
+            {
+                _moves[j] = _moves[j - 1];
+                _rankOf[j - start] = _rankOf[j - 1 - start];
+            }
+            _moves[j] = m;
+            _rankOf[j - start] = key;
+        }
+    }
+
+    /// <summary>
+    /// How good the table just reached by <paramref name="m"/> looks (higher is better): a card turned up counts
+    /// most, then a card up (one brought down counts against), and each column whose face-up cards could move off
+    /// its face-down ones at once (onto a column's top, a king into an empty column, a lone card up). Without the
+    /// last, ranking found no more wins with draws of one.
+    /// </summary>
+    private int Promise(in M m)
+    {
+        ulong tops = 0;
+        bool empty = false;
+        for (int k = 0; k < _cols; k++)
+        {
+            if (_len[k] == 0) empty = true;
+            else tops |= 1UL << TopCard(k);
+        }
+        int score = 0;
+        for (int k = 0; k < _cols; k++)
+        {
+            int d = _fd[k];
+            if (d == 0) continue;
+            int b = _col[k * MaxColumnCards + d];
+            if ((Parents[b] & tops) != 0 || (empty && Rank(b) == _top) || (_len[k] - 1 == d && ToFoundation(b))) score += 4;
+        }
+        if (m.Flipped) score += 16;
+        if (m.Kind is Kind.ColumnToFoundation or Kind.WasteToFoundation) score += 4;
+        else if (m.Kind == Kind.FoundationToColumn) score -= 6;
+        return score;
+    }
+
+    /// <summary>
     /// In a short search, stirs the moves a little: each may swap with one of the next two, so the likeliest moves
     /// still come early but no two searches go the same way. A shuffle of the whole list found fewer wins.
     /// </summary>
     private void Stir(int start, int end)
     {
-        if (_rng == null) return;
         for (int i = start; i < end - 1; i++)
         {
-            int j = Math.Min(end - 1, i + _rng.Next(3));
+            int j = Math.Min(end - 1, i + _rng!.Next(3));
             (_moves[i], _moves[j]) = (_moves[j], _moves[i]);
         }
     }
@@ -223,13 +316,14 @@ public sealed partial class Solver
     {
         int nodes = 1;
         int depth = 0;
-        _frames[0] = new Frame { Start = 0, End = Generate(0), Next = 0 };
-        Stir(0, _frames[0].End);
+        _frames[0] = new Frame { Start = 0, End = Generate(0), Next = 0, Key = _lastKey };
+        Shape(0, _frames[0].End, 0);
         while (depth >= 0)
         {
             ref var f = ref _frames[depth];
             if (f.Next == f.End)
             {
+                if (_learn && f.Key != 0) Finished(f.Key);
                 if (depth > 0) Undo(ref _frames[depth].Applied);
                 depth--;
                 continue;
@@ -244,12 +338,19 @@ public sealed partial class Solver
                 line.AddRange(_finish.Select(Public));
                 return new SolveResult(Verdict.Winnable, line, nodes);
             }
-            // The short searches in random orders skip the proofs that a table is lost: they are there to find wins
-            // in a few positions, and the proof costs more than a position does. A short search still proves a loss
-            // by searching every position there is.
+            // A table passed through (see Passing) is neither kept nor counted, and is no position to mark.
             bool passing = Passing();
-            if ((_deadEnds && _tlen == 0 && DeclaresLoss(false)) || (!passing && (!Visit() || (_rng == null && WorthProving(m) && LostHere()))))
+            if ((_deadEnds && _tlen == 0 && DeclaresLoss(false)) || (!passing && !Visit()))
             {
+                Undo(ref m);
+                continue;
+            }
+            // The short searches skip the proofs that a table is lost: they are there to find wins in a few
+            // positions, and the proof costs more than a position does. A table the first search proves lost is
+            // finished too: the short ones pass it by without proving it again.
+            if (!passing && _rng == null && WorthProving(m) && LostHere())
+            {
+                if (_learn) Finished(_lastKey);
                 Undo(ref m);
                 continue;
             }
@@ -257,8 +358,8 @@ public sealed partial class Solver
             int start = f.End;
             if (++depth == _frames.Length) Array.Resize(ref _frames, _frames.Length * 2);
             int end = Generate(start);
-            Stir(start, end);
-            _frames[depth] = new Frame { Start = start, End = end, Next = start, Applied = m };
+            Shape(start, end, depth);
+            _frames[depth] = new Frame { Start = start, End = end, Next = start, Applied = m, Key = passing ? 0 : _lastKey };
         }
         return new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), nodes);
     }
@@ -1177,10 +1278,13 @@ public sealed partial class Solver
         return k == 0 ? 1 : k;
     }
 
-    /// <summary>Adds the position to the cache; false when it was there.</summary>
+    /// <summary>Adds the position to the cache; false when it was there (or, in a short search, was finished before).</summary>
     private bool Visit()
     {
-        if (!Remember(Hash())) return false;
+        _lastKey = Hash();
+        // A position finished before is passed by without a place in the cache: the short searches' cache is small.
+        if (_skipFinished && WasFinished(_lastKey)) return false;
+        if (!Remember(_lastKey)) return false;
         // Drawn part way (not to a multiple of the draw count), the stock can still be drawn on to its end and
         // turned over, and from there to each card the position drawn to where it starts over could reach: that
         // position's moves are all among this one's, so it needs no search of its own. Not with the table's dead
@@ -1193,6 +1297,61 @@ public sealed partial class Solver
             for (int p = _pos + _draw; p < _tlen && _filled <= _mask / 2; p += _draw) Remember(KeyAt(p));
         }
         return true;
+    }
+
+    // The key Visit last worked out.
+    private ulong _lastKey;
+
+    // The positions a depth-first search of this solve has searched to the end without a win, or proved lost. Such
+    // a position has no winning line, or only lines that pass through a position still open on that search's path
+    // (which the short searches reach on their own ways). The first search and the short ones mark them (_learn),
+    // and the short ones pass them by (_skipFinished), so each looks where none looked before. A short search that
+    // passes them by and runs out of moves proves nothing: it ends the short searches. A win it finds is a line of
+    // moves played from the table, so the marks can cost a win found later, never a wrong verdict.
+    private bool _learn, _skipFinished;
+    private readonly ulong[] _finishedKeys;
+    private readonly uint[] _finishedStamps;
+    private uint _finishedStamp;
+    private int _finishedCount;
+
+    private void NewFinished()
+    {
+        _finishedCount = 0;
+        if (++_finishedStamp == 0)
+        {
+            Array.Clear(_finishedStamps);
+            _finishedStamp = 1;
+        }
+    }
+
+    private void Finished(ulong key)
+    {
+        int mask = _finishedKeys.Length - 1, i = (int)(key & (ulong)mask);
+        while (true)
+        {
+            if (_finishedStamps[i] != _finishedStamp)
+            {
+                // Three quarters full, it marks no more: the searches then only look again where they looked.
+                if (_finishedCount >= (mask >> 2) * 3) return;
+                _finishedCount++;
+                _finishedStamps[i] = _finishedStamp;
+                _finishedKeys[i] = key;
+                return;
+            }
+            if (_finishedKeys[i] == key) return;
+            i = (i + 1) & mask;
+        }
+    }
+
+    private bool WasFinished(ulong key)
+    {
+        int mask = _finishedKeys.Length - 1, i = (int)(key & (ulong)mask);
+        while (true)
+        {
+            if (_finishedStamps[i] != _finishedStamp) return false;
+            if (_finishedKeys[i] == key) return true;
+            i = (i + 1) & mask;
+        }
     }
 
     private void UseCache(bool main)
@@ -1215,7 +1374,8 @@ public sealed partial class Solver
         _filled = 0;
     }
 
-    // Keys in the cache in use; the keys of positions another one covers are added only while it is at most half full.
+    // Keys in the cache in use; the keys of positions another one covers are added only while it is at most half full,
+    // and none past three quarters.
     private int _filled;
 
     /// <summary>Adds a key to the cache; false when it was there.</summary>
@@ -1226,6 +1386,10 @@ public sealed partial class Solver
         {
             if (_stamps[i] != _stamp)
             {
+                // Full up to three quarters, the cache keeps no more: a position then counts as new, which only
+                // searches it again (each search still ends at its budget). Kept going, the probing would find no
+                // free slot and never end.
+                if (_filled >= (_mask >> 2) * 3) return true;
                 _stamps[i] = _stamp;
                 _keys[i] = key;
                 _filled++;
