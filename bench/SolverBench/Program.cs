@@ -6,7 +6,11 @@ using Klondike;
 //   [--out FILE]: write a line per deal: number, draw, verdict, positions, ms
 //   [--cross-check N]: every deal proved lost is solved again with the lost-proofs off (a plain search of every
 //   position) at a budget of N; a deal that search wins is named, and the run fails.
-int deals = 10_000, budget = Solver.DefaultBudget, first = 1, cross = 0;
+//   [--threads N]: solve each deal with N threads at once (the budget is each thread's); times are wall-clock
+//   [--own N]: of those threads, how many run the one-thread solve with their own caches (default 1); the rest
+//   search depth first over one shared table of positions; [--team-budget N]: their budget (default --budget)
+int teamBudget = 0;
+int deals = 10_000, budget = Solver.DefaultBudget, first = 1, cross = 0, threads = 0, own = 1;
 int[] draws = { 1, 3 };
 bool deadEnds = false;
 string? numbersFile = null, outFile = null;
@@ -23,6 +27,9 @@ for (int i = 0; i < args.Length; i += 2)
         case "--cross-check": cross = int.Parse(args[i + 1]); break;
         case "--numbers": numbersFile = args[i + 1]; break;
         case "--out": outFile = args[i + 1]; break;
+        case "--threads": threads = int.Parse(args[i + 1]); break;
+        case "--own": own = int.Parse(args[i + 1]); break;
+        case "--team-budget": teamBudget = int.Parse(args[i + 1]); break;
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
@@ -31,11 +38,15 @@ int[]? numbers = numbersFile == null ? null
     : File.ReadAllLines(numbersFile).Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')).Select(l => int.Parse(l.Split('\t')[0])).ToArray();
 if (numbers != null) deals = numbers.Length;
 using var output = outFile == null ? null : new StreamWriter(outFile);
-var solver = new Solver(budget, deadEnds);
+var one = threads == 0 ? new Solver(budget, deadEnds) : null;
+using var parallel = threads > 0 ? new ParallelSolver(threads, budget, deadEnds, own, teamBudget) : null;
+Func<Position, SolveResult> solve = one != null ? p => one.Solve(p) : p => parallel!.Solve(p);
+if (parallel != null)
+    Console.WriteLine($"{parallel.Threads} threads ({parallel.OwnThreads} own searches, {parallel.TeamThreads} on shared positions{(teamBudget > 0 ? $" at {teamBudget}" : "")}), {Environment.ProcessorCount} cores; load average before: {LoadAverage()}");
 var plain = cross > 0 ? new Solver(cross, deadEnds) { LostProofs = false } : null;
 int unsound = 0;
 // Warm the code paths up before timing.
-for (int s = 0; s < 50; s++) solver.Solve(SolverPositions.OfDeal(DealNumbers.Last - s, Enums.ModeGame.Hard));
+for (int s = 0; s < 50; s++) solve(SolverPositions.OfDeal(DealNumbers.Last - s, Enums.ModeGame.Hard));
 
 foreach (int draw in draws)
 {
@@ -51,7 +62,7 @@ foreach (int draw in draws)
         int number = numbers?[n] ?? first + n;
         var p = SolverPositions.OfDeal(number, draw == 3 ? Enums.ModeGame.Hard : Enums.ModeGame.Easy);
         long t0 = Stopwatch.GetTimestamp();
-        var r = solver.Solve(p);
+        var r = solve(p);
         times[n] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         counts[(int)r.Verdict]++;
         if (r.Verdict == Verdict.Unwinnable && r.Nodes == 0) atOnce++;
@@ -80,4 +91,11 @@ foreach (int draw in draws)
     Console.WriteLine($"  time per deal ms: mean {times.Average():F3}, median {Quantile(0.5):F3}, p99 {Quantile(0.99):F3}, max {times[^1]:F1}; nodes mean {nodes / (double)deals:F0}, max {maxNodes}");
     Console.WriteLine($"  time per position µs: {1000 * times.Sum() / Math.Max(1, nodes):F3}; verdicts and positions digest {digest:x16}");
 }
+if (parallel != null) Console.WriteLine($"load average after: {LoadAverage()}");
 return unsound == 0 ? 0 : 1;
+
+static string LoadAverage()
+{
+    try { return string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+    catch (IOException) { return "unknown"; }
+}
