@@ -48,6 +48,7 @@ public sealed class ParallelSolver : IDisposable
 
     // The solve under way.
     private Position? _position;
+    private int _runBudget, _runTeamBudget;
     private SolveResult? _decided;
     private int _teamLeft, _teamFailed;
 
@@ -56,6 +57,9 @@ public sealed class ParallelSolver : IDisposable
 
     /// <summary>Threads running the one-thread solve with their own caches.</summary>
     public int OwnThreads { get; }
+
+    /// <summary>The searches run one after another on the calling thread.</summary>
+    public bool InTurn { get; }
 
     /// <summary>Threads searching the shared positions.</summary>
     public int TeamThreads => Threads - OwnThreads;
@@ -71,7 +75,9 @@ public sealed class ParallelSolver : IDisposable
     /// <param name="teamBudget">Positions each thread on the shared positions searches before it gives up (default: the
     /// same budget). Their positions cost more than the one-thread solve's on average (each proof that a table is lost
     /// weighs more than the short searches' positions, which skip it), so a smaller one ends them about as soon.</param>
-    public ParallelSolver(int threads, int budget = Solver.DefaultBudget, bool tableDeadEnds = false, int ownThreads = 1, int teamBudget = 0)
+    /// <param name="inTurn">Run the searches one after another on the calling thread, each until one decides, for a
+    /// machine with too few cores: without a team the verdicts are those the threads would give.</param>
+    public ParallelSolver(int threads, int budget = Solver.DefaultBudget, bool tableDeadEnds = false, int ownThreads = 1, int teamBudget = 0, bool inTurn = false)
     {
         if (teamBudget < 0) throw new ArgumentOutOfRangeException(nameof(teamBudget));
         _teamBudget = teamBudget == 0 ? budget : teamBudget;
@@ -80,6 +86,7 @@ public sealed class ParallelSolver : IDisposable
         if (ownThreads < 0 || ownThreads > threads) throw new ArgumentOutOfRangeException(nameof(ownThreads), ownThreads, $"0 to {threads}");
         Threads = threads;
         OwnThreads = ownThreads;
+        InTurn = inTurn;
         _budget = budget;
         _solvers = new Solver[threads];
         _logs = new ClaimLog[threads];
@@ -94,7 +101,7 @@ public sealed class ParallelSolver : IDisposable
         _go = new SemaphoreSlim[threads];
         _threads = new Thread[threads];
         _done = new CountdownEvent(1);
-        for (int i = 1; i < threads; i++)
+        for (int i = 1; i < threads && !inTurn; i++)
         {
             _go[i] = new SemaphoreSlim(0);
             int index = i;
@@ -110,27 +117,43 @@ public sealed class ParallelSolver : IDisposable
     /// Decides the table with every thread. Cancelling <paramref name="cancel"/> stops the threads within a few
     /// hundred positions each; the verdict is then given up unless one was decided before.
     /// </summary>
-    public SolveResult Solve(Position position, CancellationToken cancel = default)
+    public SolveResult Solve(Position position, CancellationToken cancel = default) => Solve(position, _budget, cancel);
+
+    /// <summary>
+    /// Solves with a smaller budget a thread than the solver's own (never a larger one: the caches are sized for
+    /// that); the team's budget shrinks in the same proportion.
+    /// </summary>
+    public SolveResult Solve(Position position, int budget, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(position);
+        if (budget < 1 || budget > _budget) throw new ArgumentOutOfRangeException(nameof(budget), budget, $"1 to {_budget}");
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (Interlocked.Exchange(ref _busy, 1) != 0) throw new InvalidOperationException("One solve at a time.");
         try
         {
             _position = position;
+            _runBudget = budget;
+            _runTeamBudget = Math.Max(1, (int)((long)_teamBudget * budget / _budget));
             _decided = null;
             _failure = null;
             _teamLeft = TeamThreads;
             _teamFailed = 0;
             _stop.Reset(cancel);
             Array.Clear(_results);
-            if (Threads > 1)
+            if (InTurn)
             {
-                _done.Reset(Threads - 1);
-                for (int i = 1; i < Threads; i++) _go[i].Release();
+                for (int i = 0; i < Threads && _decided == null && !cancel.IsCancellationRequested; i++) Run(i);
             }
-            Run(0);
-            if (Threads > 1) _done.Wait();
+            else
+            {
+                if (Threads > 1)
+                {
+                    _done.Reset(Threads - 1);
+                    for (int i = 1; i < Threads; i++) _go[i].Release();
+                }
+                Run(0);
+                if (Threads > 1) _done.Wait();
+            }
             if (_failure != null) throw new InvalidOperationException("A solver thread failed.", _failure);
             int nodes = 0;
             foreach (var r in _results) nodes += r?.Nodes ?? 0;
@@ -173,14 +196,14 @@ public sealed class ParallelSolver : IDisposable
         var position = _position!;
         if (index < OwnThreads)
         {
-            var r = solver.SolveStoppable(position, _budget, RestartSeedOf(index), _stop);
+            var r = solver.SolveStoppable(position, _runBudget, RestartSeedOf(index), _stop);
             _results[index] = r;
             // A win is a line of moves, whatever stopped the search; a loss counts only from a search not cut short.
             if (r.Verdict == Verdict.Winnable || (r.Verdict == Verdict.Unwinnable && !solver.Stopped)) Decide(r);
             return;
         }
         int member = index - OwnThreads;
-        var t = solver.SearchShared(position, _teamBudget, _shared!, _logs[index], member == 0 ? 0 : member, _stop);
+        var t = solver.SearchShared(position, _runTeamBudget, _shared!, _logs[index], member == 0 ? 0 : member, _stop);
         _results[index] = t;
         if (t.Verdict == Verdict.Winnable)
         {
@@ -203,6 +226,7 @@ public sealed class ParallelSolver : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        for (int i = 1; i < Threads; i++) _go[i].Release();
+        if (!InTurn)
+            for (int i = 1; i < Threads; i++) _go[i].Release();
     }
 }

@@ -93,7 +93,7 @@ public class ParallelSolverTests
     }
 
     [Fact]
-    public void Own_searches_alone_give_the_same_verdicts_every_time()
+    public void Own_searches_alone_give_the_same_verdicts_every_time_threads_or_not()
     {
         // Without a team each thread decides or gives up by itself, whatever the others do: the game's choice of a
         // deal number stays the same from run to run.
@@ -108,8 +108,14 @@ public class ParallelSolverTests
             first.Add(r.Verdict);
             if (solo.Solve(p).Verdict == Verdict.GaveUp && r.Verdict != Verdict.GaveUp) gainedOnSolo++;
         }
+        // Run again, and run in turn on one thread as on a machine with few cores: the same verdicts.
+        using var inTurn = new ParallelSolver(3, 6_000, tableDeadEnds: true, ownThreads: 3, inTurn: true);
         for (int seed = 0; seed < 80; seed++)
-            Assert.Equal(first[seed], own.Solve(Position.Deal(Shuffled(13, 5000 + seed), 3)).Verdict);
+        {
+            var p = Position.Deal(Shuffled(13, 5000 + seed), 3);
+            Assert.Equal(first[seed], own.Solve(p).Verdict);
+            Assert.Equal(first[seed], inTurn.Solve(p).Verdict);
+        }
         Assert.True(gainedOnSolo > 0, "the other seeds decided nothing the first did not");
     }
 
