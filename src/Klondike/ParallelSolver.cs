@@ -21,8 +21,9 @@ namespace Klondike;
 /// been searched, and what the others finished proves nothing. A win found by any thread is a line of legal moves
 /// from the table, whoever claimed what, and ends the solve at once, as does a loss proved by any own search.
 /// <para>
-/// Budgets are per thread, in positions, so position counts stay comparable with the one-thread solver's; the
-/// <see cref="SolveResult.Nodes"/> returned are all threads' positions together. A verdict of won or lost is a fact
+/// Budgets are per thread, in positions, so position counts stay comparable with the one-thread solver's. The
+/// <see cref="SolveResult.Nodes"/> returned are the positions of the threads that ran to their own end (decided, or
+/// gave up at their budget) together; a thread stopped because another decided counts none. A verdict of won or lost is a fact
 /// of the table; which winning line is returned, the positions counted, and whether the team decides a table before
 /// its budget runs out depend on how the threads' work interleaves, so given up may come or not from one run to the
 /// next where only the team could decide. Without team threads (<see cref="TeamThreads"/> 0) every verdict is

@@ -19,22 +19,26 @@ public sealed partial class Solver
     private int _restartSeed = RestartSeed;
 
     /// <summary>How many positions are added between two looks at the stop flag.</summary>
-    internal const int StopCheckEvery = 256;
+    internal const int StopCheckEvery = 64;
 
-    /// <summary>Whether the last solve for a ParallelSolver was cut short by its stop flag.</summary>
+    /// <summary>Whether the last solve for a ParallelSolver was cut short by its stop flag (it then gave up).</summary>
     internal bool Stopped => _stopped;
 
     /// <summary>
-    /// Before the solver's own cache: once the stop flag is seen, every position is refused as if searched already,
-    /// so any search unwinds in a few steps (its verdict is then thrown away); with shared positions, a position is
-    /// searched only by the thread that claims it first. True when the answer is given here.
+    /// Before the solver's own cache: once the stop flag is seen set, the search is abandoned where it stands (the next
+    /// solve loads its table afresh); with shared positions, a position is searched only by the thread that claims it
+    /// first. True when the answer is given here.
     /// </summary>
     private bool Hooked(ulong key, out bool fresh)
     {
-        if (_stopped || (--_untilCheck <= 0 && LookAtStop()))
+        if (--_untilCheck <= 0)
         {
-            fresh = false;
-            return true;
+            _untilCheck = StopCheckEvery;
+            if (_stop!.IsSet)
+            {
+                _stopped = true;
+                throw new SolveStopped();
+            }
         }
         if (_shared != null && _keys == _mainKeys)
         {
@@ -45,11 +49,8 @@ public sealed partial class Solver
         return false;
     }
 
-    private bool LookAtStop()
-    {
-        _untilCheck = StopCheckEvery;
-        return _stopped = _stop!.IsSet;
-    }
+    /// <summary>Thrown out of a search whose stop flag is set; caught where the search was started.</summary>
+    private sealed class SolveStopped : Exception;
 
     private void Hook(StopFlag stop, SharedPositions? shared, ClaimLog? claims, int stirSeed)
     {
@@ -84,6 +85,10 @@ public sealed partial class Solver
         {
             return Solve(position, budget);
         }
+        catch (SolveStopped)
+        {
+            return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), 0);
+        }
         finally
         {
             _restartSeed = RestartSeed;
@@ -112,6 +117,10 @@ public sealed partial class Solver
             // The root is searched by every thread, whoever claims it: each needs its moves to start from.
             Visit();
             return SearchDepthFirst(budget);
+        }
+        catch (SolveStopped)
+        {
+            return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), 0);
         }
         finally
         {
