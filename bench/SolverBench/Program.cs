@@ -9,7 +9,10 @@ using Klondike;
 //   [--threads N]: solve each deal with N threads at once (the budget is each thread's); times are wall-clock
 //   [--own N]: of those threads, how many run the one-thread solve with their own caches (default 1); the rest
 //   search depth first over one shared table of positions; [--team-budget N]: their budget (default --budget)
+//   [--compare T/OWN/BUDGET/TEAM,...]: each deal solved by every layout in turn (threads, own searches, budget,
+//   team budget), so that all see the machine under the same load; wall time per deal for each
 int teamBudget = 0;
+string? compare = null;
 int deals = 10_000, budget = Solver.DefaultBudget, first = 1, cross = 0, threads = 0, own = 1;
 int[] draws = { 1, 3 };
 bool deadEnds = false;
@@ -30,6 +33,7 @@ for (int i = 0; i < args.Length; i += 2)
         case "--threads": threads = int.Parse(args[i + 1]); break;
         case "--own": own = int.Parse(args[i + 1]); break;
         case "--team-budget": teamBudget = int.Parse(args[i + 1]); break;
+        case "--compare": compare = args[i + 1]; break;
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
@@ -37,6 +41,7 @@ for (int i = 0; i < args.Length; i += 2)
 int[]? numbers = numbersFile == null ? null
     : File.ReadAllLines(numbersFile).Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')).Select(l => int.Parse(l.Split('\t')[0])).ToArray();
 if (numbers != null) deals = numbers.Length;
+if (compare != null) return Compare(compare, numbers ?? Enumerable.Range(first, deals).ToArray(), draws, deadEnds);
 using var output = outFile == null ? null : new StreamWriter(outFile);
 var one = threads == 0 ? new Solver(budget, deadEnds) : null;
 using var parallel = threads > 0 ? new ParallelSolver(threads, budget, deadEnds, own, teamBudget) : null;
@@ -93,6 +98,44 @@ foreach (int draw in draws)
 }
 if (parallel != null) Console.WriteLine($"load average after: {LoadAverage()}");
 return unsound == 0 ? 0 : 1;
+
+static int Compare(string spec, int[] numbers, int[] draws, bool deadEnds)
+{
+    var layouts = spec.Split(',').Select(l => l.Split('/').Select(int.Parse).ToArray()).ToArray();
+    var solvers = layouts.Select(l => new ParallelSolver(l[0], l[2], deadEnds, l[1], l[3])).ToArray();
+    Console.WriteLine($"{Environment.ProcessorCount} cores; load average before: {LoadAverage()}");
+    for (int s = 0; s < 50; s++)
+        foreach (var solver in solvers) solver.Solve(SolverPositions.OfDeal(DealNumbers.Last - s, Enums.ModeGame.Hard));
+    foreach (int draw in draws)
+    {
+        var times = layouts.Select(_ => new double[numbers.Length]).ToArray();
+        var counts = layouts.Select(_ => new int[3]).ToArray();
+        for (int n = 0; n < numbers.Length; n++)
+        {
+            var p = SolverPositions.OfDeal(numbers[n], draw == 3 ? Enums.ModeGame.Hard : Enums.ModeGame.Easy);
+            for (int k = 0; k < solvers.Length; k++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                var r = solvers[k].Solve(p);
+                times[k][n] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                counts[k][(int)r.Verdict]++;
+            }
+        }
+        for (int k = 0; k < solvers.Length; k++)
+        {
+            var t = times[k];
+            Array.Sort(t);
+            double Pct(int i) => 100.0 * counts[k][i] / numbers.Length;
+            double Quantile(double q) => t[Math.Min(t.Length - 1, (int)Math.Ceiling(q * t.Length) - 1)];
+            var l = layouts[k];
+            Console.WriteLine($"draw {draw}{(deadEnds ? ", the table's dead ends" : "")}, {l[0]} threads ({l[1]} own at {l[2]}, {l[0] - l[1]} shared at {(l[3] == 0 ? l[2] : l[3])}), {numbers.Length} deals: "
+                + $"winnable {Pct(0):F2}%, unwinnable {Pct(1):F2}%, gave up {Pct(2):F2}%; wall ms mean {t.Average():F3}, median {Quantile(0.5):F3}, p99 {Quantile(0.99):F3}, max {t[^1]:F1}");
+        }
+    }
+    Console.WriteLine($"load average after: {LoadAverage()}");
+    foreach (var solver in solvers) solver.Dispose();
+    return 0;
+}
 
 static string LoadAverage()
 {

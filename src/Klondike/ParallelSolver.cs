@@ -23,10 +23,10 @@ namespace Klondike;
 /// <para>
 /// Budgets are per thread, in positions, so position counts stay comparable with the one-thread solver's. The
 /// <see cref="SolveResult.Nodes"/> returned are the positions of the threads that ran to their own end (decided, or
-/// gave up at their budget) together; a thread stopped because another decided counts none. A verdict of won or lost is a fact
-/// of the table; which winning line is returned, the positions counted, and whether the team decides a table before
-/// its budget runs out depend on how the threads' work interleaves, so given up may come or not from one run to the
-/// next where only the team could decide. Without team threads (<see cref="TeamThreads"/> 0) every verdict is
+/// gave up at their budget) together; a thread stopped because another decided counts none. A verdict of won or lost
+/// is a fact of the table; which winning line is returned, the positions counted, and whether the team decides a
+/// table before its budget runs out depend on how the threads' work interleaves, so given up may come or not from one
+/// run to the next where only the team could decide. Without team threads (<see cref="TeamThreads"/> 0) every verdict is
 /// deterministic: each own search decides or gives up by itself, whatever the others do.
 /// </para>
 /// One solve at a time; the threads wait between solves and end with <see cref="Dispose"/> (they are background
@@ -152,7 +152,16 @@ public sealed class ParallelSolver : IDisposable
                     _done.Reset(Threads - 1);
                     for (int i = 1; i < Threads; i++) _go[i].Release();
                 }
-                Run(0);
+                try
+                {
+                    Run(0);
+                }
+                catch (Exception e)
+                {
+                    Fail(e);
+                }
+                // The others stop within a few positions of a failure or a verdict; none may still be reading the
+                // table when the shared positions are emptied or the next solve starts.
                 if (Threads > 1) _done.Wait();
             }
             if (_failure != null) throw new InvalidOperationException("A solver thread failed.", _failure);
@@ -181,8 +190,7 @@ public sealed class ParallelSolver : IDisposable
             }
             catch (Exception e)
             {
-                _failure ??= e;
-                _stop.Set();
+                Fail(e);
             }
             finally
             {
@@ -204,7 +212,7 @@ public sealed class ParallelSolver : IDisposable
             return;
         }
         int member = index - OwnThreads;
-        var t = solver.SearchShared(position, _runTeamBudget, _shared!, _logs[index], member == 0 ? 0 : member, _stop);
+        var t = solver.SearchShared(position, _runTeamBudget, _shared!, _logs[index], member, _stop);
         _results[index] = t;
         if (t.Verdict == Verdict.Winnable)
         {
@@ -215,6 +223,12 @@ public sealed class ParallelSolver : IDisposable
         // The last of the team to finish: the table is lost when none gave up or was stopped.
         if (Interlocked.Decrement(ref _teamLeft) == 0 && Volatile.Read(ref _teamFailed) == 0)
             Decide(new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), 0));
+    }
+
+    private void Fail(Exception e)
+    {
+        Interlocked.CompareExchange(ref _failure, e, null);
+        _stop.Set();
     }
 
     private void Decide(SolveResult r)
