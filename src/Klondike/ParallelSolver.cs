@@ -22,8 +22,9 @@ namespace Klondike;
 /// from the table, whoever claimed what, and ends the solve at once, as does a loss proved by any own search.
 /// <para>
 /// Budgets are per thread, in positions, so position counts stay comparable with the one-thread solver's. The
-/// <see cref="SolveResult.Nodes"/> returned are the positions of the threads that ran to their own end (decided, or
-/// gave up at their budget) together; a thread stopped because another decided counts none. A verdict of won or lost
+/// <see cref="SolveResult.Nodes"/> returned are the positions of the search that decided (of the whole team for its
+/// loss), or of all threads together when they gave up. A solve returns as soon as it is decided; the threads still
+/// stopping are waited for at the start of the next. A verdict of won or lost
 /// is a fact of the table; which winning line is returned, the positions counted, and whether the team decides a
 /// table before its budget runs out depend on how the threads' work interleaves, so given up may come or not from one
 /// run to the next where only the team could decide. Without team threads (<see cref="TeamThreads"/> 0) every verdict is
@@ -41,6 +42,10 @@ public sealed class ParallelSolver : IDisposable
     private readonly Thread[] _threads;
     private readonly SemaphoreSlim[] _go;
     private readonly CountdownEvent _done;
+    // Set once a verdict is in or every thread has finished; the solve returns then, and the threads still stopping
+    // are waited for by the next solve (_pending).
+    private readonly ManualResetEventSlim _over = new();
+    private bool _pending;
     private readonly StopFlag _stop = new();
     private readonly SolveResult?[] _results;
     private Exception? _failure;
@@ -132,6 +137,7 @@ public sealed class ParallelSolver : IDisposable
         if (Interlocked.Exchange(ref _busy, 1) != 0) throw new InvalidOperationException("One solve at a time.");
         try
         {
+            WaitForTheLast();
             _position = position;
             _runBudget = budget;
             _runTeamBudget = Math.Max(1, (int)((long)_teamBudget * budget / _budget));
@@ -140,6 +146,7 @@ public sealed class ParallelSolver : IDisposable
             _teamLeft = TeamThreads;
             _teamFailed = 0;
             _stop.Reset(cancel);
+            _over.Reset();
             Array.Clear(_results);
             if (InTurn)
             {
@@ -150,6 +157,7 @@ public sealed class ParallelSolver : IDisposable
                 if (Threads > 1)
                 {
                     _done.Reset(Threads - 1);
+                    _pending = true;
                     for (int i = 1; i < Threads; i++) _go[i].Release();
                 }
                 try
@@ -160,21 +168,41 @@ public sealed class ParallelSolver : IDisposable
                 {
                     Fail(e);
                 }
-                // The others stop within a few positions of a failure or a verdict; none may still be reading the
-                // table when the shared positions are emptied or the next solve starts.
-                if (Threads > 1) _done.Wait();
+                // A verdict, or every thread done. The others stop within a few dozen positions of a verdict; the
+                // next solve waits for them before it touches the shared positions.
+                if (Threads > 1) _over.Wait();
             }
-            if (_failure != null) throw new InvalidOperationException("A solver thread failed.", _failure);
+            // Without a verdict every thread is done, or about to be (a thread of the last solve may set the event
+            // late, after its count went to zero): wait for them all, then look again.
+            if (_decided == null) WaitForTheLast();
+            if (_decided is { } d) return d;
             int nodes = 0;
             foreach (var r in _results) nodes += r?.Nodes ?? 0;
-            if (_shared != null)
-                foreach (var log in _logs) _shared.Clear(log);
-            return _decided is { } d ? d with { Nodes = nodes } : new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), nodes);
+            return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), nodes);
         }
         finally
         {
-            _position = null;
             Volatile.Write(ref _busy, 0);
+        }
+    }
+
+    /// <summary>
+    /// Waits until the threads of the last solve have all stopped, then empties the shared positions; reports a
+    /// thread that failed.
+    /// </summary>
+    private void WaitForTheLast()
+    {
+        if (_pending)
+        {
+            _done.Wait();
+            _pending = false;
+            if (_shared != null)
+                foreach (var log in _logs) _shared.Clear(log);
+        }
+        if (_failure is { } e)
+        {
+            _failure = null;
+            throw new InvalidOperationException("A solver thread failed.", e);
         }
     }
 
@@ -194,7 +222,7 @@ public sealed class ParallelSolver : IDisposable
             }
             finally
             {
-                _done.Signal();
+                if (_done.Signal()) _over.Set();
             }
         }
     }
@@ -222,7 +250,11 @@ public sealed class ParallelSolver : IDisposable
         if (t.Verdict != Verdict.Unwinnable || solver.Stopped) Volatile.Write(ref _teamFailed, 1);
         // The last of the team to finish: the table is lost when none gave up or was stopped.
         if (Interlocked.Decrement(ref _teamLeft) == 0 && Volatile.Read(ref _teamFailed) == 0)
-            Decide(new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), 0));
+        {
+            int nodes = 0;
+            for (int i = OwnThreads; i < Threads; i++) nodes += _results[i]!.Nodes;
+            Decide(new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), nodes));
+        }
     }
 
     private void Fail(Exception e)
@@ -235,6 +267,7 @@ public sealed class ParallelSolver : IDisposable
     {
         Interlocked.CompareExchange(ref _decided, r, null);
         _stop.Set();
+        _over.Set();
     }
 
     public void Dispose()
