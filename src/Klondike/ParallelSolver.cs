@@ -121,7 +121,7 @@ public sealed class ParallelSolver : IDisposable
 
     /// <summary>
     /// Decides the table with every thread. Cancelling <paramref name="cancel"/> stops the threads within a few
-    /// hundred positions each; the verdict is then given up unless one was decided before.
+    /// dozen positions each; the verdict is then given up unless one was decided before.
     /// </summary>
     public SolveResult Solve(Position position, CancellationToken cancel = default) => Solve(position, _budget, cancel);
 
@@ -196,9 +196,10 @@ public sealed class ParallelSolver : IDisposable
         {
             _done.Wait();
             _pending = false;
-            if (_shared != null)
-                foreach (var log in _logs) _shared.Clear(log);
         }
+        // Whether the team ran on threads or in turn, none of its claims may outlive the solve.
+        if (_shared != null)
+            foreach (var log in _logs) _shared.Clear(log);
         if (_failure is { } e)
         {
             _failure = null;

@@ -12,7 +12,7 @@ public sealed partial class Solver
     private ClaimLog? _claims;
     private StopFlag? _stop;
     private int _untilCheck;
-    // The flag was seen set: every position since was refused, so the search's verdict means nothing.
+    // The flag was seen set and the search abandoned: it decided nothing.
     private bool _stopped;
     // The order of the moves of the depth-first search over the shared positions (none: the solver's own order).
     private Random? _stirRng;
@@ -129,7 +129,7 @@ public sealed partial class Solver
     }
 }
 
-/// <summary>Set once the solve is decided (or called off); the solvers look at it every few hundred positions.</summary>
+/// <summary>Set once the solve is decided (or called off); the solvers look at it every <see cref="Solver.StopCheckEvery"/> positions.</summary>
 internal sealed class StopFlag
 {
     private volatile bool _set;

@@ -69,12 +69,15 @@ public class ParallelSolverTests
         Assert.True(won > 75, $"{won} won");
     }
 
-    [Fact]
-    public void A_solver_used_again_starts_from_an_empty_table_of_positions()
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(1, false)]
+    [InlineData(3, true)]
+    public void A_solver_used_again_starts_from_an_empty_table_of_positions(int threads, bool inTurn)
     {
         // Were the positions claimed in one solve left in the table, the next solve of the same deal would find every
         // move from it claimed already, and each thread would finish at once: a loss reported for a won deal.
-        using var team = new ParallelSolver(3, 200_000, ownThreads: 0);
+        using var team = new ParallelSolver(threads, 200_000, ownThreads: 0, inTurn: inTurn);
         var fresh = new Solver(200_000);
         int won = 0;
         for (int seed = 0; seed < 20; seed++)
