@@ -9,10 +9,12 @@ using Klondike;
 //   [--threads N]: solve each deal with N threads at once (the budget is each thread's); times are wall-clock
 //   [--own N]: of those threads, how many run the one-thread solve with their own caches (default 1); the rest
 //   search depth first over one shared table of positions; [--team-budget N]: their budget (default --budget)
+//   [--no-help]: a team thread done with its own part stops there instead of helping the others
 //   [--compare T/OWN/BUDGET/TEAM,...]: each deal solved by every layout in turn (threads, own searches, budget,
 //   team budget), so that all see the machine under the same load; wall time per deal for each
 int teamBudget = 0;
 string? compare = null;
+bool noHelp = false;
 int deals = 10_000, budget = Solver.DefaultBudget, first = 1, cross = 0, threads = 0, own = 1;
 int[] draws = { 1, 3 };
 bool deadEnds = false;
@@ -20,6 +22,7 @@ string? numbersFile = null, outFile = null;
 for (int i = 0; i < args.Length; i += 2)
 {
     if (args[i] == "--dead-ends") { deadEnds = true; i--; continue; }
+    if (args[i] == "--no-help") { noHelp = true; i--; continue; }
     if (i + 1 >= args.Length) { Console.Error.WriteLine($"{args[i]} needs a value"); return 2; }
     switch (args[i])
     {
@@ -44,7 +47,7 @@ if (numbers != null) deals = numbers.Length;
 if (compare != null) return Compare(compare, numbers ?? Enumerable.Range(first, deals).ToArray(), draws, deadEnds);
 using var output = outFile == null ? null : new StreamWriter(outFile);
 var one = threads == 0 ? new Solver(budget, deadEnds) : null;
-using var parallel = threads > 0 ? new ParallelSolver(threads, budget, deadEnds, own, teamBudget) : null;
+using var parallel = threads > 0 ? new ParallelSolver(threads, budget, deadEnds, own, teamBudget) { TeamHelps = !noHelp } : null;
 Func<Position, SolveResult> solve = one != null ? p => one.Solve(p) : p => parallel!.Solve(p);
 if (parallel != null)
     Console.WriteLine($"{parallel.Threads} threads ({parallel.OwnThreads} own searches, {parallel.TeamThreads} on shared positions{(teamBudget > 0 ? $" at {teamBudget}" : "")}), {Environment.ProcessorCount} cores; load average before: {LoadAverage()}");

@@ -58,11 +58,17 @@ public sealed class ParallelSolver : IDisposable
     private SolveResult? _decided;
     private int _teamLeft, _teamFailed;
 
+    /// <summary>What one team thread may claim: the table holds twice the team's together.</summary>
+    private int ClaimQuota => 3 * (_teamBudget + 2);
+
     /// <summary>Threads in all, the calling thread being one of them.</summary>
     public int Threads { get; }
 
     /// <summary>Threads running the one-thread solve with their own caches.</summary>
     public int OwnThreads { get; }
+
+    /// <summary>A team thread that has searched its own part goes on to help the others (see <see cref="Solver"/>'s SearchTeam).</summary>
+    public bool TeamHelps { get; init; } = true;
 
     /// <summary>The searches run one after another on the calling thread.</summary>
     public bool InTurn { get; }
@@ -102,8 +108,9 @@ public sealed class ParallelSolver : IDisposable
             _solvers[i] = new Solver(i < ownThreads ? budget : _teamBudget, tableDeadEnds);
             _logs[i] = new ClaimLog();
         }
-        // Each search adds at most two keys a position (see Solver.Visit), and one more for the table itself.
-        if (TeamThreads > 0) _shared = new SharedPositions(TeamThreads * 2 * (_teamBudget + 2));
+        // A team thread claims a key for each position it counts, one for each position drawn part way (see
+        // Solver.Visit), and one for each proved lost; past its share of the table it gives up.
+        if (TeamThreads > 0) _shared = new SharedPositions(TeamThreads * ClaimQuota);
         _go = new SemaphoreSlim[threads];
         _threads = new Thread[threads];
         _done = new CountdownEvent(1);
@@ -241,7 +248,7 @@ public sealed class ParallelSolver : IDisposable
             return;
         }
         int member = index - OwnThreads;
-        var t = solver.SearchShared(position, _runTeamBudget, _shared!, _logs[index], member, _stop);
+        var t = solver.SearchTeam(position, _runTeamBudget, _shared!, _logs[index], ClaimQuota, member, _stop, TeamHelps);
         _results[index] = t;
         if (t.Verdict == Verdict.Winnable)
         {

@@ -96,14 +96,28 @@ public sealed partial class Solver
         }
     }
 
+    // The slot each frame of the team's search claimed (−1: claimed by another).
+    private int[] _slotAt = new int[1024];
+    // What this thread may add to the shared table and to its own cache before it gives up: each holds positions
+    // proved lost and keys of positions drawn part way besides the positions counted, so the budget alone does not
+    // bound them, and a table that fills would slow every claim down to a walk over it.
+    private int _claimQuota, _ownAdded;
+
     /// <summary>
     /// One thread's depth-first search over positions shared with other threads: a position another thread claimed
-    /// is not searched here. With <paramref name="stirSeed"/> 0 the moves go in the solver's own order, otherwise
-    /// stirred from that seed. Unwinnable here means only that this thread searched all it claimed: see
-    /// ParallelSolver for when the table is lost.
+    /// is not searched here (with <paramref name="stirSeed"/> 0 in the solver's own move order, otherwise stirred from
+    /// that seed). Unwinnable here means only that this thread searched all it claimed: see ParallelSolver for when
+    /// the table is lost. Once this thread's own part is searched to the end, it helps: a second
+    /// depth-first search from the table, in another order, that goes through positions the others claimed but have
+    /// not finished (once each, by a cache of its own) and skips those they finished, to claim and search what they
+    /// have not reached yet. Sound as the first part is: every position this thread claims, in either part, it
+    /// searches to the end before it reports the table lost; what it goes through without claiming proves nothing
+    /// and needs nothing.
     /// </summary>
-    internal SolveResult SearchShared(Position position, int budget, SharedPositions shared, ClaimLog claims, int stirSeed, StopFlag stop)
+    internal SolveResult SearchTeam(Position position, int budget, SharedPositions shared, ClaimLog claims, int claimQuota, int stirSeed, StopFlag stop, bool help)
     {
+        _claimQuota = claimQuota;
+        _ownAdded = 0;
         if (budget < 1 || budget > _budget) throw new ArgumentOutOfRangeException(nameof(budget), budget, $"1 to {_budget}");
         _stopped = false;
         Load(position);
@@ -113,10 +127,14 @@ public sealed partial class Solver
         try
         {
             UseCache(main: true);
+            int nodes = 0;
+            var r = SearchTeamPart(budget, helping: false, ref nodes);
+            if (r.Verdict != Verdict.Unwinnable || !help) return r;
+            Load(position);
             NewCache();
-            // The root is searched by every thread, whoever claims it: each needs its moves to start from.
-            Visit();
-            return SearchDepthFirst(budget);
+            _ownAdded = 0;
+            _stirRng = new Random(stirSeed + 7919);
+            return SearchTeamPart(budget, helping: true, ref nodes);
         }
         catch (SolveStopped)
         {
@@ -126,6 +144,99 @@ public sealed partial class Solver
         {
             Unhook();
         }
+    }
+
+    /// <summary>
+    /// Adds the position to the shared table (and, helping, to this thread's own cache); whether to search it, and the
+    /// slot claimed for it (−1 where another claimed it).
+    /// </summary>
+    private bool TeamVisit(bool helping, out int slot)
+    {
+        ulong key = Hash();
+        slot = _shared!.Claim(key, _claims!, out bool finished);
+        bool enter;
+        if (slot != -1)
+        {
+            enter = true;
+            if (helping) RememberOwn(key);
+        }
+        else enter = helping && !finished && RememberOwn(key);
+        // As in Visit: the position drawn to where the stock starts over has no moves this one lacks.
+        if (enter && !_deadEnds && _pos % _draw != 0 && _pos != _tlen) _shared.Claim(_startKey, _claims!);
+        return enter;
+    }
+
+    private bool RememberOwn(ulong key)
+    {
+        _hooked = false;
+        bool fresh = Remember(key);
+        _hooked = true;
+        if (fresh) _ownAdded++;
+        return fresh;
+    }
+
+    /// <summary>The depth-first search of <see cref="SearchDepthFirst"/> over the shared positions, marking each claimed position finished as it leaves it.</summary>
+    private SolveResult SearchTeamPart(int budget, bool helping, ref int nodes)
+    {
+        if (nodes >= budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), nodes);
+        nodes++;
+        int depth = 0;
+        TeamVisit(helping, out _slotAt[0]);
+        _frames[0] = new Frame { Start = 0, End = Generate(0), Next = 0 };
+        Stir(0, _frames[0].End);
+        while (depth >= 0)
+        {
+            ref var f = ref _frames[depth];
+            if (f.Next == f.End)
+            {
+                if (_slotAt[depth] >= 0) _shared!.Finish(_slotAt[depth]);
+                if (depth > 0) Undo(ref _frames[depth].Applied);
+                depth--;
+                continue;
+            }
+            var m = _moves[f.Next++];
+            Apply(ref m);
+            if (IsDone())
+            {
+                var line = new List<Move>(depth + 1 + _finish.Count);
+                for (int d = 1; d <= depth; d++) line.Add(Public(_frames[d].Applied));
+                line.Add(Public(m));
+                line.AddRange(_finish.Select(Public));
+                return new SolveResult(Verdict.Winnable, line, nodes);
+            }
+            if (--_untilCheck <= 0)
+            {
+                _untilCheck = StopCheckEvery;
+                if (_stop!.IsSet)
+                {
+                    _stopped = true;
+                    throw new SolveStopped();
+                }
+            }
+            if ((_deadEnds && _tlen == 0 && DeclaresLoss(false)) || !TeamVisit(helping, out int slot))
+            {
+                Undo(ref m);
+                continue;
+            }
+            if (_claims!.Count > _claimQuota || _ownAdded > _budget)
+                return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), nodes);
+            if (WorthProving(m) && LostHere())
+            {
+                // Proved lost: nothing under it to search, for this thread or a helper.
+                if (slot >= 0) _shared!.Finish(slot);
+                Undo(ref m);
+                continue;
+            }
+            if (++nodes > budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), nodes - 1);
+            int start = f.End;
+            if (++depth == _frames.Length) Array.Resize(ref _frames, _frames.Length * 2);
+            if (depth >= _slotAt.Length) Array.Resize(ref _slotAt, _slotAt.Length * 2);
+            _slotAt[depth] = slot;
+            int end = Generate(start);
+            Stir(start, end);
+            _frames[depth] = new Frame { Start = start, End = end, Next = start, Applied = m };
+        }
+        return new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), nodes);
     }
 }
 
@@ -164,6 +275,7 @@ internal sealed class ClaimLog
 internal sealed class SharedPositions
 {
     private readonly ulong[] _slots;
+    private readonly byte[] _finished;
     private readonly int _mask;
 
     public SharedPositions(int claims)
@@ -171,14 +283,23 @@ internal sealed class SharedPositions
         int size = 1024;
         while (size < claims * 2L && size < 1 << 30) size <<= 1;
         _slots = new ulong[size];
+        _finished = new byte[size];
         _mask = size - 1;
     }
 
     public int Size => _slots.Length;
 
     /// <summary>True when this call claimed the key; false when some thread (this one included) claimed it before.</summary>
-    public bool Claim(ulong key, ClaimLog log)
+    public bool Claim(ulong key, ClaimLog log) => Claim(key, log, out _) != -1;
+
+    /// <summary>
+    /// The slot this call claimed for the key, or −1 when some thread claimed it before (<paramref name="finished"/>:
+    /// and has marked it finished); −2 when the table is full (the caller searches the position as if it claimed it,
+    /// which is sound, only slower; never, as sized).
+    /// </summary>
+    public int Claim(ulong key, ClaimLog log, out bool finished)
     {
+        finished = false;
         int i = (int)(key & (ulong)_mask);
         for (int probes = 0; probes <= _mask; probes++)
         {
@@ -189,20 +310,33 @@ internal sealed class SharedPositions
                 if (seen == 0)
                 {
                     log.Add(i);
-                    return true;
+                    return i;
                 }
             }
-            if (seen == key) return false;
+            if (seen == key)
+            {
+                finished = Volatile.Read(ref _finished[i]) != 0;
+                return -1;
+            }
             i = (i + 1) & _mask;
         }
-        // Full (never, as sized): the caller searches the position as if it claimed it, which is sound, only slower.
-        return true;
+        return -2;
     }
+
+    /// <summary>
+    /// Marks a claimed position whose moves have all been dealt with (searched, or skipped as claimed by another): a
+    /// thread that helps the others need not go through it again. Only a hint; what makes a loss sound is the claim.
+    /// </summary>
+    public void Finish(int slot) => Volatile.Write(ref _finished[slot], 1);
 
     /// <summary>Empties the slots of one log. Only once every thread has stopped searching.</summary>
     public void Clear(ClaimLog log)
     {
-        for (int i = 0; i < log.Count; i++) _slots[log.Slots[i]] = 0;
+        for (int i = 0; i < log.Count; i++)
+        {
+            _slots[log.Slots[i]] = 0;
+            _finished[log.Slots[i]] = 0;
+        }
         log.Count = 0;
     }
 }
