@@ -45,7 +45,7 @@ int[]? numbers = numbersFile == null ? null
     : File.ReadAllLines(numbersFile).Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')).Select(l => int.Parse(l.Split('\t')[0])).ToArray();
 if (numbers != null) deals = numbers.Length;
 if (compare != null) return Compare(compare, numbers ?? Enumerable.Range(first, deals).ToArray(), draws, deadEnds);
-using var output = outFile == null ? null : new StreamWriter(outFile);
+using var output = outFile == null ? null : new StreamWriter(outFile) { AutoFlush = true };
 var one = threads == 0 ? new Solver(budget, deadEnds) : null;
 using var parallel = threads > 0 ? new ParallelSolver(threads, budget, deadEnds, own, teamBudget) { TeamHelps = !noHelp } : null;
 Func<Position, SolveResult> solve = one != null ? p => one.Solve(p) : p => parallel!.Solve(p);

@@ -87,6 +87,7 @@ public sealed partial class Solver
         }
         catch (SolveStopped)
         {
+            _learn = _skipFinished = false;
             return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), 0);
         }
         finally
@@ -152,7 +153,7 @@ public sealed partial class Solver
     /// </summary>
     private bool TeamVisit(bool helping, out int slot)
     {
-        ulong key = Hash();
+        ulong key = _lastKey = Hash();
         slot = _shared!.Claim(key, _claims!, out bool finished);
         bool enter;
         if (slot != -1)
@@ -161,8 +162,14 @@ public sealed partial class Solver
             if (helping) RememberOwn(key);
         }
         else enter = helping && !finished && RememberOwn(key);
-        // As in Visit: the position drawn to where the stock starts over has no moves this one lacks.
-        if (enter && !_deadEnds && _pos % _draw != 0 && _pos != _tlen) _shared.Claim(_startKey, _claims!);
+        // As in Visit: the same table drawn to where the stock starts over, or drawn on by whole draws, has no moves
+        // this one lacks, so whoever searches this one searches those too.
+        if (enter && !_deadEnds && _pos % _draw != 0 && _pos != _tlen)
+        {
+            _shared.Claim(_startKey, _claims!);
+            // (Those only save work, so they stop at half this thread's share of the table.)
+            for (int p = _pos + _draw; p < _tlen && _claims!.Count <= _claimQuota / 2; p += _draw) _shared.Claim(KeyAt(p), _claims!);
+        }
         return enter;
     }
 
@@ -213,21 +220,25 @@ public sealed partial class Solver
                     throw new SolveStopped();
                 }
             }
-            if ((_deadEnds && _tlen == 0 && DeclaresLoss(false)) || !TeamVisit(helping, out int slot))
+            // A table passed through (see Passing) is neither claimed nor counted nor proved lost, as in the
+            // one-thread search: every move that may follow it leads to a position that is.
+            bool passing = Passing();
+            int slot = -1;
+            if ((_deadEnds && _tlen == 0 && DeclaresLoss(false)) || (!passing && !TeamVisit(helping, out slot)))
             {
                 Undo(ref m);
                 continue;
             }
             if (_claims!.Count > _claimQuota || _ownAdded > _budget)
                 return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), nodes);
-            if (WorthProving(m) && LostHere())
+            if (!passing && WorthProving(m) && LostHere())
             {
                 // Proved lost: nothing under it to search, for this thread or a helper.
                 if (slot >= 0) _shared!.Finish(slot);
                 Undo(ref m);
                 continue;
             }
-            if (++nodes > budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), nodes - 1);
+            if (!passing && ++nodes > budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), nodes - 1);
             int start = f.End;
             if (++depth == _frames.Length) Array.Resize(ref _frames, _frames.Length * 2);
             if (depth >= _slotAt.Length) Array.Resize(ref _slotAt, _slotAt.Length * 2);

@@ -6,10 +6,10 @@ namespace Klondike;
 /// <summary>
 /// Decides whether a table can be won. Won means no card face down and stock and waste played out, from where every
 /// card goes up. A depth-first search over the table's legal moves comes first; where it sinks into a large lost
-/// corner, many short depth-first searches, each with the moves stirred in its own order, and then a best-first
-/// search (fewest cards face down, then most cards up) get the rest of the budget. Each keeps a cache of the
-/// positions it has searched, so a loss is proved by searching every position there is; at the node budget the
-/// solver says it gave up.
+/// corner, many short depth-first searches, each with the moves ranked and stirred in its own order and passing by
+/// the positions searched to the end before it, and then a best-first search (fewest cards face down, then most
+/// cards up) get the rest of the budget. The first and the last keep a cache of the positions they have searched,
+/// so a loss is proved by searching every position there is; at the node budget the solver says it gave up.
 /// <list type="bullet">
 /// <item>A column's top card that can go to its foundation, and that no other card could still need to lie on, goes
 /// there at once; the other moves are not searched from that position (with draws of one, the waste's top card too).
@@ -17,13 +17,15 @@ namespace Klondike;
 /// can come back down onto that card when it is used.</item>
 /// <item>The stock and waste are searched as the set of waste cards reachable by drawing (refills included): a waste
 /// move is "draw until this card is on top, then play it", never one draw at a time. Positions that differ only in
-/// how far the stock was drawn are one position when each can draw its way to the other.</item>
+/// how far the stock was drawn are one position when each can draw its way to the other, and one drawn part way
+/// covers those it reaches by drawing on.</item>
 /// <item>Columns are a set: two positions with the same columns in another order are one position, and a king goes
 /// only to the first empty column.</item>
 /// <item>A move that only prepares another (a foundation card brought down, with draws of one a waste card laid out,
-/// a column emptied) is searched together with the move it prepares; moves that uncover a face-up card nothing can
-/// use are not searched. A foundation card brought down is followed by a card laid on it, or by the card under it
-/// coming down too (and that one is used in turn).</item>
+/// a column emptied, a run moved off a face-up card without turning one up) is searched together with the move it
+/// prepares; moves that uncover a face-up card nothing can use are not searched. A foundation card brought down is
+/// followed by a card laid on it, or by the card under it coming down too (and that one is used in turn), or by the
+/// first of the cards that lie home above a card that could lie on it.</item>
 /// <item>Before any search, a table where some card that must leave its column never can (see
 /// <see cref="Deadlocked"/>) is lost at once.</item>
 /// </list>
@@ -55,6 +57,7 @@ public sealed partial class Solver
     {
         public int Start, End, Next;
         public M Applied;
+        public ulong Key; // the position's key in the cache; 0 for a table passed through
     }
 
     private readonly int _budget;
@@ -83,9 +86,25 @@ public sealed partial class Solver
     private const int Cover = 1; // lay a card on the column's top card (brought there only to take one)
     private const int King = 2; // bring a king to the column, just emptied
     private const int Under = 3; // lay a card on the column's top card, brought down from its foundation, or bring the card under it down
+    private const int Uncover = 4; // use the face-up card a run was just moved off: it goes up, or the other card that fits it is laid there
+    /// <summary>
+    /// The position only passes on to the moves its focus asks for, and the depth-first search does not search it as
+    /// a position of its own: a run was just moved off a face-up card, which must be used next, or (draws of one) a
+    /// waste card was just laid out, which must be covered next. The search neither keeps it in the cache nor counts
+    /// it nor tries to prove it lost (the table's dead ends would still end the line there); what follows it gets all
+    /// of that. Kept in the cache, the same table with and without the focus would be two positions, and searching
+    /// both costs more than expanding it again each time it is reached. A loss is still a proof: every time the table
+    /// is reached, each move that may follow it is made and leads to a position that is searched. It cannot loop:
+    /// the moves that follow are made under a focus, and none of them sets either of these focuses again.
+    /// (Passing through the tables of a foundation card brought down or a column emptied too halves the positions
+    /// counted, but each then costs about twice the time, and at the same time per deal it decides no more deals.)
+    /// </summary>
+    private bool Passing() => _focus >= 0 && (FocusMode == Uncover || FocusMode == Cover);
     private int FocusColumn => _focus & 15;
     private int FocusMode => (_focus >> 4) & 15;
-    private static int MakeFocus(int column, int mode) => column | mode << 4;
+    // With Uncover: the base card of the run moved off, which is not brought back.
+    private int FocusCard => _focus >> 8;
+    private static int MakeFocus(int column, int mode, int card = 0) => column | mode << 4 | card << 8;
     private readonly List<M> _finish = new();
 
     private M[] _moves = new M[4096];
@@ -117,9 +136,14 @@ public sealed partial class Solver
         _stamps = _mainStamps = new uint[size];
         _mask = size - 1;
         int small = 1024;
-        while (small < RestartNodes * 4) small <<= 1;
+        while (small < RestartNodes * 8) small <<= 1;
         _smallKeys = new ulong[small];
         _smallStamps = new uint[small];
+        // The depth-first searches finish at most the positions they count, and mark the few they prove lost.
+        int finished = 1024;
+        while (finished < budget * 4 / 3 + 1) finished <<= 1;
+        _finishedKeys = new ulong[finished];
+        _finishedStamps = new uint[finished];
     }
 
     public SolveResult Solve(Position position) => Solve(position, _budget);
@@ -132,14 +156,18 @@ public sealed partial class Solver
         if (IsDone()) return new SolveResult(Verdict.Winnable, _finish.Select(Public).ToList(), 0);
         if (Deadlocked()) return new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), 0);
         // Depth first finds most wins at once. Where it sinks into a large lost corner, many short depth-first
-        // searches, each trying the moves in its own random order, find most of the wins left: a win found late is
-        // mostly bad luck in the order. A search that always goes on from the most promising position found so far
-        // gets the rest of the budget. Any of them proves a loss by searching every position there is.
+        // searches, each trying the moves in its own order, find most of the wins left: a win found late is mostly
+        // bad luck in the order. They steer clear of the positions searched to the end before them (see
+        // WasFinished). A search that always goes on from the most promising position found so far gets the rest of
+        // the budget. The first and the last prove a loss by searching every position there is.
         int first = Math.Max(1, (int)(budget * DepthFirstShare));
         UseCache(main: true);
         NewCache();
+        NewFinished();
         Visit();
+        _learn = true;
         var r = SearchDepthFirst(first);
+        _learn = false;
         if (r.Verdict != Verdict.GaveUp || first >= budget) return r;
         int used = r.Nodes;
         int restarts = (int)(budget * RestartShare) / RestartNodes;
@@ -152,14 +180,20 @@ public sealed partial class Solver
                 Load(position);
                 NewCache();
                 Visit();
+                _learn = _skipFinished = true;
                 var rr = SearchDepthFirst(RestartNodes);
+                _learn = _skipFinished = false;
                 used += rr.Nodes;
-                if (rr.Verdict != Verdict.GaveUp) return rr with { Nodes = used };
+                if (rr.Verdict == Verdict.Winnable) return rr with { Nodes = used };
+                // Run out of moves, it proves nothing: it left out the positions searched before. The search that
+                // follows is complete, and gets what is left of the budget.
+                if (rr.Verdict == Verdict.Unwinnable) break;
             }
         }
         finally
         {
             _rng = null;
+            _learn = _skipFinished = false;
             UseCache(main: true);
         }
         Load(position);
@@ -177,6 +211,84 @@ public sealed partial class Solver
     /// <summary>The same seed for every solve: a verdict depends on the table alone.</summary>
     private const int RestartSeed = 12345;
     private Random? _rng;
+
+    /// <summary>
+    /// In a short search, orders the moves of its first few positions by what each leads to (see
+    /// <see cref="Promise"/>), then stirs them all a little. The first search keeps the generator's order: sorting
+    /// there found no more wins and cost time.
+    /// </summary>
+    private void Shape(int start, int end, int depth)
+    {
+        if (_rng == null) return;
+        if (depth < RankedDepth) RankMoves(start, end);
+        Stir(start, end);
+    }
+
+    /// <summary>
+    /// How deep into a short search the moves are ranked. The early choices decide which corner a search of 150
+    /// positions sees; deeper, ranking costs more than it finds (10 deep keeps most of the wins of ranking every
+    /// position, at a tenth of the cost).
+    /// </summary>
+    private const int RankedDepth = 10;
+
+    private readonly int[] _rankOf = new int[64];
+
+    /// <summary>Sorts the moves, best first by <see cref="Promise"/>; moves ranked alike keep the generator's order.</summary>
+    private void RankMoves(int start, int end)
+    {
+        if (end - start < 2 || end - start > _rankOf.Length) return;
+        // A move made and taken back leaves every column as it was, so their key shares stay good.
+        int dirty = _dirty;
+        for (int i = start; i < end; i++)
+        {
+            var m = _moves[i];
+            Apply(ref m);
+            _rankOf[i - start] = Promise(m);
+            Undo(ref m);
+        }
+        _dirty = dirty;
+        for (int i = start + 1; i < end; i++)
+        {
+            var m = _moves[i];
+            int key = _rankOf[i - start], j = i;
+            for (; j > start && _rankOf[j - 1 - start] < key; j--)
+            {
+                _moves[j] = _moves[j - 1];
+                _rankOf[j - start] = _rankOf[j - 1 - start];
+            }
+            _moves[j] = m;
+            _rankOf[j - start] = key;
+        }
+    }
+
+    /// <summary>
+    /// How good the table just reached by <paramref name="m"/> looks (higher is better): a card turned up counts
+    /// most, then a card up (one brought down counts against), and each column whose face-up cards could move off
+    /// its face-down ones at once (onto a column's top, a king into an empty column, a lone card up). Without the
+    /// last, ranking found no more wins with draws of one.
+    /// </summary>
+    private int Promise(in M m)
+    {
+        ulong tops = 0;
+        bool empty = false;
+        for (int k = 0; k < _cols; k++)
+        {
+            if (_len[k] == 0) empty = true;
+            else tops |= 1UL << TopCard(k);
+        }
+        int score = 0;
+        for (int k = 0; k < _cols; k++)
+        {
+            int d = _fd[k];
+            if (d == 0) continue;
+            int b = _col[k * MaxColumnCards + d];
+            if ((Parents[b] & tops) != 0 || (empty && Rank(b) == _top) || (_len[k] - 1 == d && ToFoundation(b))) score += 4;
+        }
+        if (m.Flipped) score += 16;
+        if (m.Kind is Kind.ColumnToFoundation or Kind.WasteToFoundation) score += 4;
+        else if (m.Kind == Kind.FoundationToColumn) score -= 6;
+        return score;
+    }
 
     /// <summary>
     /// In a short search, stirs the moves a little: each may swap with one of the next two, so the likeliest moves
@@ -206,13 +318,14 @@ public sealed partial class Solver
     {
         int nodes = 1;
         int depth = 0;
-        _frames[0] = new Frame { Start = 0, End = Generate(0), Next = 0 };
-        Stir(0, _frames[0].End);
+        _frames[0] = new Frame { Start = 0, End = Generate(0), Next = 0, Key = _lastKey };
+        Shape(0, _frames[0].End, 0);
         while (depth >= 0)
         {
             ref var f = ref _frames[depth];
             if (f.Next == f.End)
             {
+                if (_learn && f.Key != 0) Finished(f.Key);
                 if (depth > 0) Undo(ref _frames[depth].Applied);
                 depth--;
                 continue;
@@ -227,23 +340,32 @@ public sealed partial class Solver
                 line.AddRange(_finish.Select(Public));
                 return new SolveResult(Verdict.Winnable, line, nodes);
             }
-            // The short searches in random orders skip the proofs that a table is lost: they are there to find wins
-            // in a few positions, and the proof costs more than a position does. A short search still proves a loss
-            // by searching every position there is.
-            if ((_deadEnds && _tlen == 0 && DeclaresLoss(false)) || !Visit() || (_rng == null && WorthProving(m) && LostHere()))
+            // A table passed through (see Passing) is neither kept nor counted, and is no position to mark.
+            bool passing = Passing();
+            if ((_deadEnds && _tlen == 0 && DeclaresLoss(false)) || (!passing && !Visit()))
             {
                 Undo(ref m);
                 continue;
             }
-            if (++nodes > budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), nodes - 1);
+            // The short searches skip the proofs that a table is lost: they are there to find wins in a few
+            // positions, and the proof costs more than a position does. A table the first search proves lost is
+            // finished too: the short ones pass it by without proving it again.
+            if (!passing && _rng == null && WorthProving(m) && LostHere())
+            {
+                if (_learn) Finished(_lastKey);
+                Undo(ref m);
+                continue;
+            }
+            if (!passing && ++nodes > budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), nodes - 1);
             int start = f.End;
             if (++depth == _frames.Length) Array.Resize(ref _frames, _frames.Length * 2);
             int end = Generate(start);
-            Stir(start, end);
-            _frames[depth] = new Frame { Start = start, End = end, Next = start, Applied = m };
+            Shape(start, end, depth);
+            _frames[depth] = new Frame { Start = start, End = end, Next = start, Applied = m, Key = passing ? 0 : _lastKey };
         }
         return new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), nodes);
     }
+
 
     private const int Stride = 80;
     private byte[] _arena = new byte[Stride * 1024];
@@ -485,6 +607,9 @@ public sealed partial class Solver
     private static readonly ulong[] Parents = Enumerable.Range(0, 52).Select(c =>
         Enumerable.Range(0, 52).Where(o => c % 13 + 1 == o % 13 && (c is >= 13 and < 39) != (o is >= 13 and < 39))
             .Aggregate(0UL, (m, o) => m | 1UL << o)).ToArray();
+    // For each card, the cards that may lie on it as a bit mask.
+    private static readonly ulong[] Children = Enumerable.Range(0, 52).Select(o =>
+        Enumerable.Range(0, 52).Where(c => ((Parents[c] >> o) & 1) != 0).Aggregate(0UL, (m, c) => m | 1UL << c)).ToArray();
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Rank(int card) => Ranks[card];
@@ -615,7 +740,7 @@ public sealed partial class Solver
                 if (_fd[k] == 0 && _len[k] > 0) ColumnMoves(ref n, k, 0, -1);
         for (int k = 0; k < _cols; k++)
             for (int i = _fd[k] + 1; i < _len[k]; i++)
-                if (UncoveredIsUsed(k, i)) ColumnMoves(ref n, k, i, -1);
+                if (UncoveredIsUsed(k, i) || TwinUnderItsFoundation(k, i)) ColumnMoves(ref n, k, i, -1);
         for (int s = 0; s < 4; s++)
         {
             if (_found[s] == 0) continue;
@@ -646,6 +771,19 @@ public sealed partial class Solver
     {
         int below = _col[k * MaxColumnCards + i - 1];
         return ToFoundation(below) || Available(Twin(_col[k * MaxColumnCards + i]));
+    }
+
+    /// <summary>
+    /// The twin of the base of the run from index <paramref name="i"/> of column <paramref name="k"/> lies on its
+    /// foundation under higher cards of its suit. It can still come to lie on the card the run uncovers: the cards
+    /// above it come down first, each straight after the one before, which leaves no room for the run's move in
+    /// between, so the run must be free to move off before they start.
+    /// </summary>
+    private bool TwinUnderItsFoundation(int k, int i)
+    {
+        int twin = Twin(_col[k * MaxColumnCards + i]), s = Suit(twin);
+        // The top one of them comes down first and must be used in turn; the card uncovered is a top by then.
+        return _found[s] > Rank(twin) && CouldBeUsedDown(s * 13 + _found[s] - 1, _topMask | 1UL << _col[k * MaxColumnCards + i - 1]);
     }
 
     /// <summary>
@@ -743,9 +881,9 @@ public sealed partial class Solver
         int n = start, f = FocusColumn, mode = FocusMode;
         Span<byte> reach = stackalloc byte[52];
         Span<byte> draws = stackalloc byte[52];
-        int reachable = Reachable(reach, draws);
         if (mode == King)
         {
+            int reachable = Reachable(reach, draws);
             for (int k = 0; k < _cols; k++)
                 if (k != f && _fd[k] > 0 && Rank(_col[k * MaxColumnCards + _fd[k]]) == _top)
                     Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)f, Count = (byte)(_len[k] - _fd[k]), Card = _col[k * MaxColumnCards + _fd[k]] });
@@ -772,24 +910,56 @@ public sealed partial class Solver
                         if (_len[t] > 0 && FitsOn(under, TopCard(t)))
                             Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)t, Count = 1, Card = (byte)under });
             }
-        }
-        bool kingWaits = KingCouldCome();
-        for (int k = 0; k < _cols; k++)
-        {
-            if (k == f) continue;
-            for (int i = _fd[k]; i < _len[k]; i++)
+            // A card that could lie on this one may lie on its foundation under higher cards of its suit. Then the
+            // top one of those comes down next, onto any column it fits: say D4 came down to take C3, which lies
+            // under C4; C4 must come down first, and C3 then comes down as the card under C4, onto D4. Made the
+            // other way round (C4 first, to bring C3 down), D4 would come down between C4 and its use.
+            for (ulong onIt = Children[top]; onIt != 0; onIt &= onIt - 1)
             {
-                int c = _col[k * MaxColumnCards + i];
-                // The run itself must be worth moving, as anywhere else: it turns up a card, empties a column for a
-                // king, or uncovers a card that can be used.
-                bool worth = i > _fd[k] ? UncoveredIsUsed(k, i) : _fd[k] > 0 || kingWaits;
-                if (worth && FitsOn(c, top)) Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)f, Count = (byte)(_len[k] - i), Card = (byte)c });
+                int kid = BitOperations.TrailingZeroCount(onIt), ks = Suit(kid);
+                if (ks == s || _found[ks] <= Rank(kid)) continue;
+                int high = ks * 13 + _found[ks] - 1;
+                // It must be used in turn, as anywhere else.
+                if (!CouldBeUsedDown(high, tops)) continue;
+                PushDown(ref n, ks, high);
             }
         }
-        for (int i = 0; i < reachable; i++)
+        if (mode == Uncover)
         {
-            int c = _talon[reach[i]];
-            if (FitsOn(c, top)) Push(ref n, new M { Kind = Kind.WasteToColumn, From = (sbyte)reach[i], To = (sbyte)f, Count = 1, Card = (byte)c, Draws = draws[i] });
+            if (ToFoundation(top))
+                Push(ref n, new M { Kind = Kind.ColumnToFoundation, From = (sbyte)f, To = -1, Count = 1, Card = (byte)top });
+            // The twin of the run's base may lie on its foundation under higher cards of its suit: those come down
+            // first, one after the other, each the card under the one before (see Under), the twin last, onto this
+            // card. The top one of them starts that, so it may come down now too, onto any column it fits.
+            int twin = Twin(FocusCard), ts = Suit(twin);
+            if (_found[ts] > Rank(twin) && CouldBeUsedDown(ts * 13 + _found[ts] - 1, tops))
+                PushDown(ref n, ts, ts * 13 + _found[ts] - 1);
+        }
+        // Only the two cards one rank lower of the other colour fit: look for them alone.
+        ulong kids = Children[top];
+        if (mode == Uncover) kids &= ~(1UL << FocusCard);
+        if ((kids & _upMask) != 0)
+            for (int k = 0; k < _cols; k++)
+            {
+                if (k == f) continue;
+                for (int i = _fd[k]; i < _len[k]; i++)
+                {
+                    int c = _col[k * MaxColumnCards + i];
+                    if (((kids >> c) & 1) == 0) continue;
+                    // The run itself must be worth moving, as anywhere else: it turns up a card, empties a column
+                    // for a king, or uncovers a card that can be used.
+                    bool worth = i > _fd[k] ? UncoveredIsUsed(k, i) : _fd[k] > 0 || KingCouldCome();
+                    if (worth) Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)f, Count = (byte)(_len[k] - i), Card = (byte)c });
+                }
+            }
+        if ((kids & _talonMask) != 0)
+        {
+            int reachable = Reachable(reach, draws);
+            for (int i = 0; i < reachable; i++)
+            {
+                int c = _talon[reach[i]];
+                if (FitsOn(c, top)) Push(ref n, new M { Kind = Kind.WasteToColumn, From = (sbyte)reach[i], To = (sbyte)f, Count = 1, Card = (byte)c, Draws = draws[i] });
+            }
         }
         // A foundation card laid there must be used in turn, as anywhere else (its top would be the one it covers).
         ulong after = tops & ~(1UL << top);
@@ -797,6 +967,16 @@ public sealed partial class Solver
             if (_found[s] > 0 && FitsOn(s * 13 + _found[s] - 1, top) && CouldBeUsedDown(s * 13 + _found[s] - 1, after))
                 Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)f, Count = 1, Card = (byte)(s * 13 + _found[s] - 1) });
         return n;
+    }
+
+    /// <summary>The top card of foundation <paramref name="s"/> brought down onto every column it fits (a king: the first empty one).</summary>
+    private void PushDown(ref int n, int s, int card)
+    {
+        int firstEmpty = -1;
+        for (int t = 0; t < _cols && firstEmpty < 0; t++) if (_len[t] == 0) firstEmpty = t;
+        for (int t = 0; t < _cols; t++)
+            if (_len[t] == 0 ? t == firstEmpty && Rank(card) == _top : FitsOn(card, TopCard(t)))
+                Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)t, Count = 1, Card = (byte)card });
     }
 
     /// <summary>The run from index <paramref name="i"/> of column <paramref name="k"/> onto every column that takes it.</summary>
@@ -938,6 +1118,18 @@ public sealed partial class Solver
                 m.Flipped = TurnUp(m.From);
                 _dirty |= 1 << m.From | 1 << m.To;
                 if (_len[m.From] == 0) _focus = MakeFocus(m.From, King);
+                // A run moved off a face-up card y, turning nothing up and emptying nothing, is made for y's sake: y is
+                // used next (it goes up, or the other card that fits it, the twin of the run's base, is laid on it).
+                // Take a winning line where the run R moves from y onto p at t0 and y is first used at u. Until u
+                // nothing needs y uncovered, and nothing needs R on p: only R's base and its twin fit p, and the
+                // twin lands there only once R has left. So the line stays legal with the move made just before u
+                // instead: cards laid on R or sent up from it go the same while R lies on y; R moved on from p to q
+                // moves from y to q (the same argument from there); the run under y moved elsewhere carries R with
+                // it, its move as worth making as before. A line that never uses y needs no move of R off it at
+                // all. Each step puts the move later, so it ends with every such move followed by its use. A move
+                // made as the use of another focus is not put off (the focus it serves would be broken), and with
+                // the table's dead ends a table in between could end the deal, so neither gets the focus.
+                else if (!m.Flipped && m.OldFocus < 0 && !_deadEnds) _focus = MakeFocus(m.From, Uncover, m.Card);
                 break;
             }
             case Kind.WasteToColumn:
@@ -1070,25 +1262,98 @@ public sealed partial class Solver
         int pos = (_pos % _draw == 0 || _pos == _tlen) && !EndIsLost() ? 63 : _pos;
         h ^= Mix(_talonMask ^ 0xd6e8feb86659fd93UL);
         if (_focus >= 0) h ^= Mix((ulong)_focus + 0x51afd7ed558ccd00UL);
-        _startKey = h ^ Mix(f * 0x2545f4914f6cdd1dUL + 63 + 1);
-        if (_startKey == 0) _startKey = 1;
+        _keyBase = h;
+        _keyFound = f;
+        _startKey = KeyAt(63);
         h ^= Mix(f * 0x2545f4914f6cdd1dUL + (ulong)pos + 1);
         return h == 0 ? 1 : h;
     }
 
     // The key Hash gave the same position drawn to where the stock starts over.
     private ulong _startKey;
+    // The key without how far the stock is drawn, and the foundations' part, to make the key of another stock position.
+    private ulong _keyBase, _keyFound;
 
-    /// <summary>Adds the position to the cache; false when it was there.</summary>
+    private ulong KeyAt(int pos)
+    {
+        ulong k = _keyBase ^ Mix(_keyFound * 0x2545f4914f6cdd1dUL + (ulong)pos + 1);
+        return k == 0 ? 1 : k;
+    }
+
+    /// <summary>Adds the position to the cache; false when it was there (or, in a short search, was finished before).</summary>
     private bool Visit()
     {
-        if (!Remember(Hash())) return false;
+        _lastKey = Hash();
+        // A position finished before is passed by without a place in the cache: the short searches' cache is small.
+        if (_skipFinished && WasFinished(_lastKey)) return false;
+        if (!Remember(_lastKey)) return false;
         // Drawn part way (not to a multiple of the draw count), the stock can still be drawn on to its end and
         // turned over, and from there to each card the position drawn to where it starts over could reach: that
         // position's moves are all among this one's, so it needs no search of its own. Not with the table's dead
         // ends, where drawing may have to stop before the end.
-        if (!_deadEnds && _pos % _draw != 0 && _pos != _tlen) Remember(_startKey);
+        if (!_deadEnds && _pos % _draw != 0 && _pos != _tlen)
+        {
+            Remember(_startKey);
+            // Likewise the same table drawn on by whole draws: it is reached from this one by drawing, its waste's
+            // top and every card it can draw to are among this one's, so its moves are all among this one's too.
+            for (int p = _pos + _draw; p < _tlen && _filled <= _mask / 2; p += _draw) Remember(KeyAt(p));
+        }
         return true;
+    }
+
+    // The key Visit last worked out.
+    private ulong _lastKey;
+
+    // The positions a depth-first search of this solve has searched to the end without a win, or proved lost. Such
+    // a position has no winning line, or only lines that pass through a position still open on that search's path
+    // (which the short searches reach on their own ways). The first search and the short ones mark them (_learn),
+    // and the short ones pass them by (_skipFinished), so each looks where none looked before. A short search that
+    // passes them by and runs out of moves proves nothing: it ends the short searches. A win it finds is a line of
+    // moves played from the table, so the marks can cost a win found later, never a wrong verdict.
+    private bool _learn, _skipFinished;
+    private readonly ulong[] _finishedKeys;
+    private readonly uint[] _finishedStamps;
+    private uint _finishedStamp;
+    private int _finishedCount;
+
+    private void NewFinished()
+    {
+        _finishedCount = 0;
+        if (++_finishedStamp == 0)
+        {
+            Array.Clear(_finishedStamps);
+            _finishedStamp = 1;
+        }
+    }
+
+    private void Finished(ulong key)
+    {
+        int mask = _finishedKeys.Length - 1, i = (int)(key & (ulong)mask);
+        while (true)
+        {
+            if (_finishedStamps[i] != _finishedStamp)
+            {
+                // Three quarters full, it marks no more: the searches then only look again where they looked.
+                if (_finishedCount >= (mask >> 2) * 3) return;
+                _finishedCount++;
+                _finishedStamps[i] = _finishedStamp;
+                _finishedKeys[i] = key;
+                return;
+            }
+            if (_finishedKeys[i] == key) return;
+            i = (i + 1) & mask;
+        }
+    }
+
+    private bool WasFinished(ulong key)
+    {
+        int mask = _finishedKeys.Length - 1, i = (int)(key & (ulong)mask);
+        while (true)
+        {
+            if (_finishedStamps[i] != _finishedStamp) return false;
+            if (_finishedKeys[i] == key) return true;
+            i = (i + 1) & mask;
+        }
     }
 
     private void UseCache(bool main)
@@ -1108,7 +1373,12 @@ public sealed partial class Solver
             Array.Clear(_stamps);
             _stamp = 1;
         }
+        _filled = 0;
     }
+
+    // Keys in the cache in use; the keys of positions another one covers are added only while it is at most half full,
+    // and none past three quarters.
+    private int _filled;
 
     /// <summary>Adds a key to the cache; false when it was there.</summary>
     private bool Remember(ulong key)
@@ -1119,8 +1389,13 @@ public sealed partial class Solver
         {
             if (_stamps[i] != _stamp)
             {
+                // Full up to three quarters, the cache keeps no more: a position then counts as new, which only
+                // searches it again (each search still ends at its budget). Kept going, the probing would find no
+                // free slot and never end.
+                if (_filled >= (_mask >> 2) * 3) return true;
                 _stamps[i] = _stamp;
                 _keys[i] = key;
+                _filled++;
                 return true;
             }
             if (_keys[i] == key) return false;

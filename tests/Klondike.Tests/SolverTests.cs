@@ -77,6 +77,69 @@ public class SolverTests
         Assert.True(won > 0 && lost > 0, $"{won} won, {lost} lost");
     }
 
+    // Tables part way through play, after random moves: cards already home that may have to come down again, runs
+    // built on either of two places, a stock drawn part way. The deals alone seldom lead the search there.
+    [Theory]
+    [InlineData(2, 9, 4, 1)]
+    [InlineData(2, 9, 4, 3)]
+    [InlineData(3, 6, 5, 1)]
+    [InlineData(3, 6, 5, 3)]
+    [InlineData(4, 5, 4, 1)]
+    [InlineData(4, 5, 4, 3)]
+    public void Agrees_with_a_plain_search_from_tables_in_play(int suits, int topRank, int columns, int draw)
+    {
+        var solver = new Solver(1_000_000);
+        int won = 0, lost = 0;
+        for (int seed = 0; seed < 150; seed++)
+        {
+            var rnd = new Random(seed);
+            var table = PlainTable.From(Position.Deal(Shuffled(topRank, 500 + seed, suits), draw, columns, topRank));
+            // Up to 20 random moves, with foundation moves likelier, so that cards are home when the search starts.
+            for (int step = rnd.Next(6, 21); step > 0; step--)
+            {
+                var next = table.Next().ToList();
+                if (next.Count == 0) break;
+                var up = next.Where(t => t.Foundations.Sum() > table.Foundations.Sum()).ToList();
+                table = up.Count > 0 && rnd.Next(2) == 0 ? up[rnd.Next(up.Count)] : next[rnd.Next(next.Count)];
+            }
+            if (table.AllHome || table.NothingHidden) continue;
+            var p = new Position(
+                table.Columns.Select(c => new Position.Column(c.Count(x => !x.Up), c.Select(x => x.Card).ToList())).ToList(),
+                table.Foundations, table.Stock, table.Waste, draw, topRank);
+            bool plain = table.Winnable(3_000_000);
+            var r = solver.Solve(p);
+            Assert.NotEqual(Verdict.GaveUp, r.Verdict);
+            Assert.True(plain == (r.Verdict == Verdict.Winnable), $"seed {seed}: plain search says {(plain ? "won" : "lost")}, solver {r.Verdict} for {table.Key()}");
+            if (plain) { won++; Replay(p, r); }
+            else lost++;
+        }
+        Assert.True(won > 0 && lost > 0, $"{won} won, {lost} lost");
+    }
+
+    [Fact]
+    public void Two_home_cards_brought_down_for_one_move_are_both_searched()
+    {
+        // Draw three, the waste's top H2 can only go onto C3, which lies home under C4. C4 comes down (onto H5) so
+        // that C3 can come down after it, and D4 comes down (onto C5) so that C3 has a place: C3 coming down uses
+        // both. Neither may wait for its use in a line where the other comes in between. Clubs, hearts, diamonds,
+        // up to sixes.
+        var C = Card.Parse;
+        var p = new Position(
+            new[]
+            {
+                new Position.Column(0, new[] { C("H6"), C("C5") }),
+                new Position.Column(0, Array.Empty<Card>()),
+                new Position.Column(0, new[] { C("H3") }),
+                new Position.Column(3, new[] { C("D6"), C("D5"), C("H4"), C("H5") }),
+                new Position.Column(0, Array.Empty<Card>()),
+            },
+            new[] { 4, 0, 4, 0 }, Array.Empty<Card>(), new[] { C("H1"), C("C6"), C("H2") }, drawCount: 3, topRank: 6);
+        Assert.True(PlainTable.From(p).Winnable(1_000_000));
+        var r = new Solver().Solve(p);
+        Assert.Equal(Verdict.Winnable, r.Verdict);
+        Replay(p, r);
+    }
+
     [Theory]
     [InlineData(2, 8, 3, 1)]
     [InlineData(2, 8, 3, 3)]
