@@ -10,12 +10,15 @@ namespace Klondike;
 /// solver does.</item>
 /// <item><b>A team over shared positions.</b> The other threads each search the table depth first, each in its own
 /// move order (the first in the solver's order, the others stirred from fixed seeds), sharing one table of the
-/// positions claimed so far: a thread does not search a position another has claimed.</item>
+/// positions claimed so far: a thread does not search a position another has claimed. A thread done with its own
+/// part helps the others (<see cref="TeamHelps"/>): it searches again from the table through the positions they
+/// claimed but have not finished, and claims and searches what they have not reached yet.</item>
 /// </list>
 /// Why the team proves a loss only when every one of its threads has finished its whole search without giving up
 /// (and none was stopped): a thread searches every position it claims to the end, or proves it lost, or declares it
 /// a dead end by the same rules as the one-thread search; a position it skips was claimed by another thread, which
-/// searches that one to the end in turn. When all have finished, the claimed positions hold the table and every
+/// searches that one to the end in turn (a helper passing through a position it did not claim neither proves nor
+/// needs anything there). When all have finished, the claimed positions hold the table and every
 /// position one move from any of them, and no thread reached a won one, so none can be reached: the table is lost.
 /// While any thread is still searching, or once one gave up or was stopped, a position it claimed may never have
 /// been searched, and what the others finished proves nothing. A win found by any thread is a line of legal moves
