@@ -6,13 +6,23 @@ using Klondike;
 //   [--out FILE]: write a line per deal: number, draw, verdict, positions, ms
 //   [--cross-check N]: every deal proved lost is solved again with the lost-proofs off (a plain search of every
 //   position) at a budget of N; a deal that search wins is named, and the run fails.
-int deals = 10_000, budget = Solver.DefaultBudget, first = 1, cross = 0;
+//   [--threads N]: solve each deal with N threads at once (the budget is each thread's); times are wall-clock
+//   [--own N]: of those threads, how many run the one-thread solve with their own caches (default 1); the rest
+//   search depth first over one shared table of positions; [--team-budget N]: their budget (default --budget)
+//   [--no-help]: a team thread done with its own part stops there instead of helping the others
+//   [--compare T/OWN/BUDGET/TEAM,...]: each deal solved by every layout in turn (threads, own searches, budget,
+//   team budget), so that all see the machine under the same load; wall time per deal for each
+int teamBudget = 0;
+string? compare = null;
+bool noHelp = false;
+int deals = 10_000, budget = Solver.DefaultBudget, first = 1, cross = 0, threads = 0, own = 1;
 int[] draws = { 1, 3 };
 bool deadEnds = false;
 string? numbersFile = null, outFile = null;
 for (int i = 0; i < args.Length; i += 2)
 {
     if (args[i] == "--dead-ends") { deadEnds = true; i--; continue; }
+    if (args[i] == "--no-help") { noHelp = true; i--; continue; }
     if (i + 1 >= args.Length) { Console.Error.WriteLine($"{args[i]} needs a value"); return 2; }
     switch (args[i])
     {
@@ -23,6 +33,10 @@ for (int i = 0; i < args.Length; i += 2)
         case "--cross-check": cross = int.Parse(args[i + 1]); break;
         case "--numbers": numbersFile = args[i + 1]; break;
         case "--out": outFile = args[i + 1]; break;
+        case "--threads": threads = int.Parse(args[i + 1]); break;
+        case "--own": own = int.Parse(args[i + 1]); break;
+        case "--team-budget": teamBudget = int.Parse(args[i + 1]); break;
+        case "--compare": compare = args[i + 1]; break;
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
@@ -30,12 +44,17 @@ for (int i = 0; i < args.Length; i += 2)
 int[]? numbers = numbersFile == null ? null
     : File.ReadAllLines(numbersFile).Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')).Select(l => int.Parse(l.Split('\t')[0])).ToArray();
 if (numbers != null) deals = numbers.Length;
+if (compare != null) return Compare(compare, numbers ?? Enumerable.Range(first, deals).ToArray(), draws, deadEnds);
 using var output = outFile == null ? null : new StreamWriter(outFile) { AutoFlush = true };
-var solver = new Solver(budget, deadEnds);
+var one = threads == 0 ? new Solver(budget, deadEnds) : null;
+using var parallel = threads > 0 ? new ParallelSolver(threads, budget, deadEnds, own, teamBudget) { TeamHelps = !noHelp } : null;
+Func<Position, SolveResult> solve = one != null ? p => one.Solve(p) : p => parallel!.Solve(p);
+if (parallel != null)
+    Console.WriteLine($"{parallel.Threads} threads ({parallel.OwnThreads} own searches, {parallel.TeamThreads} on shared positions{(teamBudget > 0 ? $" at {teamBudget}" : "")}), {Environment.ProcessorCount} cores; load average before: {LoadAverage()}");
 var plain = cross > 0 ? new Solver(cross, deadEnds) { LostProofs = false } : null;
 int unsound = 0;
 // Warm the code paths up before timing.
-for (int s = 0; s < 50; s++) solver.Solve(SolverPositions.OfDeal(DealNumbers.Last - s, Enums.ModeGame.Hard));
+for (int s = 0; s < 50; s++) solve(SolverPositions.OfDeal(DealNumbers.Last - s, Enums.ModeGame.Hard));
 
 foreach (int draw in draws)
 {
@@ -51,7 +70,7 @@ foreach (int draw in draws)
         int number = numbers?[n] ?? first + n;
         var p = SolverPositions.OfDeal(number, draw == 3 ? Enums.ModeGame.Hard : Enums.ModeGame.Easy);
         long t0 = Stopwatch.GetTimestamp();
-        var r = solver.Solve(p);
+        var r = solve(p);
         times[n] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         counts[(int)r.Verdict]++;
         if (r.Verdict == Verdict.Unwinnable && r.Nodes == 0) atOnce++;
@@ -80,4 +99,49 @@ foreach (int draw in draws)
     Console.WriteLine($"  time per deal ms: mean {times.Average():F3}, median {Quantile(0.5):F3}, p99 {Quantile(0.99):F3}, max {times[^1]:F1}; nodes mean {nodes / (double)deals:F0}, max {maxNodes}");
     Console.WriteLine($"  time per position µs: {1000 * times.Sum() / Math.Max(1, nodes):F3}; verdicts and positions digest {digest:x16}");
 }
+if (parallel != null) Console.WriteLine($"load average after: {LoadAverage()}");
 return unsound == 0 ? 0 : 1;
+
+static int Compare(string spec, int[] numbers, int[] draws, bool deadEnds)
+{
+    var layouts = spec.Split(',').Select(l => l.Split('/').Select(int.Parse).ToArray()).ToArray();
+    var solvers = layouts.Select(l => new ParallelSolver(l[0], l[2], deadEnds, l[1], l[3])).ToArray();
+    Console.WriteLine($"{Environment.ProcessorCount} cores; load average before: {LoadAverage()}");
+    for (int s = 0; s < 50; s++)
+        foreach (var solver in solvers) solver.Solve(SolverPositions.OfDeal(DealNumbers.Last - s, Enums.ModeGame.Hard));
+    foreach (int draw in draws)
+    {
+        var times = layouts.Select(_ => new double[numbers.Length]).ToArray();
+        var counts = layouts.Select(_ => new int[3]).ToArray();
+        for (int n = 0; n < numbers.Length; n++)
+        {
+            var p = SolverPositions.OfDeal(numbers[n], draw == 3 ? Enums.ModeGame.Hard : Enums.ModeGame.Easy);
+            for (int k = 0; k < solvers.Length; k++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                var r = solvers[k].Solve(p);
+                times[k][n] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                counts[k][(int)r.Verdict]++;
+            }
+        }
+        for (int k = 0; k < solvers.Length; k++)
+        {
+            var t = times[k];
+            Array.Sort(t);
+            double Pct(int i) => 100.0 * counts[k][i] / numbers.Length;
+            double Quantile(double q) => t[Math.Min(t.Length - 1, (int)Math.Ceiling(q * t.Length) - 1)];
+            var l = layouts[k];
+            Console.WriteLine($"draw {draw}{(deadEnds ? ", the table's dead ends" : "")}, {l[0]} threads ({l[1]} own at {l[2]}, {l[0] - l[1]} shared at {(l[3] == 0 ? l[2] : l[3])}), {numbers.Length} deals: "
+                + $"winnable {Pct(0):F2}%, unwinnable {Pct(1):F2}%, gave up {Pct(2):F2}%; wall ms mean {t.Average():F3}, median {Quantile(0.5):F3}, p99 {Quantile(0.99):F3}, max {t[^1]:F1}");
+        }
+    }
+    Console.WriteLine($"load average after: {LoadAverage()}");
+    foreach (var solver in solvers) solver.Dispose();
+    return 0;
+}
+
+static string LoadAverage()
+{
+    try { return string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+    catch (IOException) { return "unknown"; }
+}

@@ -172,7 +172,7 @@ public sealed partial class Solver
         int used = r.Nodes;
         int restarts = (int)(budget * RestartShare) / RestartNodes;
         UseCache(main: false);
-        _rng = new Random(RestartSeed);
+        _rng = new Random(_restartSeed);
         try
         {
             for (int i = 0; i < restarts; i++)
@@ -296,9 +296,11 @@ public sealed partial class Solver
     /// </summary>
     private void Stir(int start, int end)
     {
+        var rng = _rng ?? _stirRng;
+        if (rng == null) return;
         for (int i = start; i < end - 1; i++)
         {
-            int j = Math.Min(end - 1, i + _rng!.Next(3));
+            int j = Math.Min(end - 1, i + rng.Next(3));
             (_moves[i], _moves[j]) = (_moves[j], _moves[i]);
         }
     }
@@ -1381,6 +1383,7 @@ public sealed partial class Solver
     /// <summary>Adds a key to the cache; false when it was there.</summary>
     private bool Remember(ulong key)
     {
+        if (_hooked && Hooked(key, out bool fresh)) return fresh;
         int i = (int)(key & (ulong)_mask);
         while (true)
         {

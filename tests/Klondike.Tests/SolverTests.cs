@@ -2,7 +2,7 @@ namespace Klondike.Tests;
 
 public class SolverTests
 {
-    private static List<Card> Shuffled(int topRank, int seed, int suits = 4)
+    internal static List<Card> Shuffled(int topRank, int seed, int suits = 4)
     {
         var deck = Enumerable.Range(0, suits).SelectMany(s => Enumerable.Range(1, topRank).Select(r => new Card(s, r))).ToList();
         var rnd = new Random(seed);
@@ -15,7 +15,7 @@ public class SolverTests
     }
 
     /// <summary>Plays a winning line on the plain table and checks where it ends.</summary>
-    private static void Replay(Position p, SolveResult r, bool deadEnds = false)
+    internal static void Replay(Position p, SolveResult r, bool deadEnds = false)
     {
         var t = PlainTable.From(p);
         t.DeadEnds = deadEnds;

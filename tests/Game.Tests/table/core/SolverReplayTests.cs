@@ -5,7 +5,8 @@ namespace Game.Tests.Table.Core;
 
 /// <summary>
 /// Winning lines of the solver replayed on the real table through the pointer: fifty winnable deals per class, four
-/// classes per difficulty side by side, so two hundred deals of each difficulty end won.
+/// classes per difficulty side by side, so two hundred deals of each difficulty end won. Half the classes take their
+/// lines from the one-thread solver, half from the searches the game runs on several threads for winnable deals.
 /// </summary>
 public abstract class SolverReplayTests
 {
@@ -19,13 +20,17 @@ public abstract class SolverReplayTests
         _out = output;
         _mode = mode;
         _first = 1 + quarter * 10_000;
+        _threads = quarter % 2 == 1;
     }
+
+    private readonly bool _threads;
 
     [Fact]
     public void Winning_lines_replay_to_a_won_deal()
     {
         using var f = new TableFixture(level: 4, deal: false);
         var solver = new Solver(tableDeadEnds: true);
+        Func<Position, SolveResult> solve = _threads ? p => WinnableDeals.Solve(p, WinnableDeals.Budget) : solver.Solve;
         int wins = 0, number = _first, moves = 0;
         var skipped = new List<string>();
         while (wins < Wins)
@@ -35,7 +40,7 @@ public abstract class SolverReplayTests
             f.Host.Find("StartOverlay")?.SetActive(false);
             GamePlay.Instance?.DisableBlur();
             var position = SolverPositions.FromSnapshot(GameManager.Instance.Table.Snapshot());
-            var result = solver.Solve(position);
+            var result = solve(position);
             if (result.Verdict == Verdict.Winnable)
             {
                 try
@@ -52,7 +57,7 @@ public abstract class SolverReplayTests
             else skipped.Add($"{number} {result.Verdict}");
             number++;
         }
-        _out.WriteLine($"{_mode}: {wins} deals won from {_first} to {number - 1}, {moves} moves; not played: {string.Join(", ", skipped)}");
+        _out.WriteLine($"{_mode}{(_threads ? ", the game's searches" : "")}: {wins} deals won from {_first} to {number - 1}, {moves} moves; not played: {string.Join(", ", skipped)}");
         Assert.Empty(f.Host.World.Errors);
     }
 }

@@ -6,7 +6,7 @@ namespace Game.Tests.Table.Core;
 public class WinnableDealsTests
 {
     private static Verdict Verdict(int number, Enums.ModeGame mode, int budget = WinnableDeals.Budget) =>
-        new Solver(WinnableDeals.Budget, tableDeadEnds: true).Solve(SolverPositions.OfDeal(number, mode), budget).Verdict;
+        WinnableDeals.Solve(SolverPositions.OfDeal(number, mode), budget).Verdict;
 
     /// <summary>The first deal number the solver proves lost in this mode.</summary>
     private static int FirstLost(Enums.ModeGame mode) =>
@@ -39,8 +39,10 @@ public class WinnableDealsTests
         for (int n = lost + 1; n < expected; n++)
             Assert.Contains(f.Host.LogLines, l => l.Text.Contains($"{WinnableDeals.SkippedLogLine} {n}:"));
         Assert.Contains(f.Host.LogLines, l => l.Text.Contains($"{WinnableDeals.ChosenLogLine} {expected} (") && l.Text.Contains($"{expected - lost} skipped") && l.Text.EndsWith(" ms"));
-        // What the table dealt, read back from it, is won by the solver.
-        Assert.Equal(Klondike.Verdict.Winnable, new Solver(tableDeadEnds: true).Solve(SolverPositions.FromSnapshot(table.Snapshot())).Verdict);
+        // What the table dealt, read back from it, is won by the solver, and its line plays out there.
+        var won = WinnableDeals.Solve(SolverPositions.FromSnapshot(table.Snapshot()), WinnableDeals.Budget);
+        Assert.Equal(Klondike.Verdict.Winnable, won.Verdict);
+        Assert.NotEmpty(won.Moves);
     }
 
     [Fact]
@@ -55,7 +57,7 @@ public class WinnableDealsTests
         using var f = Table(drawn, winnableOnly: true);
         f.Deal(mode);
         Assert.NotEqual(drawn + 1, GameManager.Instance.Table.Seed);
-        Assert.Contains(f.Host.LogLines, l => l.Text.Contains($"{WinnableDeals.SkippedLogLine} {drawn + 1}: not proved winnable ({WinnableDeals.NextBudget} positions searched)"));
+        Assert.Contains(f.Host.LogLines, l => l.Text.Contains($"{WinnableDeals.SkippedLogLine} {drawn + 1}: not proved winnable ({WinnableDeals.Searches * WinnableDeals.NextBudget} positions searched)"));
     }
 
     [Fact]
