@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Klondike;
 
 // Proofs that a table is lost without searching it.
@@ -27,21 +29,32 @@ public sealed partial class Solver
     // The places (column × index) of cards that must leave and can.
     private readonly bool[] _left = new bool[MaxColumns * MaxColumnCards];
     // How far a card's need of a place is followed through cards that need one themselves (beyond, it is granted).
-    private const int Depth = 6;
+    private const int Depth = 10;
     // How many steps the question for one card may take (once they run out, every further need is granted), and all
     // the questions of one check (once they run out, the check proves nothing). A table close to lost asks the most.
-    private const int Work = 256, Total = 1024;
+    private const int Work = 256, Total = 2048;
     private int _work;
+    // The needs being followed, from the card that must leave down to the one asked now: cards that are to be a
+    // column's top, cards that are to go up, and whether a column is to be emptied. Each need can only be met after
+    // the one below it on this path, so one that comes round again cannot be met along it (see TopBefore).
+    private ulong _topPath, _upPath;
+    private bool _emptyPath, _talonPath;
+    // The stock and waste cards that drawing alone brings to the waste's top, refills included (with draws of three,
+    // not all of them), and whether one of those can be played at all: 1 yes, 0 no, −1 not asked since the places
+    // left last grew (see TalonPlayed).
+    private ulong _reachMask;
+    private int _talonAny;
 
     /// <summary>
     /// True when some card that must leave its place before the deal can be won never can. Such cards lie on a
     /// face-down card: each face-down card but a column's bottom one, and the first face-up card over a face-down
     /// one. Each leaves for its foundation (after every lower card of its suit has gone up, see
-    /// <see cref="GoesUpBefore"/>), for a card one rank higher of the other colour (once that is a column's top, see
-    /// <see cref="TopBefore"/>), or, a king, for an empty column (see <see cref="EmptyBefore"/>). The cards that can
-    /// leave are grown from none until nothing changes, each allowed only once the cards its move waits on are in;
-    /// any card left over is stuck for good. In a winning line every card that leaves waits only on cards that left
-    /// before it, so each is in the grown set: the check never calls a winnable table lost.
+    /// <see cref="GoesUpBefore"/>, and the face-up run on it, if any, has moved off), for a card one rank higher of the
+    /// other colour (once that is a column's top, see <see cref="TopBefore"/>), or, a king, for an empty column (see
+    /// <see cref="EmptyBefore"/>). The cards that can leave are grown from none until nothing changes, each allowed
+    /// only once the cards its move waits on are in; any card left over is stuck for good. In a winning line every
+    /// card that leaves waits only on cards that left before it, so each is in the grown set: the check never calls a
+    /// winnable table lost.
     /// </summary>
     private bool Deadlocked()
     {
@@ -61,6 +74,13 @@ public sealed partial class Solver
                 inColumns |= 1UL << card;
             }
         _inColumns = inColumns;
+        _reachMask = _talonMask;
+        _talonAny = 1;
+        if (_draw > 1 && _tlen > 0)
+        {
+            _reachMask = ReachMask();
+            _talonAny = _reachMask == _talonMask || PlayableNow() ? 1 : -1;
+        }
         var left = _left;
         Array.Clear(left);
         bool changed = true;
@@ -77,6 +97,7 @@ public sealed partial class Solver
                     if ((spent += Work - Math.Max(0, _work)) > Total) return false;
                     if (can)
                     {
+                        if (_talonAny == 0) _talonAny = -1;
                         left[k * MaxColumnCards + j] = true;
                         changed = true;
                         needed--;
@@ -93,6 +114,9 @@ public sealed partial class Solver
         _work = Work;
         bool up = true;
         for (int lower = _found[s] + 1; lower < r && up; lower++) up = GoesUpBefore(s * 13 + lower - 1, k, j, Depth);
+        // A card goes up only as its column's top: a face-up run on it moves off first, its first card onto the
+        // card's twin or up (a face-down card has nothing on it once the card over it has left).
+        if (up && j == _fd[k] && j + 1 < _len[k]) up = ChildMoves(k, j, k, j, Depth - 1);
         if (up) return true;
         if (r == _top) return EmptyBefore(k, j, Depth);
         int o1 = Red(card) ? 0 : 1, o2 = Red(card) ? 3 : 2;
@@ -102,27 +126,57 @@ public sealed partial class Solver
     /// <summary>
     /// Whether a card can go up before the card at (k, j) leaves its place: it cannot lie under that card, a card
     /// that must leave and lies on it must be able to, and a card covered by its child waits for the child to move to
-    /// its twin or go up. A card in stock or waste is granted.
+    /// its twin or go up. A card in stock or waste is granted, unless drawing alone never brings it to the waste's top
+    /// and no card that drawing does bring there can be played (see <see cref="TalonPlayed"/>).
     /// </summary>
     private bool GoesUpBefore(int card, int k, int j, int depth)
     {
         int c = Where(card);
+        if (c == InTalon && ((_reachMask >> card) & 1) == 0 && !TalonPlayed()) return false;
         if (c < 0) return c != Absent; // in stock, waste or home
         int i = _whereAt[card];
         if (c == k && i < j) return false;
         if (i + 1 <= _fd[c]) return _left[c * MaxColumnCards + i + 1];
-        if (i + 1 < _len[c] && depth > 0) return ChildMoves(c, i, k, j, depth - 1);
+        if (i + 1 < _len[c] && depth > 0)
+        {
+            ulong bit = 1UL << card;
+            if ((_upPath & bit) != 0) return false;
+            _upPath |= bit;
+            bool ok = ChildMoves(c, i, k, j, depth - 1);
+            _upPath &= ~bit;
+            return ok;
+        }
         return true;
     }
 
     /// <summary>
     /// Whether a card can be a column's top, to take a card, before the card at (k, j) leaves its place. A card in
     /// stock, waste or home must first be laid on a column: on a card one rank higher of the other colour that is a
-    /// top then, or, a king, in an empty column; a card home waits for the cards above it there to come down first.
+    /// top then, or, a king, in an empty column; a card home waits for the cards above it there to come down first,
+    /// and a stock or waste card that drawing does not reach waits for the draw order to shift (see
+    /// <see cref="TalonPlayed"/>).
     /// A card in a column must not lie under that card, nor be covered by a card that must leave and cannot; a card
     /// covered by its child waits for the child to move to its twin or go up.
     /// </summary>
+    /// <remarks>
+    /// Each way asks for events that must come strictly before the card is first a top: its child moves off onto the
+    /// twin while that is a top, or goes up; it is laid on a parent while that is a top; a column is emptied before
+    /// a king lands there. So where the question comes round to the same card again on the path it is following
+    /// (or to an empty column, or a card going up), that way is closed: the card's first time as a top would have to
+    /// come before itself. The answer along another way is asked afresh, never kept, so a way closed on one path is
+    /// never taken as closed on another.
+    /// </remarks>
     private bool TopBefore(int card, int k, int j, int depth)
+    {
+        ulong bit = 1UL << card;
+        if ((_topPath & bit) != 0) return false;
+        _topPath |= bit;
+        bool ok = TopBeforeCore(card, k, j, depth);
+        _topPath &= ~bit;
+        return ok;
+    }
+
+    private bool TopBeforeCore(int card, int k, int j, int depth)
     {
         if (--_work < 0) return true;
         int c = Where(card);
@@ -130,6 +184,7 @@ public sealed partial class Solver
         int r = Rank(card);
         if (c < 0)
         {
+            if (c == InTalon && ((_reachMask >> card) & 1) == 0 && !TalonPlayed()) return false;
             if (depth == 0) return true;
             if (r == _top) return EmptyBefore(k, j, depth - 1);
             if (c == AtHome && r < _found[Suit(card)] && !TopBefore(card + 1, k, j, depth - 1)) return false;
@@ -150,6 +205,15 @@ public sealed partial class Solver
     /// </summary>
     private bool EmptyBefore(int k, int j, int depth)
     {
+        if (_emptyPath) return false;
+        _emptyPath = true;
+        bool ok = EmptyBeforeCore(k, j, depth);
+        _emptyPath = false;
+        return ok;
+    }
+
+    private bool EmptyBeforeCore(int k, int j, int depth)
+    {
         if (--_work < 0) return true;
         for (int c = 0; c < _cols; c++)
         {
@@ -161,12 +225,92 @@ public sealed partial class Solver
             int s = Suit(b), r = Rank(b);
             bool up = true;
             for (int lower = _found[s] + 1; lower < r && up; lower++) up = GoesUpBefore(s * 13 + lower - 1, k, j, depth - 1);
+            // A face-up bottom card goes up only once the run on it has moved off (as in CanLeave).
+            if (up && _fd[c] == 0 && _len[c] > 1) up = ChildMoves(c, 0, k, j, depth - 1);
             if (up) return true;
             if (r == _top) continue; // a king moves only to an empty column, and there is none yet
             int o1 = Red(b) ? 0 : 1, o2 = Red(b) ? 3 : 2;
             if (TopBefore(o1 * 13 + r, k, j, depth - 1) || TopBefore(o2 * 13 + r, k, j, depth - 1)) return true;
         }
         return false;
+    }
+
+    /// <summary>The stock and waste cards that drawing alone brings to the waste's top, refills included.</summary>
+    private ulong ReachMask()
+    {
+        ulong m = _pos > 0 ? 1UL << _talon[_pos - 1] : 0;
+        for (int p = _pos, refills = 0; ;)
+        {
+            if (p == _tlen)
+            {
+                if (refills++ == 1) break;
+                p = 0;
+                continue;
+            }
+            p = Math.Min(p + _draw, _tlen);
+            m |= 1UL << _talon[p - 1];
+        }
+        return m;
+    }
+
+    /// <summary>
+    /// Whether a reachable stock or waste card can be played right now: up, onto a column's top, or a king into an
+    /// empty column. Most tables have one, and then <see cref="TalonPlayed"/> need not be asked.
+    /// </summary>
+    private bool PlayableNow()
+    {
+        ulong tops = 0;
+        bool empty = false;
+        for (int c = 0; c < _cols; c++)
+            if (_len[c] == 0) empty = true;
+            else tops |= 1UL << _col[c * MaxColumnCards + _len[c] - 1];
+        for (ulong m = _reachMask; m != 0; m &= m - 1)
+        {
+            int q = BitOperations.TrailingZeroCount(m);
+            if (_found[Suit(q)] == Rank(q) - 1 || (Parents[q] & tops) != 0 || (empty && Rank(q) == _top)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether a stock or waste card that drawing alone never brings to the waste's top could ever be played. Without
+    /// a card taken out of stock or waste, the draws go round the same way for good (the stock only shrinks), so such
+    /// a card waits for another to be played first, and the first card played out of stock or waste is one of the
+    /// reachable ones: it goes up, onto a column's top, or a king into an empty column. That is asked here for the
+    /// table as a whole, not before any one card leaves: looser, so it can be kept for the rest of the check and asked
+    /// again only once more places have been left (a yes stays a yes). Asked on its own path, a need that comes round
+    /// to a card waiting for the draw order to shift is closed, as in <see cref="TopBefore"/>: the first card played
+    /// out of stock or waste cannot wait for one played before it.
+    /// </summary>
+    private bool TalonPlayed()
+    {
+        if (_talonAny >= 0) return _talonAny == 1;
+        if (_talonPath) return false;
+        ulong tp = _topPath, upp = _upPath;
+        bool ep = _emptyPath;
+        int w = _work;
+        _topPath = _upPath = 0;
+        _emptyPath = false;
+        _talonPath = true;
+        _work = Work;
+        bool ok = false;
+        for (ulong m = _reachMask; m != 0 && !ok; m &= m - 1)
+        {
+            int q = BitOperations.TrailingZeroCount(m), s = Suit(q), r = Rank(q);
+            bool up = true;
+            for (int lower = _found[s] + 1; lower < r && up; lower++) up = GoesUpBefore(s * 13 + lower - 1, -1, 0, Depth);
+            if (up) ok = true;
+            else if (r == _top) ok = EmptyBefore(-1, 0, Depth);
+            else
+            {
+                int o1 = Red(q) ? 0 : 1, o2 = Red(q) ? 3 : 2;
+                ok = TopBefore(o1 * 13 + r, -1, 0, Depth) || TopBefore(o2 * 13 + r, -1, 0, Depth);
+            }
+        }
+        _talonPath = false;
+        _topPath = tp; _upPath = upp; _emptyPath = ep; _work = w;
+        _talonAny = ok ? 1 : 0;
+        return ok;
     }
 
     /// <summary>

@@ -268,6 +268,18 @@ public class SolverTests
     [InlineData("C8 H10 H2 S5 | H13", "C9 | D9; | S11 D10", "", 1, true, 13, 3)]
     // Likewise no column can be emptied for DK, but it goes up: its diamonds are all in the stock.
     [InlineData("H8 C10 S10 C5 | D13", "H9 | S9; | C13", "", 1, true, 13, 3)]
+    // C6 lies on its own red sevens and H5 on it: C6 can only go up, once H5 has moved off, but H5 can go neither
+    // onto S6 nor up (both lie under C6), though every club below C6 is in the stock.
+    [InlineData("H7 D7 S6 H4 | C6 H5", "", "", 1, false)]
+    [InlineData("H7 D7 S6 H4 | C6 H5", "", "", 3, false)]
+    // H4 in the stock instead: H5 goes up, then C6.
+    [InlineData("H7 D7 S6 | C6 H5", "", "", 1, true)]
+    // Two columns. SK needs the other column emptied, and its CQ can go neither up (C11 lies under SK) nor onto HK
+    // (under SK too) nor onto DK, which is in the stock and would itself need an empty column first.
+    [InlineData("H13 C11 S2 | S13", "| C12", "", 1, false, 13, 2)]
+    [InlineData("H13 C11 S2 | S13", "| C12", "", 3, false, 13, 2)]
+    // C11 in the stock instead: CQ goes up, and SK into its column.
+    [InlineData("H13 S2 | S13", "| C12", "", 1, true, 13, 2)]
     public void A_place_that_can_never_come_free_loses_the_deal_before_any_search(string first, string second, string home, int draw, bool winnable, int top = 13, int columnCount = 7)
     {
         var C = Card.Parse;
@@ -287,6 +299,22 @@ public class SolverTests
         var homeCards = Enumerable.Range(0, 4).SelectMany(s => Enumerable.Range(1, found[s]).Select(r => new Card(s, r)));
         var stock = Enumerable.Range(0, 52).Select(Card.FromIndex).Where(c => c.Rank <= top).Except(placed).Except(homeCards).ToArray();
         var p = new Position(columns, found, stock, Array.Empty<Card>(), draw, top);
+        AssertLostAtOnceOrWon(p, winnable);
+    }
+
+    // Dealt from four suits up to six in four columns. With draws of three, drawing alone never brings the stock's
+    // aces of clubs and spades to the waste's top (deal 249 reaches H4, C5, D5, C6 and S5 only), and none of the cards
+    // it does bring there can be played before they are needed, so the order never shifts: lost, as the plain search
+    // agrees. With draws of one every card can be drawn to, and the same deals are won.
+    [Theory]
+    [InlineData(249, 3, false)]
+    [InlineData(1030, 3, false)]
+    [InlineData(249, 1, true)]
+    [InlineData(1030, 1, true)]
+    public void A_stock_card_drawing_never_reaches_waits_for_one_it_does(int seed, int draw, bool winnable)
+    {
+        var p = Position.Deal(Shuffled(6, seed), draw, 4, 6);
+        Assert.Equal(winnable, PlainTable.From(p).Winnable(3_000_000));
         AssertLostAtOnceOrWon(p, winnable);
     }
 
