@@ -292,7 +292,7 @@ public sealed partial class Solver
         for (ulong m = _reachMask; m != 0; m &= m - 1)
         {
             int q = BitOperations.TrailingZeroCount(m);
-            if (_found[Suit(q)] == Rank(q) - 1 || (Parents[q] & tops) != 0 || (empty && Rank(q) == _top)) return true;
+            if (_found[Suit(q)] == Rank(q) - 1 || (ParentsOf(q) & tops) != 0 || (empty && Rank(q) == _top)) return true;
         }
         return false;
     }
