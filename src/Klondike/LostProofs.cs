@@ -28,6 +28,11 @@ public sealed partial class Solver
     }
     // The places (column × index) of cards that must leave and can.
     private readonly bool[] _left = new bool[MaxColumns * MaxColumnCards];
+    // For a place whose card could not leave: when that was asked (the count of the places left, over all checks, at
+    // the time) and the steps it took.
+    private readonly long[] _askedAt = new long[MaxColumns * MaxColumnCards];
+    private readonly int[] _askedCost = new int[MaxColumns * MaxColumnCards];
+    private long _leftVersion;
     // How far a card's need of a place is followed through cards that need one themselves (beyond, it is granted).
     private const int Depth = 10;
     // How many steps the question for one card may take (once they run out, every further need is granted), and all
@@ -83,6 +88,10 @@ public sealed partial class Solver
         }
         var left = _left;
         Array.Clear(left);
+        var askedAt = _askedAt;
+        var askedCost = _askedCost;
+        // A new check starts with no answer kept.
+        long version = ++_leftVersion;
         bool changed = true;
         int spent = 0;
         while (changed && needed > 0)
@@ -91,16 +100,32 @@ public sealed partial class Solver
             for (int k = 0; k < _cols; k++)
                 for (int j = Math.Min(_fd[k], _len[k] - 1); j >= 1; j--)
                 {
-                    if (left[k * MaxColumnCards + j]) continue;
-                    if (j < _fd[k] && !left[k * MaxColumnCards + j + 1]) continue; // still covered
-                    bool can = CanLeave(_col[k * MaxColumnCards + j], k, j);
-                    if ((spent += Work - Math.Max(0, _work)) > Total) return false;
+                    int place = k * MaxColumnCards + j;
+                    if (left[place]) continue;
+                    if (j < _fd[k] && !left[place + 1]) continue; // still covered
+                    // Asked already since the places left last grew, the card got no and cost what it cost then: the
+                    // question reads nothing else that can change in between (the stock's answer is the same one,
+                    // kept or not, and its steps are not counted).
+                    if (askedAt[place] == version)
+                    {
+                        if ((spent += askedCost[place]) > Total) return false;
+                        continue;
+                    }
+                    bool can = CanLeave(_col[place], k, j);
+                    int cost = Work - Math.Max(0, _work);
+                    if ((spent += cost) > Total) return false;
                     if (can)
                     {
                         if (_talonAny == 0) _talonAny = -1;
-                        left[k * MaxColumnCards + j] = true;
+                        left[place] = true;
                         changed = true;
                         needed--;
+                        version = ++_leftVersion;
+                    }
+                    else
+                    {
+                        askedAt[place] = version;
+                        askedCost[place] = cost;
                     }
                 }
         }
@@ -267,7 +292,7 @@ public sealed partial class Solver
         for (ulong m = _reachMask; m != 0; m &= m - 1)
         {
             int q = BitOperations.TrailingZeroCount(m);
-            if (_found[Suit(q)] == Rank(q) - 1 || (Parents[q] & tops) != 0 || (empty && Rank(q) == _top)) return true;
+            if (_found[Suit(q)] == Rank(q) - 1 || (ParentsOf(q) & tops) != 0 || (empty && Rank(q) == _top)) return true;
         }
         return false;
     }

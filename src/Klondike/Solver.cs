@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Klondike;
 
@@ -282,7 +283,7 @@ public sealed partial class Solver
             int d = _fd[k];
             if (d == 0) continue;
             int b = _col[k * MaxColumnCards + d];
-            if ((Parents[b] & tops) != 0 || (empty && Rank(b) == _top) || (_len[k] - 1 == d && ToFoundation(b))) score += 4;
+            if ((ParentsOf(b) & tops) != 0 || (empty && Rank(b) == _top) || (_len[k] - 1 == d && ToFoundation(b))) score += 4;
         }
         if (m.Flipped) score += 16;
         if (m.Kind is Kind.ColumnToFoundation or Kind.WasteToFoundation) score += 4;
@@ -561,8 +562,8 @@ public sealed partial class Solver
     {
         _finish.Clear();
         for (int k = 0; k < _cols; k++) if (_fd[k] != 0) return false;
-        Span<byte> reach = stackalloc byte[52];
-        Span<byte> draws = stackalloc byte[52];
+        var reach = _reach;
+        var draws = _draws;
         while (_tlen > 0)
         {
             bool moved = false;
@@ -602,23 +603,27 @@ public sealed partial class Solver
         return true;
     }
 
-    private static readonly byte[] Ranks = Enumerable.Range(0, 52).Select(c => (byte)(c % 13 + 1)).ToArray();
     // For each card, the cards it may lie on as a bit mask.
     private static readonly ulong[] Parents = Enumerable.Range(0, 52).Select(c =>
         Enumerable.Range(0, 52).Where(o => c % 13 + 1 == o % 13 && (c is >= 13 and < 39) != (o is >= 13 and < 39))
             .Aggregate(0UL, (m, o) => m | 1UL << o)).ToArray();
     // For each card, the cards that may lie on it as a bit mask.
     private static readonly ulong[] Children = Enumerable.Range(0, 52).Select(o =>
-        Enumerable.Range(0, 52).Where(c => ((Parents[c] >> o) & 1) != 0).Aggregate(0UL, (m, c) => m | 1UL << c)).ToArray();
+        Enumerable.Range(0, 52).Where(c => ((ParentsOf(c) >> o) & 1) != 0).Aggregate(0UL, (m, c) => m | 1UL << c)).ToArray();
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Rank(int card) => Ranks[card];
+    private static int Rank(int card) => card - 13 * Suit(card) + 1;
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Suit(int card) => (int)((uint)card * 0x13B2u >> 16); // card / 13 for 0..63
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Red(int card) => (uint)(card - 13) < 26u;
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool FitsOn(int card, int onto) => ((Parents[card] >> onto) & 1) != 0;
+    private static bool FitsOn(int card, int onto) => ((ParentsOf(card) >> onto) & 1) != 0;
+    // The tables by card, read without a bounds check: every card index is below 52, which the tables cover.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong ParentsOf(int card) => Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Parents), (nint)(uint)card);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong ChildrenOf(int card) => Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Children), (nint)(uint)card);
 
     private int TopCard(int k) => _col[k * MaxColumnCards + _len[k] - 1];
 
@@ -675,8 +680,8 @@ public sealed partial class Solver
             }
         }
 
-        Span<byte> reach = stackalloc byte[52];
-        Span<byte> draws = stackalloc byte[52];
+        var reach = _reach;
+        var draws = _draws;
         int reachable = Reachable(reach, draws, endIsLost);
         // A column's top card lying on a face-up card goes up as the only move: a line that would have left it there
         // can bring it back down onto the same card at the moment it is used (a card laid on it, or the card under it
@@ -712,7 +717,7 @@ public sealed partial class Solver
                 Push(ref n, new M { Kind = Kind.WasteToFoundation, From = (sbyte)reach[i], To = -1, Card = (byte)c, Draws = draws[i] });
         }
         // Runs that turn up a card, from the columns with most cards face down first.
-        Span<int> order = stackalloc int[MaxColumns];
+        var order = _order;
         int hidden = 0;
         for (int k = 0; k < _cols; k++)
         {
@@ -820,7 +825,7 @@ public sealed partial class Solver
         if ((((near >> a) | (near >> b)) & 1) != 0) return true;
         // The card under it, brought down in turn, must be used as well; so must a child brought down from its own
         // foundation onto it. Each step goes one rank lower.
-        return ((Parents[card - 1] & tops) != 0 && CouldBeUsedDown(card - 1, tops, depth + 1))
+        return ((ParentsOf(card - 1) & tops) != 0 && CouldBeUsedDown(card - 1, tops, depth + 1))
             || (_found[Suit(a)] == r + 1 && CouldBeUsedDown(a, tops, depth + 1))
             || (_found[Suit(b)] == r + 1 && CouldBeUsedDown(b, tops, depth + 1));
     }
@@ -879,8 +884,8 @@ public sealed partial class Solver
     private int FocusMoves(int start)
     {
         int n = start, f = FocusColumn, mode = FocusMode;
-        Span<byte> reach = stackalloc byte[52];
-        Span<byte> draws = stackalloc byte[52];
+        var reach = _reach;
+        var draws = _draws;
         if (mode == King)
         {
             int reachable = Reachable(reach, draws);
@@ -914,7 +919,7 @@ public sealed partial class Solver
             // top one of those comes down next, onto any column it fits: say D4 came down to take C3, which lies
             // under C4; C4 must come down first, and C3 then comes down as the card under C4, onto D4. Made the
             // other way round (C4 first, to bring C3 down), D4 would come down between C4 and its use.
-            for (ulong onIt = Children[top]; onIt != 0; onIt &= onIt - 1)
+            for (ulong onIt = ChildrenOf(top); onIt != 0; onIt &= onIt - 1)
             {
                 int kid = BitOperations.TrailingZeroCount(onIt), ks = Suit(kid);
                 if (ks == s || _found[ks] <= Rank(kid)) continue;
@@ -936,7 +941,7 @@ public sealed partial class Solver
                 PushDown(ref n, ts, ts * 13 + _found[ts] - 1);
         }
         // Only the two cards one rank lower of the other colour fit: look for them alone.
-        ulong kids = Children[top];
+        ulong kids = ChildrenOf(top);
         if (mode == Uncover) kids &= ~(1UL << FocusCard);
         if ((kids & _upMask) != 0)
             for (int k = 0; k < _cols; k++)
@@ -987,7 +992,7 @@ public sealed partial class Solver
         // The columns whose top card takes it (at most two), and the first empty one for a king, which goes to one
         // empty column only and only when that turns up a card; in column order.
         int a = -1, b = -1;
-        ulong fits = Parents[c] & _topMask;
+        ulong fits = ParentsOf(c) & _topMask;
         if (fits != 0)
         {
             a = _topCol[BitOperations.TrailingZeroCount(fits)];
@@ -1014,17 +1019,22 @@ public sealed partial class Solver
     /// The talon indexes that drawing can bring to the waste's top, each with the fewest stock taps that do it
     /// (a refill counts as a tap); the current top needs none.
     /// </summary>
-    private int Reachable(Span<byte> reach, Span<byte> draws) => Reachable(reach, draws, EndIsLost());
+    private int Reachable(byte[] reach, byte[] draws) => Reachable(reach, draws, EndIsLost());
+
+    // What Reachable lists, for the one caller at a time that reads it (none of them calls another while reading).
+    private readonly byte[] _reach = new byte[52], _draws = new byte[52];
+    // Generate's columns in the order it takes their runs.
+    private readonly int[] _order = new int[MaxColumns];
 
     /// <param name="endIsLost">The draw that empties the stock would lose the deal: drawing stops before it.</param>
-    private int Reachable(Span<byte> reach, Span<byte> draws, bool endIsLost)
+    private int Reachable(byte[] reach, byte[] draws, bool endIsLost)
     {
         int count = 0;
         if (_tlen == 0) return 0;
-        Span<bool> seen = stackalloc bool[52];
+        ulong seen = 0;
         if (_pos > 0)
         {
-            seen[_pos - 1] = true;
+            seen = 1UL << (_pos - 1);
             reach[count] = (byte)(_pos - 1);
             draws[count++] = 0;
         }
@@ -1041,9 +1051,9 @@ public sealed partial class Solver
             if (endIsLost && p + _draw >= _tlen) break;
             p = Math.Min(p + _draw, _tlen);
             taps++;
-            if (!seen[p - 1])
+            if ((seen >> (p - 1) & 1) == 0)
             {
-                seen[p - 1] = true;
+                seen |= 1UL << (p - 1);
                 reach[count] = (byte)(p - 1);
                 draws[count++] = (byte)Math.Min(taps, 255);
             }
@@ -1077,13 +1087,13 @@ public sealed partial class Solver
         // Of a column's face-up run only its base card counts: every card above it lies on a card of the rank it
         // would move to.
         for (int k = 0; k < _cols; k++)
-            if (_len[k] > 0 && (Parents[_col[k * MaxColumnCards + _fd[k]]] & tops) != 0) return false;
+            if (_len[k] > 0 && (ParentsOf(_col[k * MaxColumnCards + _fd[k]]) & tops) != 0) return false;
         if (talonInWaste)
         {
             for (int w = _tlen; w >= 1;)
             {
                 int c = _talon[w - 1];
-                if (Rank(c) == 1 || ToFoundation(c) || (Parents[c] & tops) != 0) return false;
+                if (Rank(c) == 1 || ToFoundation(c) || (ParentsOf(c) & tops) != 0) return false;
                 w -= w % _draw == 0 ? _draw : w % _draw;
             }
         }
