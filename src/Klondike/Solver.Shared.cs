@@ -205,11 +205,7 @@ public sealed partial class Solver
             Apply(ref m);
             if (IsDone())
             {
-                var line = new List<Move>(depth + 1 + _finish.Count);
-                for (int d = 1; d <= depth; d++) line.Add(Public(_frames[d].Applied));
-                line.Add(Public(m));
-                line.AddRange(_finish.Select(Public));
-                return new SolveResult(Verdict.Winnable, line, nodes);
+                return new SolveResult(Verdict.Winnable, LineOfFrames(depth, m), nodes);
             }
             if (--_untilCheck <= 0)
             {

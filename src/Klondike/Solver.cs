@@ -335,11 +335,7 @@ public sealed partial class Solver
             Apply(ref m);
             if (IsDone())
             {
-                var line = new List<Move>(depth + 1 + _finish.Count);
-                for (int d = 1; d <= depth; d++) line.Add(Public(_frames[d].Applied));
-                line.Add(Public(m));
-                line.AddRange(_finish.Select(Public));
-                return new SolveResult(Verdict.Winnable, line, nodes);
+                return new SolveResult(Verdict.Winnable, LineOfFrames(depth, m), nodes);
             }
             // A table passed through (see Passing) is neither kept nor counted, and is no position to mark.
             bool passing = Passing();
@@ -367,6 +363,16 @@ public sealed partial class Solver
         return new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), nodes);
     }
 
+
+    /// <summary>The winning line of a depth-first search: the moves of its frames, the last move, then the cards going up.</summary>
+    private List<Move> LineOfFrames(int depth, in M last)
+    {
+        var line = new List<Move>(depth + 1 + _finish.Count);
+        for (int d = 1; d <= depth; d++) line.Add(Public(_frames[d].Applied));
+        line.Add(Public(last));
+        line.AddRange(_finish.Select(Public));
+        return line;
+    }
 
     private const int Stride = 80;
     private byte[] _arena = new byte[Stride * 1024];

@@ -7,20 +7,7 @@ public class ParallelSolverTests
     // The team alone (no own search beside it) is what must be checked against the plain search: a loss it reports
     // rests on the shared positions only. Four threads in their own orders split each table between them.
     [Theory]
-    [InlineData(2, 8, 3, 1)]
-    [InlineData(2, 8, 3, 3)]
-    [InlineData(2, 9, 4, 1)]
-    [InlineData(2, 9, 4, 3)]
-    [InlineData(3, 5, 4, 1)]
-    [InlineData(3, 5, 4, 3)]
-    [InlineData(4, 3, 3, 3)]
-    [InlineData(2, 10, 5, 1)]
-    [InlineData(2, 10, 5, 3)]
-    [InlineData(2, 9, 5, 1)]
-    [InlineData(2, 9, 5, 3)]
-    [InlineData(2, 10, 6, 3)]
-    [InlineData(3, 6, 5, 1)]
-    [InlineData(3, 6, 5, 3)]
+    [MemberData(nameof(SmallDecks), MemberType = typeof(SolverTests))]
     public void Threads_sharing_their_positions_agree_with_a_plain_search_on_small_decks(int suits, int topRank, int columns, int draw)
     {
         using var team = new ParallelSolver(4, 1_000_000, ownThreads: 0);

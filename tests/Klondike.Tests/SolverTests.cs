@@ -40,25 +40,29 @@ public class SolverTests
     }
 
     // Small decks: fewer suits or fewer ranks, few columns. Two suits make hard deals (about half are lost), four
-    // suits make the safe moves to the foundations matter.
+    // suits make the safe moves to the foundations matter. Five columns: more than half of these deals are lost, most
+    // before any search. The last three have cards that went up and must come down again, one under the other (each
+    // of them once caught a search that brought a foundation card down only as a place for a card to lie on).
+    public static TheoryData<int, int, int, int> SmallDecks => new()
+    {
+        { 2, 8, 3, 1 },
+        { 2, 8, 3, 3 },
+        { 2, 9, 4, 1 },
+        { 2, 9, 4, 3 },
+        { 3, 5, 4, 1 },
+        { 3, 5, 4, 3 },
+        { 4, 3, 3, 3 },
+        { 2, 10, 5, 1 },
+        { 2, 10, 5, 3 },
+        { 2, 9, 5, 1 },
+        { 2, 9, 5, 3 },
+        { 2, 10, 6, 3 },
+        { 3, 6, 5, 1 },
+        { 3, 6, 5, 3 },
+    };
+
     [Theory]
-    [InlineData(2, 8, 3, 1)]
-    [InlineData(2, 8, 3, 3)]
-    [InlineData(2, 9, 4, 1)]
-    [InlineData(2, 9, 4, 3)]
-    [InlineData(3, 5, 4, 1)]
-    [InlineData(3, 5, 4, 3)]
-    [InlineData(4, 3, 3, 3)]
-    // Five columns: more than half of these deals are lost, most before any search.
-    [InlineData(2, 10, 5, 1)]
-    [InlineData(2, 10, 5, 3)]
-    [InlineData(2, 9, 5, 1)]
-    [InlineData(2, 9, 5, 3)]
-    // Cards that went up and must come down again, one under the other (each of these once caught a search that
-    // brought a foundation card down only as a place for a card to lie on).
-    [InlineData(2, 10, 6, 3)]
-    [InlineData(3, 6, 5, 1)]
-    [InlineData(3, 6, 5, 3)]
+    [MemberData(nameof(SmallDecks))]
     public void Agrees_with_a_plain_search_of_every_table_on_small_decks(int suits, int topRank, int columns, int draw)
     {
         var solver = new Solver(1_000_000);
