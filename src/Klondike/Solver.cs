@@ -186,9 +186,9 @@ public sealed partial class Solver
                 _learn = _skipFinished = false;
                 used += rr.Nodes;
                 if (rr.Verdict == Verdict.Winnable) return rr with { Nodes = used };
-                // Run out of moves, it proves nothing: it left out the positions searched before. The search that
-                // follows is complete, and gets what is left of the budget.
-                if (rr.Verdict == Verdict.Unwinnable) break;
+                // Run out of moves while passing the finished positions by, it has proved the table lost (see
+                // WasFinished).
+                if (rr.Verdict == Verdict.Unwinnable) return rr with { Nodes = used };
             }
         }
         finally
@@ -200,8 +200,18 @@ public sealed partial class Solver
         Load(position);
         NewCache();
         Visit();
-        var r2 = SearchBestFirst(Math.Max(1, budget - used));
-        return r2 with { Nodes = r2.Nodes + used };
+        // It too passes the finished positions by, so what the searches before it searched to the end is not
+        // searched again, and a loss it proves rests on all of them.
+        _skipFinished = true;
+        try
+        {
+            var r2 = SearchBestFirst(Math.Max(1, budget - used));
+            return r2 with { Nodes = r2.Nodes + used };
+        }
+        finally
+        {
+            _skipFinished = false;
+        }
     }
 
     /// <summary>The share of the budget the first depth-first search gets.</summary>
@@ -740,7 +750,7 @@ public sealed partial class Solver
             if (free && !CouldBeCovered(c)) continue;
             for (int t = 0; t < _cols; t++)
             {
-                if (_len[t] == 0 ? (t != firstEmpty || Rank(c) != _top) : !FitsOn(c, TopCard(t))) continue;
+                if (_len[t] == 0 ? (t != firstEmpty || Rank(c) != _top) : !FitsOn(c, TopCard(t)) || TwinTopFirst(TopCard(t))) continue;
                 Push(ref n, new M { Kind = Kind.WasteToColumn, From = (sbyte)reach[i], To = (sbyte)t, Count = 1, Card = (byte)c, Draws = draws[i], CoverAfter = free });
             }
         }
@@ -761,12 +771,24 @@ public sealed partial class Solver
             if (!CouldBeUsedDown(c, _topMask)) continue;
             for (int t = 0; t < _cols; t++)
             {
-                if (_len[t] == 0 ? (t != firstEmpty || Rank(c) != _top) : !FitsOn(c, TopCard(t))) continue;
+                if (_len[t] == 0 ? (t != firstEmpty || Rank(c) != _top) : !FitsOn(c, TopCard(t)) || TwinTopFirst(TopCard(t))) continue;
                 Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)t, Count = 1, Card = (byte)c });
             }
         }
         return n;
     }
+
+    /// <summary>
+    /// A card (with what lies on it) that could be laid on either of two tops, twins (same colour and rank), is laid
+    /// only on the one of the lower index: the two tables it leads to are won alike. Say one line lays run R on the
+    /// twin T, the other on T', and follow the first. Until it uses T' (lays a card on it, moves it, takes it up; T'
+    /// lies bare there), the second line makes the same moves, with R on T' where the first has it on T: a move of
+    /// R or of its end cards is the same move from T', a move of T with what lies on it is T alone, followed by R
+    /// moved onto T. When the first line uses T', the second first moves R (as it then stands) from T' onto T, which
+    /// lies bare there, and from then on the two tables are the same. So each line can be played from the other
+    /// table, and searching one of them is enough. Not with the table's dead ends, which may end a deal between.
+    /// </summary>
+    private bool TwinTopFirst(int top) => !_deadEnds && ((_topMask >> Twin(top)) & 1) != 0 && Twin(top) < top;
 
     private bool InColumnFaceUp(int card) => ((_upMask >> card) & 1) != 0;
 
@@ -1003,7 +1025,8 @@ public sealed partial class Solver
         {
             a = _topCol[BitOperations.TrailingZeroCount(fits)];
             fits &= fits - 1;
-            if (fits != 0) b = _topCol[BitOperations.TrailingZeroCount(fits)];
+            // Both are tops, twins: one is searched (see TwinTopFirst).
+            if (fits != 0 && _deadEnds) b = _topCol[BitOperations.TrailingZeroCount(fits)];
         }
         int e = firstEmpty >= 0 && Rank(c) == _top && i > 0 ? firstEmpty : -1;
         for (int t = -1, last = -1; ; last = t)
@@ -1322,10 +1345,18 @@ public sealed partial class Solver
 
     // The positions a depth-first search of this solve has searched to the end without a win, or proved lost. Such
     // a position has no winning line, or only lines that pass through a position still open on that search's path
-    // (which the short searches reach on their own ways). The first search and the short ones mark them (_learn),
-    // and the short ones pass them by (_skipFinished), so each looks where none looked before. A short search that
-    // passes them by and runs out of moves proves nothing: it ends the short searches. A win it finds is a line of
-    // moves played from the table, so the marks can cost a win found later, never a wrong verdict.
+    // at the time (which the later searches reach on their own ways). The first search and the short ones mark them
+    // (_learn); the short ones and the last one pass them by (_skipFinished), so each looks where none looked
+    // before, and a loss is still a proof:
+    // Each search that marks a position had each of its moves lead to a position finished before, or in that
+    // search's cache: finished by it, covered by one it visited (drawn part way), or open on its path then, which it
+    // later finished or left open when it gave up. Suppose the table has a winning line, yet a search passing these
+    // marks by runs out of moves (searches every position it reaches). Follow the line from the table to the first
+    // position neither finished nor reached by that search. The one before it is finished, by some search S (a
+    // search that reached it would have reached its move), and the position was open on S's path when S left it
+    // open: S gave up. So every position on S's path to it can still be won, and one of them is the first, from the
+    // table, that the last search did not reach; the same step takes that to a search after S. There are only so
+    // many searches, so the line cannot exist. (A position proved lost is no step of a winning line.)
     private bool _learn, _skipFinished;
     private readonly ulong[] _finishedKeys;
     private readonly uint[] _finishedStamps;

@@ -81,6 +81,33 @@ public class SolverTests
         Assert.True(won > 0 && lost > 0, $"{won} won, {lost} lost");
     }
 
+    // A small budget leaves the first search short of many losses, so the later searches, which pass by what the
+    // searches before them finished, prove them or give up: a loss they prove must be one.
+    [Fact]
+    public void A_loss_proved_after_the_first_search_is_one()
+    {
+        int late = 0;
+        foreach (int budget in new[] { 100, 300 })
+            foreach (var shape in SmallDecks)
+            {
+                int suits = (int)shape[0], topRank = (int)shape[1], columns = (int)shape[2], draw = (int)shape[3];
+                var solver = new Solver(budget);
+                for (int seed = 0; seed < 200; seed++)
+                {
+                    var p = Position.Deal(Shuffled(topRank, seed, suits), draw, columns, topRank);
+                    var r = solver.Solve(p);
+                    if (r.Verdict == Verdict.GaveUp) continue;
+                    bool plain = PlainTable.From(p).Winnable(3_000_000);
+                    Assert.True(plain == (r.Verdict == Verdict.Winnable),
+                        $"{suits}x{topRank}x{columns} draw {draw}, budget {budget}, deal {seed}: plain search says {(plain ? "won" : "lost")}, solver {r.Verdict} in {r.Nodes} positions");
+                    if (plain) Replay(p, r);
+                    else if (r.Nodes > budget * 3 / 10) late++;
+                }
+            }
+        // The later searches did prove losses, so the agreement says something about them.
+        Assert.True(late > 20, $"{late} losses proved after the first search");
+    }
+
     // Tables part way through play, after random moves: cards already home that may have to come down again, runs
     // built on either of two places, a stock drawn part way. The deals alone seldom lead the search there.
     [Theory]
