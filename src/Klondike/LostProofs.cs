@@ -79,6 +79,16 @@ public sealed partial class Solver
                 inColumns |= 1UL << card;
             }
         _inColumns = inColumns;
+        if (Grown(needed)) return true;
+        return Rivals && RivalsLose(needed);
+    }
+
+    /// <summary>
+    /// Grows the places that can be left from none until nothing changes (see <see cref="Deadlocked"/>); true when
+    /// some place that must be left is still in at the end.
+    /// </summary>
+    private bool Grown(int needed)
+    {
         _reachMask = _talonMask;
         _talonAny = 1;
         if (_draw > 1 && _tlen > 0)
@@ -132,6 +142,63 @@ public sealed partial class Solver
         return needed > 0;
     }
 
+    /// <summary>Whether two cards that must leave are asked about as rivals for one place (on by default).</summary>
+    public bool Rivals { get; init; } = true;
+
+    // While rivals are asked about: the card that may be laid on the parent only after its twin, the first one laid
+    // there, has gone up again (−1 when none).
+    private int _rivalLate = -1, _rivalFirst = -1, _rivalParent = -1;
+
+    /// <summary>
+    /// Two twins (same rank and colour) that both must leave, and a parent (one rank higher, other colour) either could
+    /// be laid on. Take a line that wins, and the first of the two laid on that parent in it. The other one is laid
+    /// there only once the first has left it again, and a card leaves its parent only for the parent's twin or up (a
+    /// card on it can move off with it, but never without it; the parent itself moves with the card on it). So the
+    /// other one, laid on the parent, has either its own way to the parent's twin, or the first has gone up before. Each
+    /// order of the two is grown on its own, with that rule for the later one; if neither order lets every place be
+    /// left, no line wins. A twin that lies on the parent now is left out (it is the first already, and the proof
+    /// asks that of the parent itself).
+    /// </summary>
+    private bool RivalsLose(int needed)
+    {
+        bool lost = false;
+        for (int k = 0; k < _cols && !lost; k++)
+            for (int j = Math.Min(_fd[k], _len[k] - 1); j >= 1 && !lost; j--)
+            {
+                int a = _col[k * MaxColumnCards + j], b = Twin(a);
+                if (Rank(a) == _top || b < a || ((_inColumns >> b) & 1) == 0) continue;
+                int c = _whereCol[b], i = _whereAt[b];
+                if (i < 1 || i > _fd[c]) continue; // not a place that must be left
+                int r = Rank(a) + 1, o1 = Red(a) ? 0 : 1, o2 = Red(a) ? 3 : 2;
+                int under = _col[k * MaxColumnCards + j - 1], underB = _col[c * MaxColumnCards + i - 1];
+                foreach (int parent in stackalloc[] { o1 * 13 + r - 1, o2 * 13 + r - 1 })
+                {
+                    if (parent == under || parent == underB) continue;
+                    _rivalParent = parent;
+                    (_rivalLate, _rivalFirst) = (a, b);
+                    bool one = Grown(needed);
+                    (_rivalLate, _rivalFirst) = (b, a);
+                    lost = one && Grown(needed);
+                    if (lost) break;
+                }
+            }
+        _rivalLate = _rivalFirst = _rivalParent = -1;
+        return lost;
+    }
+
+    /// <summary>Whether a card and every lower card of its suit can go up before the card at (k, j) leaves.</summary>
+    private bool UpBefore(int card, int k, int j, int depth)
+    {
+        int s = Suit(card);
+        for (int lower = _found[s] + 1; lower <= Rank(card); lower++)
+            if (!GoesUpBefore(s * 13 + lower - 1, k, j, depth)) return false;
+        return true;
+    }
+
+    /// <summary>Whether a card can be laid on a parent before it leaves the place (k, j), by the rivals' rule.</summary>
+    private bool LaidBefore(int card, int parent, int k, int j) =>
+        TopBefore(parent, k, j, Depth) && (card != _rivalLate || parent != _rivalParent || UpBefore(_rivalFirst, k, j, Depth - 1));
+
     /// <summary>Whether the card at (k, j) can leave, with the places left so far.</summary>
     private bool CanLeave(int card, int k, int j)
     {
@@ -145,7 +212,7 @@ public sealed partial class Solver
         if (up) return true;
         if (r == _top) return EmptyBefore(k, j, Depth);
         int o1 = Red(card) ? 0 : 1, o2 = Red(card) ? 3 : 2;
-        return TopBefore(o1 * 13 + r, k, j, Depth) || TopBefore(o2 * 13 + r, k, j, Depth);
+        return LaidBefore(card, o1 * 13 + r, k, j) || LaidBefore(card, o2 * 13 + r, k, j);
     }
 
     /// <summary>
