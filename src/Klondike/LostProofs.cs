@@ -126,8 +126,12 @@ public sealed partial class Solver
                     if ((spent += cost) > Total) return false;
                     if (can)
                     {
+                        // With the later of two rivals out, the rest grows as it did without the rule (every other
+                        // card is asked the same question): nothing left to prove.
+                        if (_col[place] == _rivalLate) return false;
                         if (_talonAny == 0) _talonAny = -1;
                         left[place] = true;
+                        if (_rivalParent < 0) _leftVia[place] = (sbyte)_laidOn;
                         changed = true;
                         needed--;
                         version = ++_leftVersion;
@@ -148,6 +152,10 @@ public sealed partial class Solver
     // While rivals are asked about: the card that may be laid on the parent only after its twin, the first one laid
     // there, has gone up again (−1 when none).
     private int _rivalLate = -1, _rivalFirst = -1, _rivalParent = -1;
+    // The parent the last card that could leave was laid on (−1: it went up, or to an empty column), and that of each
+    // place left, in the last growth without rivals: rivals are asked about only where both took the same one.
+    private int _laidOn;
+    private readonly sbyte[] _leftVia = new sbyte[MaxColumns * MaxColumnCards];
 
     /// <summary>
     /// Two twins (same rank and colour) that both must leave, and a parent (one rank higher, other colour) either could
@@ -169,18 +177,14 @@ public sealed partial class Solver
                 if (Rank(a) == _top || b < a || ((_inColumns >> b) & 1) == 0) continue;
                 int c = _whereCol[b], i = _whereAt[b];
                 if (i < 1 || i > _fd[c]) continue; // not a place that must be left
-                int r = Rank(a) + 1, o1 = Red(a) ? 0 : 1, o2 = Red(a) ? 3 : 2;
-                int under = _col[k * MaxColumnCards + j - 1], underB = _col[c * MaxColumnCards + i - 1];
-                foreach (int parent in stackalloc[] { o1 * 13 + r - 1, o2 * 13 + r - 1 })
-                {
-                    if (parent == under || parent == underB) continue;
-                    _rivalParent = parent;
-                    (_rivalLate, _rivalFirst) = (a, b);
-                    bool one = Grown(needed);
-                    (_rivalLate, _rivalFirst) = (b, a);
-                    lost = one && Grown(needed);
-                    if (lost) break;
-                }
+                int parent = _leftVia[k * MaxColumnCards + j];
+                if (parent < 0 || _leftVia[c * MaxColumnCards + i] != parent) continue;
+                _rivalParent = parent;
+                (_rivalLate, _rivalFirst) = (a, b);
+                bool one = Grown(needed);
+                (_rivalLate, _rivalFirst) = (b, a);
+                lost = one && Grown(needed);
+                _rivalParent = -1;
             }
         _rivalLate = _rivalFirst = _rivalParent = -1;
         return lost;
@@ -204,6 +208,7 @@ public sealed partial class Solver
     {
         int r = Rank(card), s = Suit(card);
         _work = Work;
+        _laidOn = -1;
         bool up = true;
         for (int lower = _found[s] + 1; lower < r && up; lower++) up = GoesUpBefore(s * 13 + lower - 1, k, j, Depth);
         // A card goes up only as its column's top: a face-up run on it moves off first, its first card onto the
@@ -212,7 +217,9 @@ public sealed partial class Solver
         if (up) return true;
         if (r == _top) return EmptyBefore(k, j, Depth);
         int o1 = Red(card) ? 0 : 1, o2 = Red(card) ? 3 : 2;
-        return LaidBefore(card, o1 * 13 + r, k, j) || LaidBefore(card, o2 * 13 + r, k, j);
+        if (LaidBefore(card, o1 * 13 + r, k, j)) { _laidOn = o1 * 13 + r; return true; }
+        if (LaidBefore(card, o2 * 13 + r, k, j)) { _laidOn = o2 * 13 + r; return true; }
+        return false;
     }
 
     /// <summary>
