@@ -311,7 +311,10 @@ public class SolverTests
     [InlineData("H13 C11 S2 | S13", "| C12", "", 3, false, 13, 2)]
     // C11 in the stock instead: CQ goes up, and SK into its column.
     [InlineData("H13 S2 | S13", "| C12", "", 1, true, 13, 2)]
-    public void A_place_that_can_never_come_free_loses_the_deal_before_any_search(string first, string second, string home, int draw, bool winnable, int top = 13, int columnCount = 7)
+    public void A_place_that_can_never_come_free_loses_the_deal_before_any_search(string first, string second, string home, int draw, bool winnable, int top = 13, int columnCount = 7) =>
+        AssertLostAtOnceOrWon(Table(first, second, home, draw, top, columnCount), winnable);
+
+    private static Position Table(string first, string second, string home, int draw, int top = 13, int columnCount = 7)
     {
         var C = Card.Parse;
         var columns = new List<Position.Column>();
@@ -329,8 +332,55 @@ public class SolverTests
         if (home.Length > 0) found[C(home).Suit] = C(home).Rank;
         var homeCards = Enumerable.Range(0, 4).SelectMany(s => Enumerable.Range(1, found[s]).Select(r => new Card(s, r)));
         var stock = Enumerable.Range(0, 52).Select(Card.FromIndex).Where(c => c.Rank <= top).Except(placed).Except(homeCards).ToArray();
-        var p = new Position(columns, found, stock, Array.Empty<Card>(), draw, top);
+        return new Position(columns, found, stock, Array.Empty<Card>(), draw, top);
+    }
+
+    // The same layout of columns. The two red fives must both leave, and the only black six that can ever take one is
+    // C6 (S6 lies under them). D5 covers H5 and cannot go up, its ace lying under H5; so D5 goes onto C6, and H5,
+    // whose four lies under it, can only follow it there once D5 has gone up again. Each five on its own could be
+    // laid on C6, so without asking them as rivals the proof lets both leave.
+    [Theory]
+    [InlineData("S6 D1 H4 H5 | D5", 1, false)]
+    [InlineData("S6 D1 H4 H5 | D5", 3, false)]
+    // H4 in the stock instead: D5 goes onto C6, then H5 up.
+    [InlineData("S6 D1 H5 | D5", 1, true)]
+    // S6 in the stock instead: H5 goes onto it.
+    [InlineData("D1 H4 H5 | D5", 1, true)]
+    public void Twins_that_need_one_parent_in_turn_lose_the_deal_before_any_search(string column, int draw, bool winnable)
+    {
+        var p = Table(column, "", "", draw);
         AssertLostAtOnceOrWon(p, winnable);
+        if (!winnable) Assert.NotEqual(0, new Solver { Rivals = false }.Solve(p).Nodes);
+    }
+
+    // Twins over face-down cards, four suits or three (a red pair and its one black parent suit), deals where asking
+    // them as rivals changes the search: the plain search checks every such deal (all of them would take too long).
+    [Theory]
+    [InlineData(4, 6, 6, 1)]
+    [InlineData(4, 6, 6, 3)]
+    [InlineData(4, 5, 6, 1)]
+    [InlineData(3, 6, 5, 1)]
+    [InlineData(3, 6, 5, 3)]
+    public void Rivals_for_one_parent_agree_with_a_plain_search(int suits, int topRank, int columns, int draw)
+    {
+        var with = new Solver(1_000_000);
+        var without = new Solver(1_000_000) { Rivals = false };
+        int changed = 0, lost = 0;
+        for (int seed = 0; seed < 400; seed++)
+        {
+            var p = Position.Deal(Shuffled(topRank, seed, suits), draw, columns, topRank);
+            var r = with.Solve(p);
+            var before = without.Solve(p);
+            Assert.NotEqual(Verdict.GaveUp, r.Verdict);
+            if (r.Nodes == before.Nodes && r.Verdict == before.Verdict) continue;
+            changed++;
+            bool plain = PlainTable.From(p).Winnable(3_000_000);
+            Assert.True(plain == (r.Verdict == Verdict.Winnable), $"deal {seed}: plain search says {(plain ? "won" : "lost")}, solver {r.Verdict}");
+            if (plain) Replay(p, r);
+            else lost++;
+        }
+        // The rule cut the search on lost deals, so the agreement says something about it.
+        Assert.True(lost >= 3, $"{changed} deals changed, {lost} of them lost");
     }
 
     // Dealt from four suits up to six in four columns. With draws of three, drawing alone never brings the stock's
