@@ -48,7 +48,7 @@ public sealed partial class Solver
     // not all of them), and whether one of those can be played at all: 1 yes, 0 no, −1 not asked since the places
     // left last grew (see TalonPlayed).
     private ulong _reachMask;
-    private int _talonAny;
+    private int _talonAny, _talonFirst;
 
     /// <summary>
     /// True when some card that must leave its place before the deal can be won never can. Such cards lie on a
@@ -79,25 +79,30 @@ public sealed partial class Solver
                 inColumns |= 1UL << card;
             }
         _inColumns = inColumns;
-        if (Grown(needed)) return true;
+        _reachMask = _talonMask;
+        _talonFirst = 1;
+        if (_draw > 1 && _tlen > 0)
+        {
+            _reachMask = ReachMask();
+            _talonFirst = _reachMask == _talonMask || PlayableNow() ? 1 : -1;
+        }
+        if (Grown(needed, 0)) return true;
         return Rivals && RivalsLose(needed);
     }
 
     /// <summary>
     /// Grows the places that can be left from none until nothing changes (see <see cref="Deadlocked"/>); true when
-    /// some place that must be left is still in at the end.
+    /// some place that must be left is still in at the end. The first places of the last growth without rivals may be
+    /// taken as left at once: those that grew before a rival did (see <see cref="RivalsLose"/>).
     /// </summary>
-    private bool Grown(int needed)
+    private bool Grown(int needed, int first)
     {
-        _reachMask = _talonMask;
-        _talonAny = 1;
-        if (_draw > 1 && _tlen > 0)
-        {
-            _reachMask = ReachMask();
-            _talonAny = _reachMask == _talonMask || PlayableNow() ? 1 : -1;
-        }
+        _talonAny = _talonFirst;
         var left = _left;
         Array.Clear(left);
+        for (int n = 0; n < first; n++) left[_leftOrder[n]] = true;
+        needed -= first;
+        int count = first;
         var askedAt = _askedAt;
         var askedCost = _askedCost;
         // A new check starts with no answer kept.
@@ -131,7 +136,13 @@ public sealed partial class Solver
                         if (_col[place] == _rivalLate) return false;
                         if (_talonAny == 0) _talonAny = -1;
                         left[place] = true;
-                        if (_rivalParent < 0) _leftVia[place] = (sbyte)_laidOn;
+                        if (_rivalParent < 0)
+                        {
+                            _leftVia[place] = (sbyte)_laidOn;
+                            _leftAt[place] = (byte)count;
+                            _leftOrder[count] = (short)place;
+                        }
+                        count++;
                         changed = true;
                         needed--;
                         version = ++_leftVersion;
@@ -156,6 +167,9 @@ public sealed partial class Solver
     // place left, in the last growth without rivals: rivals are asked about only where both took the same one.
     private int _laidOn;
     private readonly sbyte[] _leftVia = new sbyte[MaxColumns * MaxColumnCards];
+    // In the last growth without rivals: how many places had grown before each one did, and the places in that order.
+    private readonly byte[] _leftAt = new byte[MaxColumns * MaxColumnCards];
+    private readonly short[] _leftOrder = new short[MaxColumns * MaxColumnCards];
 
     /// <summary>
     /// Two twins (same rank and colour) that both must leave, and a parent (one rank higher, other colour) either could
@@ -179,11 +193,13 @@ public sealed partial class Solver
                 if (i < 1 || i > _fd[c]) continue; // not a place that must be left
                 int parent = _leftVia[k * MaxColumnCards + j];
                 if (parent < 0 || _leftVia[c * MaxColumnCards + i] != parent) continue;
+                // Until the later one grew, the growth without rivals asked every card what a growth with them asks
+                // (the rule changes the later one's question only), so the places grown before it are taken as left.
                 _rivalParent = parent;
                 (_rivalLate, _rivalFirst) = (a, b);
-                bool one = Grown(needed);
+                bool one = Grown(needed, _leftAt[k * MaxColumnCards + j]);
                 (_rivalLate, _rivalFirst) = (b, a);
-                lost = one && Grown(needed);
+                lost = one && Grown(needed, _leftAt[c * MaxColumnCards + i]);
                 _rivalParent = -1;
             }
         _rivalLate = _rivalFirst = _rivalParent = -1;
