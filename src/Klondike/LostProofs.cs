@@ -49,6 +49,8 @@ public sealed partial class Solver
     // left last grew (see TalonPlayed).
     private ulong _reachMask;
     private int _talonAny, _talonFirst;
+    // Whether the last growth ran out of steps.
+    private bool _capped;
 
     /// <summary>
     /// True when some card that must leave its place before the deal can be won never can. Such cards lie on a
@@ -87,7 +89,8 @@ public sealed partial class Solver
             _talonFirst = _reachMask == _talonMask || PlayableNow() ? 1 : -1;
         }
         if (Grown(needed, 0)) return true;
-        return Rivals && RivalsLose(needed);
+        // Out of steps, the growth proves nothing, and its order of places is not whole: no rivals then.
+        return Rivals && !_capped && RivalsLose(needed);
     }
 
     /// <summary>
@@ -98,6 +101,7 @@ public sealed partial class Solver
     private bool Grown(int needed, int first)
     {
         _talonAny = _talonFirst;
+        _capped = false;
         var left = _left;
         Array.Clear(left);
         for (int n = 0; n < first; n++) left[_leftOrder[n]] = true;
@@ -123,12 +127,12 @@ public sealed partial class Solver
                     // kept or not, and its steps are not counted).
                     if (askedAt[place] == version)
                     {
-                        if ((spent += askedCost[place]) > Total) return false;
+                        if ((spent += askedCost[place]) > Total) { _capped = true; return false; }
                         continue;
                     }
                     bool can = CanLeave(_col[place], k, j);
                     int cost = Work - Math.Max(0, _work);
-                    if ((spent += cost) > Total) return false;
+                    if ((spent += cost) > Total) { _capped = true; return false; }
                     if (can)
                     {
                         // With the later of two rivals out, the rest grows as it did without the rule (every other
