@@ -176,38 +176,45 @@ public sealed partial class Solver
     private readonly short[] _leftOrder = new short[MaxColumns * MaxColumnCards];
 
     /// <summary>
-    /// Two twins (same rank and colour) that both must leave, and a parent (one rank higher, other colour) either could
-    /// be laid on. Take a line that wins, and the first of the two laid on that parent in it. The other one is laid
+    /// A card that must leave, laid on a parent (one rank higher, other colour) in the growth without rivals, and its
+    /// twin (same rank and colour), which could be laid on the same parent: the twin must leave too, or lies in stock
+    /// or waste. Take a line that wins, and the first of the two laid on that parent in it. The other one is laid
     /// there only once the first has left it again, and a card leaves its parent only for the parent's twin or up (a
     /// card on it can move off with it, but never without it; the parent itself moves with the card on it). So the
-    /// other one, laid on the parent, has either its own way to the parent's twin, or the first has gone up before. Each
-    /// order of the two is grown on its own, with that rule for the later one; if neither order lets every place be
-    /// left, no line wins. A twin that lies on the parent now is left out (it is the first already, and the proof
-    /// asks that of the parent itself).
+    /// other one, laid on the parent, was either laid on the parent's twin, a top then, or the first had gone up
+    /// before: wherever the proof asks whether the later one can be laid on the parent, the first must also be able to
+    /// go up first, and the way onto the parent's twin is asked as before. Each order is grown on its own, with that
+    /// rule for the later one; if neither order lets every place be left, no line wins. A twin lying on the parent now
+    /// is left out (it is the first already, and the proof asks that of the parent itself).
     /// </summary>
     private bool RivalsLose(int needed)
     {
-        bool lost = false;
-        for (int k = 0; k < _cols && !lost; k++)
-            for (int j = Math.Min(_fd[k], _len[k] - 1); j >= 1 && !lost; j--)
+        for (int k = 0; k < _cols; k++)
+            for (int j = Math.Min(_fd[k], _len[k] - 1); j >= 1; j--)
             {
-                int a = _col[k * MaxColumnCards + j], b = Twin(a);
-                if (Rank(a) == _top || b < a || ((_inColumns >> b) & 1) == 0) continue;
-                int c = _whereCol[b], i = _whereAt[b];
-                if (i < 1 || i > _fd[c]) continue; // not a place that must be left
-                int parent = _leftVia[k * MaxColumnCards + j];
-                if (parent < 0 || _leftVia[c * MaxColumnCards + i] != parent) continue;
-                // Until the later one grew, the growth without rivals asked every card what a growth with them asks
-                // (the rule changes the later one's question only), so the places grown before it are taken as left.
+                int a = _col[k * MaxColumnCards + j], b = Twin(a), parent = _leftVia[k * MaxColumnCards + j];
+                if (parent < 0) continue;
+                int first;
+                if (((_talonMask >> b) & 1) != 0) first = 0;
+                else
+                {
+                    if (b < a || ((_inColumns >> b) & 1) == 0) continue; // a pair asked once; a twin gone up
+                    int c = _whereCol[b], i = _whereAt[b];
+                    if (i < 1 || i > _fd[c] || _leftVia[c * MaxColumnCards + i] != parent) continue;
+                    first = _leftAt[c * MaxColumnCards + i];
+                }
+                // Until a card in a column that is the later one grew, the growth without rivals asked every card what
+                // a growth with them asks (the rule changes that card's own question only), so the places grown before
+                // it are taken as left. A stock or waste card may be asked to be laid anywhere: it starts afresh.
                 _rivalParent = parent;
                 (_rivalLate, _rivalFirst) = (a, b);
-                bool one = Grown(needed, _leftAt[k * MaxColumnCards + j]);
+                bool lost = Grown(needed, _leftAt[k * MaxColumnCards + j]);
                 (_rivalLate, _rivalFirst) = (b, a);
-                lost = one && Grown(needed, _leftAt[c * MaxColumnCards + i]);
-                _rivalParent = -1;
+                lost = lost && Grown(needed, first);
+                _rivalLate = _rivalFirst = _rivalParent = -1;
+                if (lost) return true;
             }
-        _rivalLate = _rivalFirst = _rivalParent = -1;
-        return lost;
+        return false;
     }
 
     /// <summary>Whether a card and every lower card of its suit can go up before the card at (k, j) leaves.</summary>
@@ -218,6 +225,10 @@ public sealed partial class Solver
             if (!GoesUpBefore(s * 13 + lower - 1, k, j, depth)) return false;
         return true;
     }
+
+    /// <summary>Whether the rivals' rule lets a card be laid on a parent before the card at (k, j) leaves.</summary>
+    private bool NotLate(int card, int parent, int k, int j, int depth) =>
+        card != _rivalLate || parent != _rivalParent || UpBefore(_rivalFirst, k, j, depth);
 
     /// <summary>Whether a card can be laid on a parent before it leaves the place (k, j), by the rivals' rule.</summary>
     private bool LaidBefore(int card, int parent, int k, int j) =>
@@ -308,7 +319,8 @@ public sealed partial class Solver
             if (r == _top) return EmptyBefore(k, j, depth - 1);
             if (c == AtHome && r < _found[Suit(card)] && !TopBefore(card + 1, k, j, depth - 1)) return false;
             int o1 = Red(card) ? 0 : 1, o2 = Red(card) ? 3 : 2;
-            return TopBefore(o1 * 13 + r, k, j, depth - 1) || TopBefore(o2 * 13 + r, k, j, depth - 1);
+            return (TopBefore(o1 * 13 + r, k, j, depth - 1) && NotLate(card, o1 * 13 + r, k, j, depth - 1))
+                || (TopBefore(o2 * 13 + r, k, j, depth - 1) && NotLate(card, o2 * 13 + r, k, j, depth - 1));
         }
         int i = _whereAt[card];
         if (c == k && i < j) return false;

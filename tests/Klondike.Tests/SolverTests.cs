@@ -353,14 +353,17 @@ public class SolverTests
         if (!winnable) Assert.NotEqual(0, new Solver { Rivals = false }.Solve(p).Nodes);
     }
 
-    // Twins over face-down cards, four suits or three (a red pair and its one black parent suit), deals where asking
-    // them as rivals changes the search: the plain search checks every such deal (all of them would take too long).
+    // Twins over face-down cards or in the stock, four suits or three (a red pair and its one black parent suit), deals
+    // where asking them as rivals changes the search: the plain search checks every such deal (all of them would take
+    // too long).
     [Theory]
     [InlineData(4, 6, 6, 1)]
     [InlineData(4, 6, 6, 3)]
     [InlineData(4, 5, 6, 1)]
     [InlineData(3, 6, 5, 1)]
     [InlineData(3, 6, 5, 3)]
+    [InlineData(3, 7, 5, 1)]
+    [InlineData(3, 7, 5, 3)]
     public void Rivals_for_one_parent_agree_with_a_plain_search(int suits, int topRank, int columns, int draw)
     {
         var with = new Solver(1_000_000);
