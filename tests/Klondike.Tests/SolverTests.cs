@@ -353,6 +353,27 @@ public class SolverTests
         if (!winnable) Assert.NotEqual(0, new Solver { Rivals = false }.Solve(p).Nodes);
     }
 
+    // Dealt from four suits up to six in four columns (deal 2864): D5 lies face down under S2, H5 in the stock, and
+    // either could be laid on C6 (S6, a king in this deck, waits in the stock for an empty column). Lost, as the plain
+    // search agrees, and proved at once only by asking the two as rivals for C6. With D5 and D4 changing places, won.
+    [Theory]
+    [InlineData(1, false, false)]
+    [InlineData(3, false, false)]
+    [InlineData(1, true, true)]
+    public void A_twin_in_the_stock_is_a_rival_for_one_parent(int draw, bool swapped, bool winnable)
+    {
+        var order = Shuffled(6, 2864);
+        if (swapped)
+        {
+            int a = order.IndexOf(Card.Parse("D5")), b = order.IndexOf(Card.Parse("D4"));
+            (order[a], order[b]) = (order[b], order[a]);
+        }
+        var p = Position.Deal(order, draw, 4, 6);
+        Assert.Equal(winnable, PlainTable.From(p).Winnable(3_000_000));
+        AssertLostAtOnceOrWon(p, winnable);
+        if (!winnable) Assert.NotEqual(0, new Solver { Rivals = false }.Solve(p).Nodes);
+    }
+
     // Twins over face-down cards or in the stock, four suits or three (a red pair and its one black parent suit), deals
     // where asking them as rivals changes the search: the plain search checks every such deal (all of them would take
     // too long).
