@@ -161,7 +161,7 @@ public sealed partial class Solver
         return needed > 0;
     }
 
-    /// <summary>Whether two cards that must leave are asked about as rivals for one place (on by default).</summary>
+    /// <summary>Whether twins are asked about as rivals for one parent (see <see cref="RivalsLose"/>; on by default).</summary>
     public bool Rivals { get; init; } = true;
 
     // While rivals are asked about: the card that may be laid on the parent only after its twin, the first one laid
@@ -232,7 +232,7 @@ public sealed partial class Solver
 
     /// <summary>Whether a card can be laid on a parent before it leaves the place (k, j), by the rivals' rule.</summary>
     private bool LaidBefore(int card, int parent, int k, int j) =>
-        TopBefore(parent, k, j, Depth) && (card != _rivalLate || parent != _rivalParent || UpBefore(_rivalFirst, k, j, Depth - 1));
+        TopBefore(parent, k, j, Depth) && NotLate(card, parent, k, j, Depth - 1);
 
     /// <summary>Whether the card at (k, j) can leave, with the places left so far.</summary>
     private bool CanLeave(int card, int k, int j)
