@@ -117,6 +117,8 @@ public class SolverTests
     [InlineData(3, 6, 5, 3)]
     [InlineData(4, 5, 4, 1)]
     [InlineData(4, 5, 4, 3)]
+    [InlineData(3, 7, 5, 1)]
+    [InlineData(3, 7, 5, 3)]
     public void Agrees_with_a_plain_search_from_tables_in_play(int suits, int topRank, int columns, int draw)
     {
         var solver = new Solver(1_000_000);
