@@ -1287,16 +1287,11 @@ public sealed partial class Solver
         ulong h = 0;
         for (int k = 0; k < _cols; k++)
         {
-            if ((_dirty >> k & 1) != 0)
-            {
-                ulong c = (ulong)(_fd[k] * 64 + _len[k]) + 0x9e3779b97f4a7c15UL;
-                int b = k * MaxColumnCards;
-                for (int i = 0; i < _len[k]; i++) c = (c ^ _col[b + i]) * 0x100000001b3UL;
-                _colKey[k] = Mix(c);
-            }
+            if ((_dirty >> k & 1) != 0) _colKey[k] = ColumnKey(k);
             h += _colKey[k];
         }
         _dirty = 0;
+        if (!_deadEnds && _focus < 0 && TwinRunsToShift() != 0) h = TwinRunsShiftedKey();
         ulong f = (ulong)(_found[0] | _found[1] << 4 | _found[2] << 8 | _found[3] << 12);
         int pos = (_pos % _draw == 0 || _pos == _tlen) && !EndIsLost() ? 63 : _pos;
         h ^= Mix(_talonMask ^ 0xd6e8feb86659fd93UL);
@@ -1306,6 +1301,92 @@ public sealed partial class Solver
         _startKey = KeyAt(63);
         h ^= Mix(f * 0x2545f4914f6cdd1dUL + (ulong)pos + 1);
         return h == 0 ? 1 : h;
+    }
+
+    /// <summary>
+    /// The columns whose top card is the lower of two twins (same colour and rank, by card index) while the other
+    /// twin lies face up under a run: as a mask of columns.
+    /// </summary>
+    /// <remarks>
+    /// Such a table and the one with that run laid on the bare twin instead are won alike: each is one legal move
+    /// from the other (the run's base fits either twin, and the twin it leaves lies bare and face up, ready to take
+    /// it back), and nothing else differs, not a card turned up, not a card home. So the key counts them as one:
+    /// it is worked out as though every such run lay on the lower twin. Two twin pairs never stand in each other's
+    /// way here: shifting the run of one pair lays cards on that pair's lower twin alone and takes them off its
+    /// higher twin alone, and cards moved with a run keep what lies on them, so which pairs shift does not depend
+    /// on the order, and the key is the same from both tables. Not under a focus (the move that must follow names
+    /// a column, which the shift may change) and not with the table's dead ends (the table could end the deal
+    /// before the move back).
+    /// </remarks>
+    private int TwinRunsToShift()
+    {
+        ulong tops = 0;
+        for (int k = 0; k < _cols; k++) if (_len[k] > 0) tops |= 1UL << TopCard(k);
+        int shift = 0;
+        for (int k = 0; k < _cols; k++)
+        {
+            if (_len[k] == 0) continue;
+            int t = TopCard(k), tw = Twin(t);
+            if (tw > t && ((_upMask >> tw) & 1) != 0 && ((tops >> tw) & 1) == 0) shift |= 1 << k;
+        }
+        return shift;
+    }
+
+    // The shifts made to work a key out, to be taken back: the column the run came from, the one it went to, its length.
+    private readonly int[] _shiftFrom = new int[MaxColumns], _shiftTo = new int[MaxColumns], _shiftCount = new int[MaxColumns];
+    private readonly ulong[] _savedColKey = new ulong[MaxColumns];
+
+    /// <summary>
+    /// The key of the columns with every run that <see cref="TwinRunsToShift"/> finds laid on the lower twin, each
+    /// run moved in place and moved back afterwards; the columns' key shares stay those of the table as it is.
+    /// </summary>
+    private ulong TwinRunsShiftedKey()
+    {
+        Array.Copy(_colKey, _savedColKey, _cols);
+        int shifts = 0;
+        for (int shift; (shift = TwinRunsToShift()) != 0 && shifts < MaxColumns;)
+        {
+            int k = BitOperations.TrailingZeroCount(shift);
+            int tw = Twin(TopCard(k)), j = 0, i = -1;
+            for (; j < _cols && i < 0; j++)
+                for (int x = _fd[j]; x < _len[j] - 1 && j != k; x++)
+                    if (_col[j * MaxColumnCards + x] == tw) { i = x; break; }
+            // A column's face-up cards never hold two of one rank, so the twin lies in another column.
+            if (i < 0) break;
+            j--;
+            int count = _len[j] - i - 1;
+            Array.Copy(_col, j * MaxColumnCards + i + 1, _col, k * MaxColumnCards + _len[k], count);
+            _len[j] -= count;
+            _len[k] += count;
+            _shiftFrom[shifts] = j;
+            _shiftTo[shifts] = k;
+            _shiftCount[shifts++] = count;
+            _dirty |= 1 << j | 1 << k;
+        }
+        ulong h = 0;
+        for (int k = 0; k < _cols; k++)
+        {
+            if ((_dirty >> k & 1) != 0) _colKey[k] = ColumnKey(k);
+            h += _colKey[k];
+        }
+        while (shifts-- > 0)
+        {
+            int j = _shiftFrom[shifts], k = _shiftTo[shifts], count = _shiftCount[shifts];
+            _len[k] -= count;
+            Array.Copy(_col, k * MaxColumnCards + _len[k], _col, j * MaxColumnCards + _len[j], count);
+            _len[j] += count;
+        }
+        Array.Copy(_savedColKey, _colKey, _cols);
+        _dirty = 0;
+        return h;
+    }
+
+    private ulong ColumnKey(int k)
+    {
+        ulong c = (ulong)(_fd[k] * 64 + _len[k]) + 0x9e3779b97f4a7c15UL;
+        int b = k * MaxColumnCards;
+        for (int i = 0; i < _len[k]; i++) c = (c ^ _col[b + i]) * 0x100000001b3UL;
+        return Mix(c);
     }
 
     // The key Hash gave the same position drawn to where the stock starts over.
