@@ -96,7 +96,8 @@ public sealed partial class Solver
     /// of that. Kept in the cache, the same table with and without the focus would be two positions, and searching
     /// both costs more than expanding it again each time it is reached. A loss is still a proof: every time the table
     /// is reached, each move that may follow it is made and leads to a position that is searched. It cannot loop:
-    /// the moves that follow are made under a focus, and none of them sets either of these focuses again.
+    /// the moves that follow are made under a focus, and the only one of them that sets either of these focuses
+    /// again lays a waste card out, which leaves the waste for good.
     /// (Passing through the tables of a foundation card brought down or a column emptied too halves the positions
     /// counted, but each then costs about twice the time, and at the same time per deal it decides no more deals.)
     /// </summary>
@@ -880,8 +881,11 @@ public sealed partial class Solver
     private bool CouldCover(int child, int card)
     {
         if (((_talonMask >> child) & 1) != 0) return true;
-        // From its foundation it must be used in turn, as anywhere else.
-        if (_found[Suit(child)] == Rank(child)) return CouldBeUsedDown(child, _topMask);
+        // From its foundation it must be used in turn, as anywhere else; under higher cards of its suit, those come
+        // down first, and the top one of them must be used in turn too.
+        int s = Suit(child);
+        if (_found[s] == Rank(child)) return CouldBeUsedDown(child, _topMask);
+        if (_found[s] > Rank(child)) return CouldBeUsedDown(s * 13 + _found[s] - 1, _topMask | 1UL << card);
         if (!InColumnFaceUp(child)) return false;
         for (int k = 0; k < _cols; k++)
             for (int i = _fd[k]; i < _len[k]; i++)
@@ -914,6 +918,10 @@ public sealed partial class Solver
         int n = start, f = FocusColumn, mode = FocusMode;
         var reach = _reach;
         var draws = _draws;
+        // The tops as they stand, for what a waste card laid out could be covered by (see PushWaste).
+        _topMask = 0;
+        for (int k = 0; k < _cols; k++)
+            if (_len[k] > 0) _topMask |= 1UL << TopCard(k);
         if (mode == King)
         {
             int reachable = Reachable(reach, draws);
@@ -921,8 +929,7 @@ public sealed partial class Solver
                 if (k != f && _fd[k] > 0 && Rank(_col[k * MaxColumnCards + _fd[k]]) == _top)
                     Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)f, Count = (byte)(_len[k] - _fd[k]), Card = _col[k * MaxColumnCards + _fd[k]] });
             for (int i = 0; i < reachable; i++)
-                if (Rank(_talon[reach[i]]) == _top)
-                    Push(ref n, new M { Kind = Kind.WasteToColumn, From = (sbyte)reach[i], To = (sbyte)f, Count = 1, Card = _talon[reach[i]], Draws = draws[i] });
+                if (Rank(_talon[reach[i]]) == _top) PushWaste(ref n, reach[i], draws[i], f);
             for (int s = 0; s < 4; s++)
                 if (_found[s] == _top) Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)f, Count = 1, Card = (byte)(s * 13 + _top - 1) });
             return n;
@@ -947,16 +954,10 @@ public sealed partial class Solver
             // top one of those comes down next, onto any column it fits: say D4 came down to take C3, which lies
             // under C4; C4 must come down first, and C3 then comes down as the card under C4, onto D4. Made the
             // other way round (C4 first, to bring C3 down), D4 would come down between C4 and its use.
-            for (ulong onIt = ChildrenOf(top); onIt != 0; onIt &= onIt - 1)
-            {
-                int kid = BitOperations.TrailingZeroCount(onIt), ks = Suit(kid);
-                if (ks == s || _found[ks] <= Rank(kid)) continue;
-                int high = ks * 13 + _found[ks] - 1;
-                // It must be used in turn, as anywhere else.
-                if (!CouldBeUsedDown(high, tops)) continue;
-                PushDown(ref n, ks, high);
-            }
+            KidsFromUnderTheirFoundation(ref n, top, tops);
         }
+        // Likewise for a waste card laid out to take one: it is laid out just before the first of those comes down.
+        if (mode == Cover) KidsFromUnderTheirFoundation(ref n, top, tops);
         if (mode == Uncover)
         {
             if (ToFoundation(top))
@@ -991,7 +992,7 @@ public sealed partial class Solver
             for (int i = 0; i < reachable; i++)
             {
                 int c = _talon[reach[i]];
-                if (FitsOn(c, top)) Push(ref n, new M { Kind = Kind.WasteToColumn, From = (sbyte)reach[i], To = (sbyte)f, Count = 1, Card = (byte)c, Draws = draws[i] });
+                if (FitsOn(c, top)) PushWaste(ref n, reach[i], draws[i], f);
             }
         }
         // A foundation card laid there must be used in turn, as anywhere else (its top would be the one it covers).
@@ -1000,6 +1001,58 @@ public sealed partial class Solver
             if (_found[s] > 0 && FitsOn(s * 13 + _found[s] - 1, top) && CouldBeUsedDown(s * 13 + _found[s] - 1, after))
                 Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)f, Count = 1, Card = (byte)(s * 13 + _found[s] - 1) });
         return n;
+    }
+
+    /// <summary>
+    /// The waste card at talon index <paramref name="from"/> laid on column <paramref name="to"/> as the move a focus
+    /// asks for. With draws of one, where neither card that could lie on it is home, it is laid out only to take
+    /// another next, as anywhere else, and it is not laid where none could come. Say a line makes the move the focus
+    /// asks for with this card, and the card's first use comes later: the card is covered then (going up or moving
+    /// on could have done from the waste, where it can be had at any time), by a card from a column or the waste.
+    /// Until then nothing uses the card it lies on, which it covers, nor the card itself, so the laying can wait
+    /// until just before the covering; and the move that set the focus (a column emptied, a run moved off a face-up
+    /// card, a foundation card brought down, a waste card laid out) waits with it, each until just before its own
+    /// use, as its own focus argues. So the three moves come one after the other. A card that comes down from its
+    /// foundation to cover it may have to follow other cards down, one after the other, and waiting for those can
+    /// clash with the waiting of another card laid out so (D8 laid out for C7 to come down onto it, and D7 for C6,
+    /// which lies under C7): so a card whose cover may be home keeps the free laying it had. It cannot loop: each
+    /// waste card laid so leaves the waste.
+    /// </summary>
+    private void PushWaste(ref int n, int from, int draws, int to)
+    {
+        int c = _talon[from];
+        bool cover = _draw == 1 && !EndIsLost() && !KidHome(c);
+        if (cover && !CouldBeCovered(c)) return;
+        Push(ref n, new M { Kind = Kind.WasteToColumn, From = (sbyte)from, To = (sbyte)to, Count = 1, Card = (byte)c, Draws = (byte)draws, CoverAfter = cover });
+    }
+
+    /// <summary>One of the cards that could lie on <paramref name="card"/> lies on its foundation.</summary>
+    private bool KidHome(int card)
+    {
+        for (ulong kids = ChildrenOf(card); kids != 0; kids &= kids - 1)
+        {
+            int kid = BitOperations.TrailingZeroCount(kids);
+            if (_found[Suit(kid)] >= Rank(kid)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// For each card that could lie on <paramref name="top"/> but lies on its foundation under higher cards of its
+    /// suit, the top one of those brought down, onto every column it fits: the cards under it follow, each the card
+    /// under the one before, down to the one that lies on <paramref name="top"/>.
+    /// </summary>
+    private void KidsFromUnderTheirFoundation(ref int n, int top, ulong tops)
+    {
+        for (ulong onIt = ChildrenOf(top); onIt != 0; onIt &= onIt - 1)
+        {
+            int kid = BitOperations.TrailingZeroCount(onIt), ks = Suit(kid);
+            if (_found[ks] <= Rank(kid)) continue;
+            int high = ks * 13 + _found[ks] - 1;
+            // It must be used in turn, as anywhere else.
+            if (!CouldBeUsedDown(high, tops)) continue;
+            PushDown(ref n, ks, high);
+        }
     }
 
     /// <summary>The top card of foundation <paramref name="s"/> brought down onto every column it fits (a king: the first empty one).</summary>
