@@ -1337,14 +1337,27 @@ public sealed partial class Solver
     /// </summary>
     private ulong Hash()
     {
-        ulong h = 0;
+        ulong h = 0, tops = 0;
         for (int k = 0; k < _cols; k++)
         {
             if ((_dirty >> k & 1) != 0) _colKey[k] = ColumnKey(k);
             h += _colKey[k];
+            if (_len[k] > 0) tops |= 1UL << TopCard(k);
         }
         _dirty = 0;
-        if (!_deadEnds && _focus < 0 && TwinRunsToShift() != 0) h = TwinRunsShiftedKey();
+        // The clubs and hearts on top, whose twins are the spades and diamonds 39 and 13 places on: is one of those
+        // face up under a run?
+        ulong lower = tops & ((1UL << 26) - 1);
+        ulong twins = (lower & 0x1FFFUL) << 39 | (lower & 0x1FFFUL << 13) << 13;
+        if (!_deadEnds && _focus < 0 && (twins & _upMask & ~tops) != 0)
+        {
+            int shift = TwinRunsToShift();
+            if (shift != 0)
+            {
+                ulong shifted = TwinRunsShiftedKey(shift);
+                if (shifted != 0) h = shifted;
+            }
+        }
         ulong f = (ulong)(_found[0] | _found[1] << 4 | _found[2] << 8 | _found[3] << 12);
         int pos = (_pos % _draw == 0 || _pos == _tlen) && !EndIsLost() ? 63 : _pos;
         h ^= Mix(_talonMask ^ 0xd6e8feb86659fd93UL);
@@ -1373,14 +1386,20 @@ public sealed partial class Solver
     /// </remarks>
     private int TwinRunsToShift()
     {
-        ulong tops = 0;
-        for (int k = 0; k < _cols; k++) if (_len[k] > 0) tops |= 1UL << TopCard(k);
         int shift = 0;
+        ulong tops = 0;
         for (int k = 0; k < _cols; k++)
         {
             if (_len[k] == 0) continue;
             int t = TopCard(k), tw = Twin(t);
-            if (tw > t && ((_upMask >> tw) & 1) != 0 && ((tops >> tw) & 1) == 0) shift |= 1 << k;
+            tops |= 1UL << t;
+            if (tw > t && ((_upMask >> tw) & 1) != 0) shift |= 1 << k;
+        }
+        // The higher twin must lie under a run, not on top.
+        for (int m = shift; m != 0; m &= m - 1)
+        {
+            int k = BitOperations.TrailingZeroCount(m);
+            if (((tops >> Twin(TopCard(k))) & 1) != 0) shift &= ~(1 << k);
         }
         return shift;
     }
@@ -1390,23 +1409,28 @@ public sealed partial class Solver
     private readonly ulong[] _savedColKey = new ulong[MaxColumns];
 
     /// <summary>
-    /// The key of the columns with every run that <see cref="TwinRunsToShift"/> finds laid on the lower twin, each
-    /// run moved in place and moved back afterwards; the columns' key shares stay those of the table as it is.
+    /// The key of the columns with every run that <see cref="TwinRunsToShift"/> finds (<paramref name="shift"/>) laid
+    /// on the lower twin, where there are several each run moved in place and moved back afterwards; the columns' key
+    /// shares stay those of the table as it is. 0 where the twin was not found: the key is then the table's own.
     /// </summary>
-    private ulong TwinRunsShiftedKey()
+    private ulong TwinRunsShiftedKey(int shift)
     {
+        if ((shift & (shift - 1)) == 0)
+        {
+            // One run to shift (the common case), and the shift makes no other: the two columns' keys as they
+            // would be, without moving a card.
+            int k = BitOperations.TrailingZeroCount(shift), j = TwinColumn(k, out int i);
+            if (j < 0) return 0;
+            ulong sum = 0;
+            for (int c = 0; c < _cols; c++) if (c != j && c != k) sum += _colKey[c];
+            return sum + ColumnKey(j, i + 1, j, 0) + ColumnKey(k, _len[k], j * MaxColumnCards + i + 1, _len[j] - i - 1);
+        }
         Array.Copy(_colKey, _savedColKey, _cols);
         int shifts = 0;
-        for (int shift; (shift = TwinRunsToShift()) != 0 && shifts < MaxColumns;)
+        for (int left = shift; left != 0 && shifts < MaxColumns; left = TwinRunsToShift())
         {
-            int k = BitOperations.TrailingZeroCount(shift);
-            int tw = Twin(TopCard(k)), j = 0, i = -1;
-            for (; j < _cols && i < 0; j++)
-                for (int x = _fd[j]; x < _len[j] - 1 && j != k; x++)
-                    if (_col[j * MaxColumnCards + x] == tw) { i = x; break; }
-            // A column's face-up cards never hold two of one rank, so the twin lies in another column.
-            if (i < 0) break;
-            j--;
+            int k = BitOperations.TrailingZeroCount(left), j = TwinColumn(k, out int i);
+            if (j < 0) break;
             int count = _len[j] - i - 1;
             Array.Copy(_col, j * MaxColumnCards + i + 1, _col, k * MaxColumnCards + _len[k], count);
             _len[j] -= count;
@@ -1434,11 +1458,35 @@ public sealed partial class Solver
         return h;
     }
 
-    private ulong ColumnKey(int k)
+    /// <summary>
+    /// The column holding the twin of column <paramref name="k"/>'s top card face up, and the twin's index in it
+    /// (−1 where there is none: a column's face-up cards never hold two of one rank, so it is never column k).
+    /// </summary>
+    private int TwinColumn(int k, out int index)
     {
-        ulong c = (ulong)(_fd[k] * 64 + _len[k]) + 0x9e3779b97f4a7c15UL;
+        int tw = Twin(TopCard(k));
+        for (int j = 0; j < _cols; j++)
+        {
+            if (j == k) continue;
+            for (int x = _fd[j]; x < _len[j] - 1; x++)
+                if (_col[j * MaxColumnCards + x] == tw) { index = x; return j; }
+        }
+        index = -1;
+        return -1;
+    }
+
+    private ulong ColumnKey(int k) => ColumnKey(k, _len[k], 0, 0);
+
+    /// <summary>
+    /// The key share of column <paramref name="k"/>'s first <paramref name="len"/> cards followed by
+    /// <paramref name="more"/> cards of <see cref="_col"/> from <paramref name="from"/> on.
+    /// </summary>
+    private ulong ColumnKey(int k, int len, int from, int more)
+    {
+        ulong c = (ulong)(_fd[k] * 64 + len + more) + 0x9e3779b97f4a7c15UL;
         int b = k * MaxColumnCards;
-        for (int i = 0; i < _len[k]; i++) c = (c ^ _col[b + i]) * 0x100000001b3UL;
+        for (int i = 0; i < len; i++) c = (c ^ _col[b + i]) * 0x100000001b3UL;
+        for (int i = 0; i < more; i++) c = (c ^ _col[from + i]) * 0x100000001b3UL;
         return Mix(c);
     }
 
