@@ -21,12 +21,14 @@ namespace Klondike;
 /// how far the stock was drawn are one position when each can draw its way to the other, and one drawn part way
 /// covers those it reaches by drawing on.</item>
 /// <item>Columns are a set: two positions with the same columns in another order are one position, and a king goes
-/// only to the first empty column.</item>
+/// only to the first empty column. A run on one of two twins (same colour and rank) while the other is a bare top
+/// counts as lying on the lower one: each table is one move from the other.</item>
 /// <item>A move that only prepares another (a foundation card brought down, with draws of one a waste card laid out,
 /// a column emptied, a run moved off a face-up card without turning one up) is searched together with the move it
-/// prepares; moves that uncover a face-up card nothing can use are not searched. A foundation card brought down is
-/// followed by a card laid on it, or by the card under it coming down too (and that one is used in turn), or by the
-/// first of the cards that lie home above a card that could lie on it.</item>
+/// prepares; moves that uncover a face-up card nothing can use are not searched. With draws of one, a waste card
+/// laid out is covered next (one laid as the move another asks for only where no card that could cover it is home).
+/// A foundation card brought down is followed by a card laid on it, or by the card under it coming down too (and
+/// that one is used in turn), or by the first of the cards that lie home above a card that could lie on it.</item>
 /// <item>Before any search, a table where some card that must leave its column never can (see
 /// <see cref="Deadlocked"/>) is lost at once.</item>
 /// </list>
