@@ -325,6 +325,9 @@ public class SolverTests
     [InlineData("H8 D8 S6 H4 | H5", "", "C7", 1, false, 9)]
     // D8 in the stock instead: C7 comes down onto it, then C6.
     [InlineData("H8 S6 H4 | H5", "", "C7", 1, true, 9)]
+    // The same with S8 already on H9 and S9 on a column: D7 and D8 both come from the waste, each to be covered by
+    // a club that lies home, C6 under C7.
+    [InlineData("H8 S6 H4 | H5", "| H9 S8; | S9", "C7", 1, true, 9)]
     // C6 is a column's card but D5 lies on it, and D5 can go neither onto S6 nor up (its four lies under H5).
     [InlineData("D4 H4 S6 | H5", "S2 | C6 D5", "", 1, false)]
     [InlineData("D4 H4 S6 | H5", "S2 | C6 D5", "", 3, false)]
