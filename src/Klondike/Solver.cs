@@ -1337,6 +1337,19 @@ public sealed partial class Solver
     /// The position's key: columns summed as a set, the foundations, the cards left in stock and waste (their order
     /// is the deal's), and how far the stock is drawn only where drawing cannot reach the other positions.
     /// </summary>
+    /// <remarks>
+    /// Where a column's top card is the lower of two twins (same colour and rank, by card index) and the other twin
+    /// lies face up under a run, that table and the one with the run laid on the bare twin instead are won alike:
+    /// each is one legal move from the other (the run's base fits either twin, and the twin it leaves lies bare and
+    /// face up, ready to take it back), and nothing else differs, not a card turned up, not a card home. So the key
+    /// counts them as one: it is worked out as though every such run lay on the lower twin. The key is a sum over
+    /// which card lies on which, so such a run changes one term. Two twin pairs never stand in each other's way:
+    /// shifting the run of one pair changes only what lies on that pair's two cards. The one move between the two
+    /// tables (the run from one twin onto the other) always sets the focus of a card just uncovered, whose tables
+    /// are passed through without a key, so a table never reaches its own key in one move. Not under a focus (the
+    /// move that must follow names a column, which the shift may change) and not with the table's dead ends (the
+    /// table could end the deal before the move back).
+    /// </remarks>
     private ulong Hash()
     {
         ulong h = 0, tops = 0;
@@ -1351,15 +1364,13 @@ public sealed partial class Solver
         // face up under a run?
         ulong lower = tops & ((1UL << 26) - 1);
         ulong twins = (lower & 0x1FFFUL) << 39 | (lower & 0x1FFFUL << 13) << 13;
-        if (!_deadEnds && _focus < 0 && (twins & _upMask & ~tops) != 0)
-        {
-            int shift = TwinRunsToShift();
-            if (shift != 0)
+        if (!_deadEnds && _focus < 0)
+            for (ulong under = twins & _upMask & ~tops; under != 0; under &= under - 1)
             {
-                ulong shifted = TwinRunsShiftedKey(shift);
-                if (shifted != 0) h = shifted;
+                // The run on the higher twin counted as lying on the lower one: only the pair its base makes changes.
+                int tw = BitOperations.TrailingZeroCount(under), on = CardOn(tw);
+                h += PairKey(Twin(tw), on, false) - PairKey(tw, on, false);
             }
-        }
         ulong f = (ulong)(_found[0] | _found[1] << 4 | _found[2] << 8 | _found[3] << 12);
         int pos = (_pos % _draw == 0 || _pos == _tlen) && !EndIsLost() ? 63 : _pos;
         h ^= Mix(_talonMask ^ 0xd6e8feb86659fd93UL);
@@ -1372,125 +1383,41 @@ public sealed partial class Solver
     }
 
     /// <summary>
-    /// The columns whose top card is the lower of two twins (same colour and rank, by card index) while the other
-    /// twin lies face up under a run: as a mask of columns.
+    /// The card lying on <paramref name="card"/>, which lies face up under at least one card in some column.
     /// </summary>
-    /// <remarks>
-    /// Such a table and the one with that run laid on the bare twin instead are won alike: each is one legal move
-    /// from the other (the run's base fits either twin, and the twin it leaves lies bare and face up, ready to take
-    /// it back), and nothing else differs, not a card turned up, not a card home. So the key counts them as one:
-    /// it is worked out as though every such run lay on the lower twin. Two twin pairs never stand in each other's
-    /// way here: shifting the run of one pair lays cards on that pair's lower twin alone and takes them off its
-    /// higher twin alone, and cards moved with a run keep what lies on them, so which pairs shift does not depend
-    /// on the order, and the key is the same from both tables. Not under a focus (the move that must follow names
-    /// a column, which the shift may change) and not with the table's dead ends (the table could end the deal
-    /// before the move back).
-    /// </remarks>
-    private int TwinRunsToShift()
+    private int CardOn(int card)
     {
-        int shift = 0;
-        ulong tops = 0;
         for (int k = 0; k < _cols; k++)
         {
-            if (_len[k] == 0) continue;
-            int t = TopCard(k), tw = Twin(t);
-            tops |= 1UL << t;
-            if (tw > t && ((_upMask >> tw) & 1) != 0) shift |= 1 << k;
+            int b = k * MaxColumnCards;
+            for (int x = _fd[k]; x < _len[k] - 1; x++)
+                if (_col[b + x] == card) return _col[b + x + 1];
         }
-        // The higher twin must lie under a run, not on top.
-        for (int m = shift; m != 0; m &= m - 1)
-        {
-            int k = BitOperations.TrailingZeroCount(m);
-            if (((tops >> Twin(TopCard(k))) & 1) != 0) shift &= ~(1 << k);
-        }
-        return shift;
-    }
-
-    // The shifts made to work a key out, to be taken back: the column the run came from, the one it went to, its length.
-    private readonly int[] _shiftFrom = new int[MaxColumns], _shiftTo = new int[MaxColumns], _shiftCount = new int[MaxColumns];
-    private readonly ulong[] _savedColKey = new ulong[MaxColumns];
-
-    /// <summary>
-    /// The key of the columns with every run that <see cref="TwinRunsToShift"/> finds (<paramref name="shift"/>) laid
-    /// on the lower twin, where there are several each run moved in place and moved back afterwards; the columns' key
-    /// shares stay those of the table as it is. 0 where the twin was not found: the key is then the table's own.
-    /// </summary>
-    private ulong TwinRunsShiftedKey(int shift)
-    {
-        if ((shift & (shift - 1)) == 0)
-        {
-            // One run to shift (the common case), and the shift makes no other: the two columns' keys as they
-            // would be, without moving a card.
-            int k = BitOperations.TrailingZeroCount(shift), j = TwinColumn(k, out int i);
-            if (j < 0) return 0;
-            ulong sum = 0;
-            for (int c = 0; c < _cols; c++) if (c != j && c != k) sum += _colKey[c];
-            return sum + ColumnKey(j, i + 1, j, 0) + ColumnKey(k, _len[k], j * MaxColumnCards + i + 1, _len[j] - i - 1);
-        }
-        Array.Copy(_colKey, _savedColKey, _cols);
-        int shifts = 0;
-        for (int left = shift; left != 0 && shifts < MaxColumns; left = TwinRunsToShift())
-        {
-            int k = BitOperations.TrailingZeroCount(left), j = TwinColumn(k, out int i);
-            if (j < 0) break;
-            int count = _len[j] - i - 1;
-            Array.Copy(_col, j * MaxColumnCards + i + 1, _col, k * MaxColumnCards + _len[k], count);
-            _len[j] -= count;
-            _len[k] += count;
-            _shiftFrom[shifts] = j;
-            _shiftTo[shifts] = k;
-            _shiftCount[shifts++] = count;
-            _dirty |= 1 << j | 1 << k;
-        }
-        ulong h = 0;
-        for (int k = 0; k < _cols; k++)
-        {
-            if ((_dirty >> k & 1) != 0) _colKey[k] = ColumnKey(k);
-            h += _colKey[k];
-        }
-        while (shifts-- > 0)
-        {
-            int j = _shiftFrom[shifts], k = _shiftTo[shifts], count = _shiftCount[shifts];
-            _len[k] -= count;
-            Array.Copy(_col, k * MaxColumnCards + _len[k], _col, j * MaxColumnCards + _len[j], count);
-            _len[j] += count;
-        }
-        Array.Copy(_savedColKey, _colKey, _cols);
-        _dirty = 0;
-        return h;
+        throw new InvalidOperationException($"card {card} lies under no card");
     }
 
     /// <summary>
-    /// The column holding the twin of column <paramref name="k"/>'s top card face up, and the twin's index in it
-    /// (−1 where there is none: a column's face-up cards never hold two of one rank, so it is never column k).
+    /// A column's key share: a sum over its cards of which card each lies on (the column's floor for the first) and
+    /// whether it is face down, so that every column and every table has one sum whatever the columns' order.
     /// </summary>
-    private int TwinColumn(int k, out int index)
+    private ulong ColumnKey(int k)
     {
-        int tw = Twin(TopCard(k));
-        for (int j = 0; j < _cols; j++)
+        ulong c = 0;
+        int b = k * MaxColumnCards, below = Floor;
+        for (int i = 0; i < _len[k]; i++)
         {
-            if (j == k) continue;
-            for (int x = _fd[j]; x < _len[j] - 1; x++)
-                if (_col[j * MaxColumnCards + x] == tw) { index = x; return j; }
+            int card = _col[b + i];
+            c += PairKey(below, card, i < _fd[k]);
+            below = card;
         }
-        index = -1;
-        return -1;
+        return c;
     }
 
-    private ulong ColumnKey(int k) => ColumnKey(k, _len[k], 0, 0);
+    private const int Floor = 63;
 
-    /// <summary>
-    /// The key share of column <paramref name="k"/>'s first <paramref name="len"/> cards followed by
-    /// <paramref name="more"/> cards of <see cref="_col"/> from <paramref name="from"/> on.
-    /// </summary>
-    private ulong ColumnKey(int k, int len, int from, int more)
-    {
-        ulong c = (ulong)(_fd[k] * 64 + len + more) + 0x9e3779b97f4a7c15UL;
-        int b = k * MaxColumnCards;
-        for (int i = 0; i < len; i++) c = (c ^ _col[b + i]) * 0x100000001b3UL;
-        for (int i = 0; i < more; i++) c = (c ^ _col[from + i]) * 0x100000001b3UL;
-        return Mix(c);
-    }
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong PairKey(int below, int card, bool down) =>
+        Mix((ulong)((below << 7 | card << 1 | (down ? 1 : 0)) + 1) * 0x9e3779b97f4a7c15UL);
 
     // The key Hash gave the same position drawn to where the stock starts over.
     private ulong _startKey;
