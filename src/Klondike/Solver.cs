@@ -21,12 +21,14 @@ namespace Klondike;
 /// how far the stock was drawn are one position when each can draw its way to the other, and one drawn part way
 /// covers those it reaches by drawing on.</item>
 /// <item>Columns are a set: two positions with the same columns in another order are one position, and a king goes
-/// only to the first empty column.</item>
+/// only to the first empty column. A run on one of two twins (same colour and rank) while the other is a bare top
+/// counts as lying on the lower one: each table is one move from the other.</item>
 /// <item>A move that only prepares another (a foundation card brought down, with draws of one a waste card laid out,
 /// a column emptied, a run moved off a face-up card without turning one up) is searched together with the move it
-/// prepares; moves that uncover a face-up card nothing can use are not searched. A foundation card brought down is
-/// followed by a card laid on it, or by the card under it coming down too (and that one is used in turn), or by the
-/// first of the cards that lie home above a card that could lie on it.</item>
+/// prepares; moves that uncover a face-up card nothing can use are not searched. With draws of one, a waste card
+/// laid out is covered next (one laid as the move another asks for only where no card that could cover it is home).
+/// A foundation card brought down is followed by a card laid on it, or by the card under it coming down too (and
+/// that one is used in turn), or by the first of the cards that lie home above a card that could lie on it.</item>
 /// <item>Before any search, a table where some card that must leave its column never can (see
 /// <see cref="Deadlocked"/>) is lost at once.</item>
 /// </list>
@@ -96,7 +98,8 @@ public sealed partial class Solver
     /// of that. Kept in the cache, the same table with and without the focus would be two positions, and searching
     /// both costs more than expanding it again each time it is reached. A loss is still a proof: every time the table
     /// is reached, each move that may follow it is made and leads to a position that is searched. It cannot loop:
-    /// the moves that follow are made under a focus, and none of them sets either of these focuses again.
+    /// the moves that follow are made under a focus, and the only one of them that sets either of these focuses
+    /// again lays a waste card out, which leaves the waste for good.
     /// (Passing through the tables of a foundation card brought down or a column emptied too halves the positions
     /// counted, but each then costs about twice the time, and at the same time per deal it decides no more deals.)
     /// </summary>
@@ -880,8 +883,11 @@ public sealed partial class Solver
     private bool CouldCover(int child, int card)
     {
         if (((_talonMask >> child) & 1) != 0) return true;
-        // From its foundation it must be used in turn, as anywhere else.
-        if (_found[Suit(child)] == Rank(child)) return CouldBeUsedDown(child, _topMask);
+        // From its foundation it must be used in turn, as anywhere else; under higher cards of its suit, those come
+        // down first, and the top one of them must be used in turn too.
+        int s = Suit(child);
+        if (_found[s] == Rank(child)) return CouldBeUsedDown(child, _topMask);
+        if (_found[s] > Rank(child)) return CouldBeUsedDown(s * 13 + _found[s] - 1, _topMask | 1UL << card);
         if (!InColumnFaceUp(child)) return false;
         for (int k = 0; k < _cols; k++)
             for (int i = _fd[k]; i < _len[k]; i++)
@@ -914,6 +920,10 @@ public sealed partial class Solver
         int n = start, f = FocusColumn, mode = FocusMode;
         var reach = _reach;
         var draws = _draws;
+        // The tops as they stand, for what a waste card laid out could be covered by (see PushWaste).
+        _topMask = 0;
+        for (int k = 0; k < _cols; k++)
+            if (_len[k] > 0) _topMask |= 1UL << TopCard(k);
         if (mode == King)
         {
             int reachable = Reachable(reach, draws);
@@ -921,8 +931,7 @@ public sealed partial class Solver
                 if (k != f && _fd[k] > 0 && Rank(_col[k * MaxColumnCards + _fd[k]]) == _top)
                     Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)f, Count = (byte)(_len[k] - _fd[k]), Card = _col[k * MaxColumnCards + _fd[k]] });
             for (int i = 0; i < reachable; i++)
-                if (Rank(_talon[reach[i]]) == _top)
-                    Push(ref n, new M { Kind = Kind.WasteToColumn, From = (sbyte)reach[i], To = (sbyte)f, Count = 1, Card = _talon[reach[i]], Draws = draws[i] });
+                if (Rank(_talon[reach[i]]) == _top) PushWaste(ref n, reach[i], draws[i], f);
             for (int s = 0; s < 4; s++)
                 if (_found[s] == _top) Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)f, Count = 1, Card = (byte)(s * 13 + _top - 1) });
             return n;
@@ -947,16 +956,10 @@ public sealed partial class Solver
             // top one of those comes down next, onto any column it fits: say D4 came down to take C3, which lies
             // under C4; C4 must come down first, and C3 then comes down as the card under C4, onto D4. Made the
             // other way round (C4 first, to bring C3 down), D4 would come down between C4 and its use.
-            for (ulong onIt = ChildrenOf(top); onIt != 0; onIt &= onIt - 1)
-            {
-                int kid = BitOperations.TrailingZeroCount(onIt), ks = Suit(kid);
-                if (ks == s || _found[ks] <= Rank(kid)) continue;
-                int high = ks * 13 + _found[ks] - 1;
-                // It must be used in turn, as anywhere else.
-                if (!CouldBeUsedDown(high, tops)) continue;
-                PushDown(ref n, ks, high);
-            }
+            KidsFromUnderTheirFoundation(ref n, top, tops);
         }
+        // Likewise for a waste card laid out to take one: it is laid out just before the first of those comes down.
+        if (mode == Cover) KidsFromUnderTheirFoundation(ref n, top, tops);
         if (mode == Uncover)
         {
             if (ToFoundation(top))
@@ -991,7 +994,7 @@ public sealed partial class Solver
             for (int i = 0; i < reachable; i++)
             {
                 int c = _talon[reach[i]];
-                if (FitsOn(c, top)) Push(ref n, new M { Kind = Kind.WasteToColumn, From = (sbyte)reach[i], To = (sbyte)f, Count = 1, Card = (byte)c, Draws = draws[i] });
+                if (FitsOn(c, top)) PushWaste(ref n, reach[i], draws[i], f);
             }
         }
         // A foundation card laid there must be used in turn, as anywhere else (its top would be the one it covers).
@@ -1000,6 +1003,58 @@ public sealed partial class Solver
             if (_found[s] > 0 && FitsOn(s * 13 + _found[s] - 1, top) && CouldBeUsedDown(s * 13 + _found[s] - 1, after))
                 Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)f, Count = 1, Card = (byte)(s * 13 + _found[s] - 1) });
         return n;
+    }
+
+    /// <summary>
+    /// The waste card at talon index <paramref name="from"/> laid on column <paramref name="to"/> as the move a focus
+    /// asks for. With draws of one, where neither card that could lie on it is home, it is laid out only to take
+    /// another next, as anywhere else, and it is not laid where none could come. Say a line makes the move the focus
+    /// asks for with this card, and the card's first use comes later: the card is covered then (going up or moving
+    /// on could have done from the waste, where it can be had at any time), by a card from a column or the waste.
+    /// Until then nothing uses the card it lies on, which it covers, nor the card itself, so the laying can wait
+    /// until just before the covering; and the move that set the focus (a column emptied, a run moved off a face-up
+    /// card, a foundation card brought down, a waste card laid out) waits with it, each until just before its own
+    /// use, as its own focus argues. So the three moves come one after the other. A card that comes down from its
+    /// foundation to cover it may have to follow other cards down, one after the other, and waiting for those can
+    /// clash with the waiting of another card laid out so (D8 laid out for C7 to come down onto it, and D7 for C6,
+    /// which lies under C7): so a card whose cover may be home keeps the free laying it had. It cannot loop: each
+    /// waste card laid so leaves the waste.
+    /// </summary>
+    private void PushWaste(ref int n, int from, int draws, int to)
+    {
+        int c = _talon[from];
+        bool cover = _draw == 1 && !EndIsLost() && !KidHome(c);
+        if (cover && !CouldBeCovered(c)) return;
+        Push(ref n, new M { Kind = Kind.WasteToColumn, From = (sbyte)from, To = (sbyte)to, Count = 1, Card = (byte)c, Draws = (byte)draws, CoverAfter = cover });
+    }
+
+    /// <summary>One of the cards that could lie on <paramref name="card"/> lies on its foundation.</summary>
+    private bool KidHome(int card)
+    {
+        for (ulong kids = ChildrenOf(card); kids != 0; kids &= kids - 1)
+        {
+            int kid = BitOperations.TrailingZeroCount(kids);
+            if (_found[Suit(kid)] >= Rank(kid)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// For each card that could lie on <paramref name="top"/> but lies on its foundation under higher cards of its
+    /// suit, the top one of those brought down, onto every column it fits: the cards under it follow, each the card
+    /// under the one before, down to the one that lies on <paramref name="top"/>.
+    /// </summary>
+    private void KidsFromUnderTheirFoundation(ref int n, int top, ulong tops)
+    {
+        for (ulong onIt = ChildrenOf(top); onIt != 0; onIt &= onIt - 1)
+        {
+            int kid = BitOperations.TrailingZeroCount(onIt), ks = Suit(kid);
+            if (_found[ks] <= Rank(kid)) continue;
+            int high = ks * 13 + _found[ks] - 1;
+            // It must be used in turn, as anywhere else.
+            if (!CouldBeUsedDown(high, tops)) continue;
+            PushDown(ref n, ks, high);
+        }
     }
 
     /// <summary>The top card of foundation <paramref name="s"/> brought down onto every column it fits (a king: the first empty one).</summary>
@@ -1282,21 +1337,40 @@ public sealed partial class Solver
     /// The position's key: columns summed as a set, the foundations, the cards left in stock and waste (their order
     /// is the deal's), and how far the stock is drawn only where drawing cannot reach the other positions.
     /// </summary>
+    /// <remarks>
+    /// Where a column's top card is the lower of two twins (same colour and rank, by card index) and the other twin
+    /// lies face up under a run, that table and the one with the run laid on the bare twin instead are won alike:
+    /// each is one legal move from the other (the run's base fits either twin, and the twin it leaves lies bare and
+    /// face up, ready to take it back), and nothing else differs, not a card turned up, not a card home. So the key
+    /// counts them as one: it is worked out as though every such run lay on the lower twin. The key is a sum over
+    /// which card lies on which, so such a run changes one term. Two twin pairs never stand in each other's way:
+    /// shifting the run of one pair changes only what lies on that pair's two cards. The one move between the two
+    /// tables (the run from one twin onto the other) always sets the focus of a card just uncovered, whose tables
+    /// are passed through without a key, so a table never reaches its own key in one move. Not under a focus (the
+    /// move that must follow names a column, which the shift may change) and not with the table's dead ends (the
+    /// table could end the deal before the move back).
+    /// </remarks>
     private ulong Hash()
     {
-        ulong h = 0;
+        ulong h = 0, tops = 0;
         for (int k = 0; k < _cols; k++)
         {
-            if ((_dirty >> k & 1) != 0)
-            {
-                ulong c = (ulong)(_fd[k] * 64 + _len[k]) + 0x9e3779b97f4a7c15UL;
-                int b = k * MaxColumnCards;
-                for (int i = 0; i < _len[k]; i++) c = (c ^ _col[b + i]) * 0x100000001b3UL;
-                _colKey[k] = Mix(c);
-            }
+            if ((_dirty >> k & 1) != 0) _colKey[k] = ColumnKey(k);
             h += _colKey[k];
+            if (_len[k] > 0) tops |= 1UL << TopCard(k);
         }
         _dirty = 0;
+        // The clubs and hearts on top, whose twins are the spades and diamonds 39 and 13 places on: is one of those
+        // face up under a run?
+        ulong lower = tops & ((1UL << 26) - 1);
+        ulong twins = (lower & 0x1FFFUL) << 39 | (lower & 0x1FFFUL << 13) << 13;
+        if (!_deadEnds && _focus < 0)
+            for (ulong under = twins & _upMask & ~tops; under != 0; under &= under - 1)
+            {
+                // The run on the higher twin counted as lying on the lower one: only the pair its base makes changes.
+                int tw = BitOperations.TrailingZeroCount(under), on = CardOn(tw);
+                h += PairKey(Twin(tw), on, false) - PairKey(tw, on, false);
+            }
         ulong f = (ulong)(_found[0] | _found[1] << 4 | _found[2] << 8 | _found[3] << 12);
         int pos = (_pos % _draw == 0 || _pos == _tlen) && !EndIsLost() ? 63 : _pos;
         h ^= Mix(_talonMask ^ 0xd6e8feb86659fd93UL);
@@ -1307,6 +1381,43 @@ public sealed partial class Solver
         h ^= Mix(f * 0x2545f4914f6cdd1dUL + (ulong)pos + 1);
         return h == 0 ? 1 : h;
     }
+
+    /// <summary>
+    /// The card lying on <paramref name="card"/>, which lies face up under at least one card in some column.
+    /// </summary>
+    private int CardOn(int card)
+    {
+        for (int k = 0; k < _cols; k++)
+        {
+            int b = k * MaxColumnCards;
+            for (int x = _fd[k]; x < _len[k] - 1; x++)
+                if (_col[b + x] == card) return _col[b + x + 1];
+        }
+        throw new InvalidOperationException($"card {card} lies under no card");
+    }
+
+    /// <summary>
+    /// A column's key share: a sum over its cards of which card each lies on (the column's floor for the first) and
+    /// whether it is face down, so that every column and every table has one sum whatever the columns' order.
+    /// </summary>
+    private ulong ColumnKey(int k)
+    {
+        ulong c = 0;
+        int b = k * MaxColumnCards, below = Floor;
+        for (int i = 0; i < _len[k]; i++)
+        {
+            int card = _col[b + i];
+            c += PairKey(below, card, i < _fd[k]);
+            below = card;
+        }
+        return c;
+    }
+
+    private const int Floor = 63;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong PairKey(int below, int card, bool down) =>
+        Mix((ulong)((below << 7 | card << 1 | (down ? 1 : 0)) + 1) * 0x9e3779b97f4a7c15UL);
 
     // The key Hash gave the same position drawn to where the stock starts over.
     private ulong _startKey;

@@ -125,28 +125,67 @@ public class SolverTests
         int won = 0, lost = 0;
         for (int seed = 0; seed < 150; seed++)
         {
-            var rnd = new Random(seed);
-            var table = PlainTable.From(Position.Deal(Shuffled(topRank, 500 + seed, suits), draw, columns, topRank));
-            // Up to 20 random moves, with foundation moves likelier, so that cards are home when the search starts.
-            for (int step = rnd.Next(6, 21); step > 0; step--)
-            {
-                var next = table.Next().ToList();
-                if (next.Count == 0) break;
-                var up = next.Where(t => t.Foundations.Sum() > table.Foundations.Sum()).ToList();
-                table = up.Count > 0 && rnd.Next(2) == 0 ? up[rnd.Next(up.Count)] : next[rnd.Next(next.Count)];
-            }
+            var table = InPlay(suits, topRank, columns, draw, seed);
             if (table.AllHome || table.NothingHidden) continue;
-            var p = new Position(
-                table.Columns.Select(c => new Position.Column(c.Count(x => !x.Up), c.Select(x => x.Card).ToList())).ToList(),
-                table.Foundations, table.Stock, table.Waste, draw, topRank);
-            bool plain = table.Winnable(3_000_000);
-            var r = solver.Solve(p);
-            Assert.NotEqual(Verdict.GaveUp, r.Verdict);
-            Assert.True(plain == (r.Verdict == Verdict.Winnable), $"seed {seed}: plain search says {(plain ? "won" : "lost")}, solver {r.Verdict} for {table.Key()}");
-            if (plain) { won++; Replay(p, r); }
+            if (AgreesWithAPlainSearch(solver, table, draw, topRank, $"seed {seed}")) won++;
             else lost++;
         }
         Assert.True(won > 0 && lost > 0, $"{won} won, {lost} lost");
+    }
+
+    // Tables in play where a run lies on one of two twins (same colour and rank) while the other twin is a column's
+    // bare top card: such a table and the one with the run on the other twin are searched as one.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Agrees_with_a_plain_search_where_a_run_could_lie_on_either_of_two_twins(int draw)
+    {
+        var solver = new Solver(1_000_000);
+        int tables = 0, won = 0;
+        for (int seed = 0; tables < 50 && seed < 5000; seed++)
+        {
+            var table = InPlay(4, 5, 4, draw, 2000 + seed);
+            if (table.AllHome || table.NothingHidden || !RunOnATwinWithTheOtherBare(table)) continue;
+            tables++;
+            if (AgreesWithAPlainSearch(solver, table, draw, 5, $"seed {2000 + seed}")) won++;
+        }
+        Assert.True(tables == 50 && won > 0 && won < tables, $"{tables} tables, {won} won");
+    }
+
+    private static bool RunOnATwinWithTheOtherBare(PlainTable table)
+    {
+        var tops = table.Columns.Where(c => c.Count > 0).Select(c => c[^1].Card).ToHashSet();
+        var covered = table.Columns.SelectMany(c => c.Take(c.Count - 1).Where(x => x.Up).Select(x => x.Card));
+        return covered.Any(c => tops.Contains(new Card(3 - c.Suit, c.Rank)));
+    }
+
+    /// <summary>A deal on a small deck after up to 20 random moves, foundation moves likelier, so that cards are home.</summary>
+    private static PlainTable InPlay(int suits, int topRank, int columns, int draw, int seed)
+    {
+        var rnd = new Random(seed);
+        var table = PlainTable.From(Position.Deal(Shuffled(topRank, 500 + seed, suits), draw, columns, topRank));
+        for (int step = rnd.Next(6, 21); step > 0; step--)
+        {
+            var next = table.Next().ToList();
+            if (next.Count == 0) break;
+            var up = next.Where(t => t.Foundations.Sum() > table.Foundations.Sum()).ToList();
+            table = up.Count > 0 && rnd.Next(2) == 0 ? up[rnd.Next(up.Count)] : next[rnd.Next(next.Count)];
+        }
+        return table;
+    }
+
+    /// <summary>The solver decides the table as the plain search does (a win replays); true when it is won.</summary>
+    private static bool AgreesWithAPlainSearch(Solver solver, PlainTable table, int draw, int topRank, string what)
+    {
+        var p = new Position(
+            table.Columns.Select(c => new Position.Column(c.Count(x => !x.Up), c.Select(x => x.Card).ToList())).ToList(),
+            table.Foundations, table.Stock, table.Waste, draw, topRank);
+        bool plain = table.Winnable(3_000_000);
+        var r = solver.Solve(p);
+        Assert.NotEqual(Verdict.GaveUp, r.Verdict);
+        Assert.True(plain == (r.Verdict == Verdict.Winnable), $"{what}: plain search says {(plain ? "won" : "lost")}, solver {r.Verdict} for {table.Key()}");
+        if (plain) Replay(p, r);
+        return plain;
     }
 
     [Fact]
@@ -288,6 +327,9 @@ public class SolverTests
     [InlineData("H8 D8 S6 H4 | H5", "", "C7", 1, false, 9)]
     // D8 in the stock instead: C7 comes down onto it, then C6.
     [InlineData("H8 S6 H4 | H5", "", "C7", 1, true, 9)]
+    // The same with S8 already on H9 and S9 on a column: D7 and D8 both come from the waste, each to be covered by
+    // a club that lies home, C6 under C7.
+    [InlineData("H8 S6 H4 | H5", "| H9 S8; | S9", "C7", 1, true, 9)]
     // C6 is a column's card but D5 lies on it, and D5 can go neither onto S6 nor up (its four lies under H5).
     [InlineData("D4 H4 S6 | H5", "S2 | C6 D5", "", 1, false)]
     [InlineData("D4 H4 S6 | H5", "S2 | C6 D5", "", 3, false)]
