@@ -90,7 +90,7 @@ public sealed partial class Solver
         }
         if (Grown(needed, 0)) return true;
         // Out of steps, the growth proves nothing, and its order of places is not whole: no rivals then.
-        return Rivals && !_capped && RivalsLose(needed);
+        return Rivals && (_draw == 1 || !_inSearch) && !_capped && RivalsLose(needed);
     }
 
     /// <summary>
@@ -464,7 +464,21 @@ public sealed partial class Solver
     /// tighten the needs: a card gone up serves no card as a place until it comes down again, and a card covered by
     /// a child serves none until the child moves on.
     /// </summary>
-    private bool LostHere() => Deadlocked();
+    /// <remarks>
+    /// With draws of three, rivals are asked about only before the search (see <see cref="RivalsLose"/>): there the
+    /// stock's reach makes each check dearer, and asked after moves they cost more time than the deals they decide
+    /// save (at the same time per deal, the search gives up on more deals). With draws of one they pay.
+    /// </remarks>
+    private bool LostHere()
+    {
+        _inSearch = true;
+        bool lost = Deadlocked();
+        _inSearch = false;
+        return lost;
+    }
+
+    // Set while a table reached in the search is checked, clear for the table the search starts from.
+    private bool _inSearch;
 
     // The card of the same rank and colour in the other suit: clubs and spades, hearts and diamonds.
     private static int Twin(int card) => card + 39 - 26 * Suit(card);

@@ -420,7 +420,7 @@ public class SolverTests
 
     // Twins over face-down cards or in the stock, four suits or three (a red pair and its one black parent suit), deals
     // where asking them as rivals changes the search: the plain search checks every such deal (all of them would take
-    // too long).
+    // too long). With draws of three they are asked before the search only, which changes fewer deals.
     [Theory]
     [InlineData(4, 6, 6, 1)]
     [InlineData(4, 6, 6, 3)]
@@ -434,7 +434,7 @@ public class SolverTests
         var with = new Solver(1_000_000);
         var without = new Solver(1_000_000) { Rivals = false };
         int changed = 0, lost = 0;
-        for (int seed = 0; seed < 400; seed++)
+        for (int seed = 0, seeds = draw == 3 ? 800 : 400; seed < seeds; seed++)
         {
             var p = Position.Deal(Shuffled(topRank, seed, suits), draw, columns, topRank);
             var r = with.Solve(p);
