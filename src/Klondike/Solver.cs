@@ -1349,6 +1349,17 @@ public sealed partial class Solver
     /// are passed through without a key, so a table never reaches its own key in one move. Not under a focus (the
     /// move that must follow names a column, which the shift may change) and not with the table's dead ends (the
     /// table could end the deal before the move back).
+    /// <para>
+    /// Where both twins lie face up under runs, the table and the one with the two runs the other way round are won
+    /// alike too: the cards on the twins are twins themselves, so each run fits either twin. Play a line from one
+    /// table move for move on the other: a move touches a run's cards, never the twin under it, so each stays legal,
+    /// and the two tables stay the same but for which run lies on which twin. That holds until a line first moves the
+    /// base of a run off its twin (it must, before the twin or what lies under it can be used). Then the tables
+    /// differ only in which twin is bare and which holds the other run: the case above, one legal move apart both
+    /// ways. So the key is worked out as though the lower twin held the lower of the two cards on them; a swap
+    /// changes two terms of the sum, and it changes nothing the other pairs look at (what lies on the cards above
+    /// moves with them). No move swaps the two runs, so this adds no table that reaches its own key in one move.
+    /// </para>
     /// </remarks>
     private ulong Hash()
     {
@@ -1365,12 +1376,24 @@ public sealed partial class Solver
         ulong lower = tops & ((1UL << 26) - 1);
         ulong twins = (lower & 0x1FFFUL) << 39 | (lower & 0x1FFFUL << 13) << 13;
         if (!_deadEnds && _focus < 0)
-            for (ulong under = twins & _upMask & ~tops; under != 0; under &= under - 1)
+        {
+            ulong covered = _upMask & ~tops;
+            for (ulong under = twins & covered; under != 0; under &= under - 1)
             {
                 // The run on the higher twin counted as lying on the lower one: only the pair its base makes changes.
-                int tw = BitOperations.TrailingZeroCount(under), on = CardOn(tw);
+                int tw = BitOperations.TrailingZeroCount(under), on = _onCard[tw];
                 h += PairKey(Twin(tw), on, false) - PairKey(tw, on, false);
             }
+            // Both twins covered: the lower one counted as holding the lower of the two cards on them.
+            ulong low = covered & ((1UL << 26) - 1);
+            for (ulong both = ((low & 0x1FFFUL) << 39 | (low & 0x1FFFUL << 13) << 13) & covered; both != 0; both &= both - 1)
+            {
+                int hi = BitOperations.TrailingZeroCount(both), lo = Twin(hi);
+                int onHi = _onCard[hi], onLo = _onCard[lo];
+                if (onHi < onLo)
+                    h += PairKey(lo, onHi, false) + PairKey(hi, onLo, false) - PairKey(lo, onLo, false) - PairKey(hi, onHi, false);
+            }
+        }
         ulong f = (ulong)(_found[0] | _found[1] << 4 | _found[2] << 8 | _found[3] << 12);
         int pos = (_pos % _draw == 0 || _pos == _tlen) && !EndIsLost() ? 63 : _pos;
         h ^= Mix(_talonMask ^ 0xd6e8feb86659fd93UL);
@@ -1382,19 +1405,9 @@ public sealed partial class Solver
         return h == 0 ? 1 : h;
     }
 
-    /// <summary>
-    /// The card lying on <paramref name="card"/>, which lies face up under at least one card in some column.
-    /// </summary>
-    private int CardOn(int card)
-    {
-        for (int k = 0; k < _cols; k++)
-        {
-            int b = k * MaxColumnCards;
-            for (int x = _fd[k]; x < _len[k] - 1; x++)
-                if (_col[b + x] == card) return _col[b + x + 1];
-        }
-        throw new InvalidOperationException($"card {card} lies under no card");
-    }
+    // Which card lies on which, written as each column's key share is worked out. A column's share is worked out again
+    // whenever the column changed since, so for a card that lies under another the entry is the card on it now.
+    private readonly byte[] _onCard = new byte[64];
 
     /// <summary>
     /// A column's key share: a sum over its cards of which card each lies on (the column's floor for the first) and
@@ -1408,6 +1421,7 @@ public sealed partial class Solver
         {
             int card = _col[b + i];
             c += PairKey(below, card, i < _fd[k]);
+            _onCard[below] = (byte)card;
             below = card;
         }
         return c;

@@ -134,29 +134,65 @@ public class SolverTests
     }
 
     // Tables in play where a run lies on one of two twins (same colour and rank) while the other twin is a column's
-    // bare top card: such a table and the one with the run on the other twin are searched as one.
+    // bare top card, or where runs lie on both twins: such a table and the one with the runs the other way round are
+    // searched as one.
     [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    public void Agrees_with_a_plain_search_where_a_run_could_lie_on_either_of_two_twins(int draw)
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    [InlineData(1, true)]
+    [InlineData(3, true)]
+    public void Agrees_with_a_plain_search_where_a_run_could_lie_on_either_of_two_twins(int draw, bool bothCovered)
     {
         var solver = new Solver(1_000_000);
         int tables = 0, won = 0;
-        for (int seed = 0; tables < 50 && seed < 5000; seed++)
+        for (int seed = 0; tables < 50 && seed < 20000; seed++)
         {
             var table = InPlay(4, 5, 4, draw, 2000 + seed);
-            if (table.AllHome || table.NothingHidden || !RunOnATwinWithTheOtherBare(table)) continue;
+            if (table.AllHome || table.NothingHidden || !RunOnATwin(table, bothCovered)) continue;
             tables++;
-            if (AgreesWithAPlainSearch(solver, table, draw, 5, $"seed {2000 + seed}")) won++;
+            bool plain = AgreesWithAPlainSearch(solver, table, draw, 5, $"seed {2000 + seed}");
+            if (plain) won++;
+            if (!bothCovered) continue;
+            // The same table with the runs on the two twins the other way round is won alike, and searched as such.
+            var crossed = Crossed(table);
+            Assert.True(AgreesWithAPlainSearch(solver, crossed, draw, 5, $"seed {2000 + seed} crossed") == plain,
+                $"seed {2000 + seed}: {table.Key()} and {crossed.Key()} are not won alike");
         }
         Assert.True(tables == 50 && won > 0 && won < tables, $"{tables} tables, {won} won");
     }
 
-    private static bool RunOnATwinWithTheOtherBare(PlainTable table)
+    /// <summary>The table with the runs on two twins that both lie under runs swapped over.</summary>
+    private static PlainTable Crossed(PlainTable table)
+    {
+        var t = table.Clone();
+        for (int a = 0; a < t.Columns.Count; a++)
+            for (int i = 0; i < t.Columns[a].Count - 1; i++)
+            {
+                var (card, up) = t.Columns[a][i];
+                if (!up) continue;
+                var twin = new Card(3 - card.Suit, card.Rank);
+                for (int b = 0; b < t.Columns.Count; b++)
+                {
+                    int j = t.Columns[b].FindIndex(x => x.Up && x.Card == twin);
+                    if (j < 0 || j == t.Columns[b].Count - 1) continue;
+                    var onA = t.Columns[a].Skip(i + 1).ToList();
+                    var onB = t.Columns[b].Skip(j + 1).ToList();
+                    t.Columns[a].RemoveRange(i + 1, onA.Count);
+                    t.Columns[b].RemoveRange(j + 1, onB.Count);
+                    t.Columns[a].AddRange(onB);
+                    t.Columns[b].AddRange(onA);
+                    return t;
+                }
+            }
+        throw new InvalidOperationException("no two twins lie under runs");
+    }
+
+    /// <summary>A run lies on a twin whose twin is a bare top, or (<paramref name="bothCovered"/>) lies under a run too.</summary>
+    private static bool RunOnATwin(PlainTable table, bool bothCovered)
     {
         var tops = table.Columns.Where(c => c.Count > 0).Select(c => c[^1].Card).ToHashSet();
-        var covered = table.Columns.SelectMany(c => c.Take(c.Count - 1).Where(x => x.Up).Select(x => x.Card));
-        return covered.Any(c => tops.Contains(new Card(3 - c.Suit, c.Rank)));
+        var covered = table.Columns.SelectMany(c => c.Take(c.Count - 1).Where(x => x.Up).Select(x => x.Card)).ToHashSet();
+        return covered.Any(c => (bothCovered ? covered : tops).Contains(new Card(3 - c.Suit, c.Rank)));
     }
 
     /// <summary>A deal on a small deck after up to 20 random moves, foundation moves likelier, so that cards are home.</summary>
