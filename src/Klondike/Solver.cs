@@ -79,9 +79,11 @@ public sealed partial class Solver
     private ulong _talonMask;
     // The face-up cards of the columns, kept up to date by every move.
     private ulong _upMask;
-    // Each column's share of the key, and the columns whose share must be worked out again.
-    private readonly ulong[] _colKey = new ulong[MaxColumns];
-    private int _dirty;
+    // Each column's share of the key, kept up to date by every move: for column k, _keySums[k * KeyStride + i] is the
+    // sum of the terms of its cards below index i (see ColumnKey), so the share is the entry at its length. Entries
+    // above the length are stale.
+    private const int KeyStride = MaxColumnCards + 1;
+    private readonly ulong[] _keySums = new ulong[MaxColumns * KeyStride];
     // After a move that only prepares another, what the next move must do, on which column (and suit); −1 when any
     // move may follow. Such a move is searched only together with the move it prepares: made alone it changes nothing
     // that could not be had later.
@@ -251,8 +253,6 @@ public sealed partial class Solver
     private void RankMoves(int start, int end)
     {
         if (end - start < 2 || end - start > _rankOf.Length) return;
-        // A move made and taken back leaves every column as it was, so their key shares stay good.
-        int dirty = _dirty;
         for (int i = start; i < end; i++)
         {
             var m = _moves[i];
@@ -260,7 +260,6 @@ public sealed partial class Solver
             _rankOf[i - start] = Promise(m);
             Undo(ref m);
         }
-        _dirty = dirty;
         for (int i = start + 1; i < end; i++)
         {
             var m = _moves[i];
@@ -556,13 +555,15 @@ public sealed partial class Solver
         FaceUpChanged();
     }
 
-    /// <summary>Works the face-up mask out afresh, and marks every column's key share stale.</summary>
+    /// <summary>Works the face-up mask and every column's key share out afresh.</summary>
     private void FaceUpChanged()
     {
         _upMask = 0;
         for (int k = 0; k < _cols; k++)
+        {
             for (int i = _fd[k]; i < _len[k]; i++) _upMask |= 1UL << _col[k * MaxColumnCards + i];
-        _dirty = (1 << MaxColumns) - 1;
+            ColumnKey(k);
+        }
     }
 
     private void AddTalon(Card c)
@@ -1195,7 +1196,6 @@ public sealed partial class Solver
                 _found[Suit(m.Card)]++;
                 _upMask &= ~(1UL << m.Card);
                 m.Flipped = TurnUp(m.From);
-                _dirty |= 1 << m.From;
                 break;
             case Kind.WasteToFoundation:
                 m.OldPos = (byte)_pos;
@@ -1207,10 +1207,10 @@ public sealed partial class Solver
                 int from = m.From * MaxColumnCards + _len[m.From] - m.Count;
                 int to = m.To * MaxColumnCards + _len[m.To];
                 for (int i = 0; i < m.Count; i++) _col[to + i] = _col[from + i];
+                KeyRunMoved(m.From, _len[m.From] - m.Count, m.To, _len[m.To], m.Count);
                 _len[m.From] -= m.Count;
                 _len[m.To] += m.Count;
                 m.Flipped = TurnUp(m.From);
-                _dirty |= 1 << m.From | 1 << m.To;
                 if (_len[m.From] == 0) _focus = MakeFocus(m.From, King);
                 // A run moved off a face-up card y, turning nothing up and emptying nothing, is made for y's sake: y is
                 // used next (it goes up, or the other card that fits it, the twin of the run's base, is laid on it).
@@ -1229,17 +1229,17 @@ public sealed partial class Solver
             case Kind.WasteToColumn:
                 m.OldPos = (byte)_pos;
                 TakeTalon(m.From);
+                KeyCardLaid(m.To, m.Card);
                 _col[m.To * MaxColumnCards + _len[m.To]++] = m.Card;
                 _upMask |= 1UL << m.Card;
-                _dirty |= 1 << m.To;
                 // With draws of one every waste card can be had at any time: one is laid out only to take another.
                 if (m.CoverAfter) _focus = MakeFocus(m.To, Cover);
                 break;
             case Kind.FoundationToColumn:
                 _found[m.From]--;
+                KeyCardLaid(m.To, m.Card);
                 _col[m.To * MaxColumnCards + _len[m.To]++] = m.Card;
                 _upMask |= 1UL << m.Card;
-                _dirty |= 1 << m.To;
                 _focus = MakeFocus(m.To, Under);
                 break;
         }
@@ -1251,10 +1251,10 @@ public sealed partial class Solver
         {
             case Kind.ColumnToFoundation:
                 if (m.Flipped) TurnDown(m.From);
+                KeyCardLaid(m.From, m.Card);
                 _col[m.From * MaxColumnCards + _len[m.From]++] = m.Card;
                 _found[Suit(m.Card)]--;
                 _upMask |= 1UL << m.Card;
-                _dirty |= 1 << m.From;
                 break;
             case Kind.WasteToFoundation:
                 _found[Suit(m.Card)]--;
@@ -1263,24 +1263,22 @@ public sealed partial class Solver
             case Kind.ColumnToColumn:
             {
                 if (m.Flipped) TurnDown(m.From);
-                _dirty |= 1 << m.From | 1 << m.To;
                 _len[m.To] -= m.Count;
                 int from = m.To * MaxColumnCards + _len[m.To];
                 int to = m.From * MaxColumnCards + _len[m.From];
                 for (int i = 0; i < m.Count; i++) _col[to + i] = _col[from + i];
+                KeyRunMoved(m.To, _len[m.To], m.From, _len[m.From], m.Count);
                 _len[m.From] += m.Count;
                 break;
             }
             case Kind.WasteToColumn:
                 _len[m.To]--;
                 _upMask &= ~(1UL << m.Card);
-                _dirty |= 1 << m.To;
                 PutTalon(m.From, m.Card, m.OldPos);
                 break;
             case Kind.FoundationToColumn:
                 _len[m.To]--;
                 _upMask &= ~(1UL << m.Card);
-                _dirty |= 1 << m.To;
                 _found[m.From]++;
                 break;
         }
@@ -1294,6 +1292,7 @@ public sealed partial class Solver
         {
             _fd[k]--;
             _upMask |= 1UL << _col[k * MaxColumnCards + _fd[k]];
+            KeyTurned(k, true);
             return true;
         }
         return false;
@@ -1303,6 +1302,7 @@ public sealed partial class Solver
     private void TurnDown(int k)
     {
         _upMask &= ~(1UL << _col[k * MaxColumnCards + _fd[k]]);
+        KeyTurned(k, false);
         _fd[k]++;
     }
 
@@ -1366,11 +1366,9 @@ public sealed partial class Solver
         ulong h = 0, tops = 0;
         for (int k = 0; k < _cols; k++)
         {
-            if ((_dirty >> k & 1) != 0) _colKey[k] = ColumnKey(k);
-            h += _colKey[k];
+            h += _keySums[k * KeyStride + _len[k]];
             if (_len[k] > 0) tops |= 1UL << TopCard(k);
         }
-        _dirty = 0;
         // The clubs and hearts on top, whose twins are the spades and diamonds 39 and 13 places on: is one of those
         // face up under a run?
         ulong lower = tops & ((1UL << 26) - 1);
@@ -1405,26 +1403,59 @@ public sealed partial class Solver
         return h == 0 ? 1 : h;
     }
 
-    // Which card lies on which, written as each column's key share is worked out. A column's share is worked out again
-    // whenever the column changed since, so for a card that lies under another the entry is the card on it now.
+    // Which card lies on which, written whenever a card is laid on another. For a card that lies under another the
+    // entry is the card on it now (the entries of the tops are stale).
     private readonly byte[] _onCard = new byte[64];
 
     /// <summary>
-    /// A column's key share: a sum over its cards of which card each lies on (the column's floor for the first) and
-    /// whether it is face down, so that every column and every table has one sum whatever the columns' order.
+    /// Works a column's key share out afresh: a sum over its cards of which card each lies on (the column's floor for
+    /// the first) and whether it is face down, so that every column and every table has one sum whatever the columns'
+    /// order. The moves keep it up to date term by term (see <see cref="KeyCardLaid"/>).
     /// </summary>
-    private ulong ColumnKey(int k)
+    private void ColumnKey(int k)
     {
         ulong c = 0;
-        int b = k * MaxColumnCards, below = Floor;
+        int b = k * MaxColumnCards, below = Floor, at = k * KeyStride;
+        _keySums[at] = 0;
         for (int i = 0; i < _len[k]; i++)
         {
             int card = _col[b + i];
             c += PairKey(below, card, i < _fd[k]);
+            _keySums[at + i + 1] = c;
             _onCard[below] = (byte)card;
             below = card;
         }
-        return c;
+    }
+
+    /// <summary>A face-up card about to be laid on top of column <paramref name="k"/>: its term added to the share.</summary>
+    private void KeyCardLaid(int k, int card)
+    {
+        int n = _len[k], at = k * KeyStride + n;
+        int below = n > 0 ? _col[k * MaxColumnCards + n - 1] : Floor;
+        _keySums[at + 1] = _keySums[at] + PairKey(below, card, n < _fd[k]);
+        _onCard[below] = (byte)card;
+    }
+
+    /// <summary>
+    /// The run of <paramref name="count"/> cards from index <paramref name="i"/> of column <paramref name="from"/>,
+    /// copied to index <paramref name="j"/> of column <paramref name="to"/> (lengths not yet changed): the run's
+    /// cards lie on the same cards as before, but for its base.
+    /// </summary>
+    private void KeyRunMoved(int from, int i, int to, int j, int count)
+    {
+        int a = from * KeyStride + i, b = to * KeyStride + j;
+        KeyCardLaid(to, _col[from * MaxColumnCards + i]);
+        for (int x = 1; x < count; x++) _keySums[b + x + 1] = _keySums[b + x] + (_keySums[a + x + 1] - _keySums[a + x]);
+    }
+
+    /// <summary>The top card of column <paramref name="k"/>, at index _fd[k], turned up or down: its term swapped.</summary>
+    private void KeyTurned(int k, bool up)
+    {
+        int i = _fd[k], card = _col[k * MaxColumnCards + i];
+        int below = i > 0 ? _col[k * MaxColumnCards + i - 1] : Floor;
+        ulong swap = PairKey(below, card, false) - PairKey(below, card, true);
+        if (up) _keySums[k * KeyStride + i + 1] += swap;
+        else _keySums[k * KeyStride + i + 1] -= swap;
     }
 
     private const int Floor = 63;
