@@ -750,13 +750,12 @@ public sealed partial class Solver
         for (int i = 0; i < reachable; i++)
         {
             int c = _talon[reach[i]];
+            int targets = Targets(c, firstEmpty);
+            if (targets < 0) continue;
             // Laid out only to take another card next, it needs one that could come.
             if (free && !CouldBeCovered(c)) continue;
-            for (int t = 0; t < _cols; t++)
-            {
-                if (_len[t] == 0 ? (t != firstEmpty || Rank(c) != _top) : !FitsOn(c, TopCard(t)) || TwinTopFirst(TopCard(t))) continue;
-                Push(ref n, new M { Kind = Kind.WasteToColumn, From = (sbyte)reach[i], To = (sbyte)t, Count = 1, Card = (byte)c, Draws = draws[i], CoverAfter = free });
-            }
+            for (; targets > 0; targets >>= 4)
+                Push(ref n, new M { Kind = Kind.WasteToColumn, From = (sbyte)reach[i], To = (sbyte)((targets & 15) - 1), Count = 1, Card = (byte)c, Draws = draws[i], CoverAfter = free });
         }
         // Whole columns that empty their column (when a king could use it), then runs from inside a column (when
         // the card they uncover can use it).
@@ -772,14 +771,28 @@ public sealed partial class Solver
             // A foundation card comes down to be a place for a card to lie on, or so that the card under it can come
             // down too; the move that does either follows at once (see FocusMoves).
             int c = s * 13 + _found[s] - 1;
-            if (!CouldBeUsedDown(c, _topMask)) continue;
-            for (int t = 0; t < _cols; t++)
-            {
-                if (_len[t] == 0 ? (t != firstEmpty || Rank(c) != _top) : !FitsOn(c, TopCard(t)) || TwinTopFirst(TopCard(t))) continue;
-                Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)t, Count = 1, Card = (byte)c });
-            }
+            int targets = Targets(c, firstEmpty);
+            if (targets < 0 || !CouldBeUsedDown(c, _topMask)) continue;
+            for (; targets > 0; targets >>= 4)
+                Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)((targets & 15) - 1), Count = 1, Card = (byte)c });
         }
         return n;
+    }
+
+    /// <summary>
+    /// The columns a single card may be laid on, in column order, each plus one in four bits from the lowest; −1 for
+    /// none: the columns whose top takes it (one of two twin tops, see <see cref="TwinTopFirst"/>), or for a king the
+    /// first empty column. Reads the tops as <see cref="Generate"/> found them.
+    /// </summary>
+    private int Targets(int card, int firstEmpty)
+    {
+        ulong fits = ParentsOf(card) & _topMask;
+        if (fits == 0) return firstEmpty >= 0 && Rank(card) == _top ? firstEmpty + 1 : -1;
+        int a = _topCol[BitOperations.TrailingZeroCount(fits)] + 1;
+        fits &= fits - 1;
+        if (fits == 0 || !_deadEnds) return a;
+        int b = _topCol[BitOperations.TrailingZeroCount(fits)] + 1;
+        return a < b ? a | b << 4 : b | a << 4;
     }
 
     /// <summary>
@@ -938,9 +951,7 @@ public sealed partial class Solver
             return n;
         }
         int top = TopCard(f);
-        ulong tops = 0;
-        for (int k = 0; k < _cols; k++)
-            if (_len[k] > 0) tops |= 1UL << TopCard(k);
+        ulong tops = _topMask;
         if (mode == Under)
         {
             // The card under the one just brought down comes down too, onto any column it fits, where it can be used.
@@ -1393,8 +1404,13 @@ public sealed partial class Solver
             }
         }
         ulong f = (ulong)(_found[0] | _found[1] << 4 | _found[2] << 8 | _found[3] << 12);
-        int pos = (_pos % _draw == 0 || _pos == _tlen) && !EndIsLost() ? 63 : _pos;
-        h ^= Mix(_talonMask ^ 0xd6e8feb86659fd93UL);
+        int pos = (!PartWay(_pos) || _pos == _tlen) && !EndIsLost() ? 63 : _pos;
+        if (_talonMask != _talonMixOf)
+        {
+            _talonMixOf = _talonMask;
+            _talonMix = Mix(_talonMask ^ 0xd6e8feb86659fd93UL);
+        }
+        h ^= _talonMix;
         if (_focus >= 0) h ^= Mix((ulong)_focus + 0x51afd7ed558ccd00UL);
         _keyBase = h;
         _keyFound = f;
@@ -1402,6 +1418,13 @@ public sealed partial class Solver
         h ^= Mix(f * 0x2545f4914f6cdd1dUL + (ulong)pos + 1);
         return h == 0 ? 1 : h;
     }
+
+    // The stock and waste's term of the key, and the cards it was worked out for (none at first: no talon has all 64).
+    private ulong _talonMix, _talonMixOf = ulong.MaxValue;
+
+    /// <summary>Drawn to <paramref name="pos"/>, the stock is drawn part way: not to a multiple of the draw count.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool PartWay(int pos) => _draw != 1 && (_draw == 3 ? pos % 3 : pos % _draw) != 0;
 
     // Which card lies on which, written whenever a card is laid on another. For a card that lies under another the
     // entry is the card on it now (the entries of the tops are stale).
@@ -1486,7 +1509,7 @@ public sealed partial class Solver
         // turned over, and from there to each card the position drawn to where it starts over could reach: that
         // position's moves are all among this one's, so it needs no search of its own. Not with the table's dead
         // ends, where drawing may have to stop before the end.
-        if (!_deadEnds && _pos % _draw != 0 && _pos != _tlen)
+        if (!_deadEnds && PartWay(_pos) && _pos != _tlen)
         {
             Remember(_startKey);
             // Likewise the same table drawn on by whole draws: it is reached from this one by drawing, its waste's
