@@ -11,7 +11,7 @@ public sealed partial class Solver
     /// </summary>
     public bool LostProofs { get; init; } = true;
 
-    // Where each card lies: its column and index there, or one of these.
+    // Where each card lies: its column and index there, or one of these. The moves keep them up to date.
     private const sbyte InTalon = -1, AtHome = -2, Absent = -3;
     private readonly sbyte[] _whereCol = new sbyte[52];
     private readonly byte[] _whereAt = new byte[52];
@@ -69,18 +69,6 @@ public sealed partial class Solver
         int needed = 0;
         for (int k = 0; k < _cols; k++) needed += _fd[k];
         if (needed == 0) return false;
-        var col = _whereCol;
-        var at = _whereAt;
-        ulong inColumns = 0;
-        for (int k = 0; k < _cols; k++)
-            for (int i = 0; i < _len[k]; i++)
-            {
-                int card = _col[k * MaxColumnCards + i];
-                col[card] = (sbyte)k;
-                at[card] = (byte)i;
-                inColumns |= 1UL << card;
-            }
-        _inColumns = inColumns;
         _reachMask = _talonMask;
         _talonFirst = 1;
         if (_draw > 1 && _tlen > 0)

@@ -555,10 +555,11 @@ public sealed partial class Solver
         FaceUpChanged();
     }
 
-    /// <summary>Works the face-up mask and every column's key share out afresh.</summary>
+    /// <summary>Works the face-up mask, every column's key share and where each card lies out afresh.</summary>
     private void FaceUpChanged()
     {
         _upMask = 0;
+        _inColumns = 0;
         for (int k = 0; k < _cols; k++)
         {
             for (int i = _fd[k]; i < _len[k]; i++) _upMask |= 1UL << _col[k * MaxColumnCards + i];
@@ -580,8 +581,9 @@ public sealed partial class Solver
     /// </summary>
     private bool IsDone()
     {
-        _finish.Clear();
+        // (What _finish holds is read only after a true.)
         for (int k = 0; k < _cols; k++) if (_fd[k] != 0) return false;
+        _finish.Clear();
         var reach = _reach;
         var draws = _draws;
         while (_tlen > 0)
@@ -1206,6 +1208,7 @@ public sealed partial class Solver
                 _len[m.From]--;
                 _found[Suit(m.Card)]++;
                 _upMask &= ~(1UL << m.Card);
+                CardTaken(m.Card);
                 m.Flipped = TurnUp(m.From);
                 break;
             case Kind.WasteToFoundation:
@@ -1218,7 +1221,7 @@ public sealed partial class Solver
                 int from = m.From * MaxColumnCards + _len[m.From] - m.Count;
                 int to = m.To * MaxColumnCards + _len[m.To];
                 for (int i = 0; i < m.Count; i++) _col[to + i] = _col[from + i];
-                KeyRunMoved(m.From, _len[m.From] - m.Count, m.To, _len[m.To], m.Count);
+                RunMoved(m.From, _len[m.From] - m.Count, m.To, _len[m.To], m.Count);
                 _len[m.From] -= m.Count;
                 _len[m.To] += m.Count;
                 m.Flipped = TurnUp(m.From);
@@ -1240,7 +1243,7 @@ public sealed partial class Solver
             case Kind.WasteToColumn:
                 m.OldPos = (byte)_pos;
                 TakeTalon(m.From);
-                KeyCardLaid(m.To, m.Card);
+                CardLaid(m.To, m.Card);
                 _col[m.To * MaxColumnCards + _len[m.To]++] = m.Card;
                 _upMask |= 1UL << m.Card;
                 // With draws of one every waste card can be had at any time: one is laid out only to take another.
@@ -1248,7 +1251,7 @@ public sealed partial class Solver
                 break;
             case Kind.FoundationToColumn:
                 _found[m.From]--;
-                KeyCardLaid(m.To, m.Card);
+                CardLaid(m.To, m.Card);
                 _col[m.To * MaxColumnCards + _len[m.To]++] = m.Card;
                 _upMask |= 1UL << m.Card;
                 _focus = MakeFocus(m.To, Under);
@@ -1262,7 +1265,7 @@ public sealed partial class Solver
         {
             case Kind.ColumnToFoundation:
                 if (m.Flipped) TurnDown(m.From);
-                KeyCardLaid(m.From, m.Card);
+                CardLaid(m.From, m.Card);
                 _col[m.From * MaxColumnCards + _len[m.From]++] = m.Card;
                 _found[Suit(m.Card)]--;
                 _upMask |= 1UL << m.Card;
@@ -1278,18 +1281,20 @@ public sealed partial class Solver
                 int from = m.To * MaxColumnCards + _len[m.To];
                 int to = m.From * MaxColumnCards + _len[m.From];
                 for (int i = 0; i < m.Count; i++) _col[to + i] = _col[from + i];
-                KeyRunMoved(m.To, _len[m.To], m.From, _len[m.From], m.Count);
+                RunMoved(m.To, _len[m.To], m.From, _len[m.From], m.Count);
                 _len[m.From] += m.Count;
                 break;
             }
             case Kind.WasteToColumn:
                 _len[m.To]--;
                 _upMask &= ~(1UL << m.Card);
+                CardTaken(m.Card);
                 PutTalon(m.From, m.Card, m.OldPos);
                 break;
             case Kind.FoundationToColumn:
                 _len[m.To]--;
                 _upMask &= ~(1UL << m.Card);
+                CardTaken(m.Card);
                 _found[m.From]++;
                 break;
         }
@@ -1303,7 +1308,7 @@ public sealed partial class Solver
         {
             _fd[k]--;
             _upMask |= 1UL << _col[k * MaxColumnCards + _fd[k]];
-            KeyTurned(k, true);
+            CardTurned(k, true);
             return true;
         }
         return false;
@@ -1313,7 +1318,7 @@ public sealed partial class Solver
     private void TurnDown(int k)
     {
         _upMask &= ~(1UL << _col[k * MaxColumnCards + _fd[k]]);
-        KeyTurned(k, false);
+        CardTurned(k, false);
         _fd[k]++;
     }
 
@@ -1414,7 +1419,6 @@ public sealed partial class Solver
         if (_focus >= 0) h ^= Mix((ulong)_focus + 0x51afd7ed558ccd00UL);
         _keyBase = h;
         _keyFound = f;
-        _startKey = KeyAt(63);
         h ^= Mix(f * 0x2545f4914f6cdd1dUL + (ulong)pos + 1);
         return h == 0 ? 1 : h;
     }
@@ -1433,7 +1437,7 @@ public sealed partial class Solver
     /// <summary>
     /// Works a column's key share out afresh: a sum over its cards of which card each lies on (the column's floor for
     /// the first) and whether it is face down, so that every column and every table has one sum whatever the columns'
-    /// order. The moves keep it up to date term by term (see <see cref="KeyCardLaid"/>).
+    /// order. The moves keep it up to date term by term (see <see cref="CardLaid"/>).
     /// </summary>
     private void ColumnKey(int k)
     {
@@ -1446,33 +1450,51 @@ public sealed partial class Solver
             c += PairKey(below, card, i < _fd[k]);
             _keySums[at + i + 1] = c;
             _onCard[below] = (byte)card;
+            _whereCol[card] = (sbyte)k;
+            _whereAt[card] = (byte)i;
+            _inColumns |= 1UL << card;
             below = card;
         }
     }
 
-    /// <summary>A face-up card about to be laid on top of column <paramref name="k"/>: its term added to the share.</summary>
-    private void KeyCardLaid(int k, int card)
+    /// <summary>
+    /// A face-up card about to be laid on top of column <paramref name="k"/> (its length not yet changed): its term
+    /// added to the share, and where it lies noted.
+    /// </summary>
+    private void CardLaid(int k, int card)
     {
         int n = _len[k], at = k * KeyStride + n;
         int below = n > 0 ? _col[k * MaxColumnCards + n - 1] : Floor;
         _keySums[at + 1] = _keySums[at] + PairKey(below, card, n < _fd[k]);
         _onCard[below] = (byte)card;
+        _whereCol[card] = (sbyte)k;
+        _whereAt[card] = (byte)n;
+        _inColumns |= 1UL << card;
     }
+
+    /// <summary>A card taken off the columns (up, or back to stock and waste).</summary>
+    private void CardTaken(int card) => _inColumns &= ~(1UL << card);
 
     /// <summary>
     /// The run of <paramref name="count"/> cards from index <paramref name="i"/> of column <paramref name="from"/>,
     /// copied to index <paramref name="j"/> of column <paramref name="to"/> (lengths not yet changed): the run's
     /// cards lie on the same cards as before, but for its base.
     /// </summary>
-    private void KeyRunMoved(int from, int i, int to, int j, int count)
+    private void RunMoved(int from, int i, int to, int j, int count)
     {
         int a = from * KeyStride + i, b = to * KeyStride + j;
-        KeyCardLaid(to, _col[from * MaxColumnCards + i]);
-        for (int x = 1; x < count; x++) _keySums[b + x + 1] = _keySums[b + x] + (_keySums[a + x + 1] - _keySums[a + x]);
+        CardLaid(to, _col[from * MaxColumnCards + i]);
+        for (int x = 1; x < count; x++)
+        {
+            _keySums[b + x + 1] = _keySums[b + x] + (_keySums[a + x + 1] - _keySums[a + x]);
+            int card = _col[from * MaxColumnCards + i + x];
+            _whereCol[card] = (sbyte)to;
+            _whereAt[card] = (byte)(j + x);
+        }
     }
 
     /// <summary>The top card of column <paramref name="k"/>, at index _fd[k], turned up or down: its term swapped.</summary>
-    private void KeyTurned(int k, bool up)
+    private void CardTurned(int k, bool up)
     {
         int i = _fd[k], card = _col[k * MaxColumnCards + i];
         int below = i > 0 ? _col[k * MaxColumnCards + i - 1] : Floor;
@@ -1487,8 +1509,6 @@ public sealed partial class Solver
     private static ulong PairKey(int below, int card, bool down) =>
         Mix((ulong)((below << 7 | card << 1 | (down ? 1 : 0)) + 1) * 0x9e3779b97f4a7c15UL);
 
-    // The key Hash gave the same position drawn to where the stock starts over.
-    private ulong _startKey;
     // The key without how far the stock is drawn, and the foundations' part, to make the key of another stock position.
     private ulong _keyBase, _keyFound;
 
@@ -1511,7 +1531,8 @@ public sealed partial class Solver
         // ends, where drawing may have to stop before the end.
         if (!_deadEnds && PartWay(_pos) && _pos != _tlen)
         {
-            Remember(_startKey);
+            // The key of the same position drawn to where the stock starts over.
+            Remember(KeyAt(63));
             // Likewise the same table drawn on by whole draws: it is reached from this one by drawing, its waste's
             // top and every card it can draw to are among this one's, so its moves are all among this one's too.
             for (int p = _pos + _draw; p < _tlen && _filled <= _mask / 2; p += _draw) Remember(KeyAt(p));
