@@ -905,12 +905,9 @@ public sealed partial class Solver
         if (_found[s] == Rank(child)) return CouldBeUsedDown(child, _topMask);
         if (_found[s] > Rank(child)) return CouldBeUsedDown(s * 13 + _found[s] - 1, _topMask | 1UL << card);
         if (!InColumnFaceUp(child)) return false;
-        for (int k = 0; k < _cols; k++)
-            for (int i = _fd[k]; i < _len[k]; i++)
-                if (_col[k * MaxColumnCards + i] == child)
-                    // As where the card is laid out: a king laid out no longer waits for a column.
-                    return i > _fd[k] ? UncoveredIsUsed(k, i) : _fd[k] > 0 || Rank(card) == _top || KingCouldCome();
-        return false;
+        int k = _whereCol[child], i = _whereAt[child];
+        // As where the card is laid out: a king laid out no longer waits for a column.
+        return i > _fd[k] ? UncoveredIsUsed(k, i) : _fd[k] > 0 || Rank(card) == _top || KingCouldCome();
     }
 
     /// <summary>
@@ -988,20 +985,20 @@ public sealed partial class Solver
         // Only the two cards one rank lower of the other colour fit: look for them alone.
         ulong kids = ChildrenOf(top);
         if (mode == Uncover) kids &= ~(1UL << FocusCard);
-        if ((kids & _upMask) != 0)
-            for (int k = 0; k < _cols; k++)
+        ulong upKids = kids & _upMask;
+        if (upKids != 0)
+        {
+            // Each lies face up at its one place: the two are taken in column order.
+            int c1 = BitOperations.TrailingZeroCount(upKids), c2 = -1;
+            upKids &= upKids - 1;
+            if (upKids != 0)
             {
-                if (k == f) continue;
-                for (int i = _fd[k]; i < _len[k]; i++)
-                {
-                    int c = _col[k * MaxColumnCards + i];
-                    if (((kids >> c) & 1) == 0) continue;
-                    // The run itself must be worth moving, as anywhere else: it turns up a card, empties a column
-                    // for a king, or uncovers a card that can be used.
-                    bool worth = i > _fd[k] ? UncoveredIsUsed(k, i) : _fd[k] > 0 || KingCouldCome();
-                    if (worth) Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)f, Count = (byte)(_len[k] - i), Card = (byte)c });
-                }
+                c2 = BitOperations.TrailingZeroCount(upKids);
+                if (_whereCol[c2] * MaxColumnCards + _whereAt[c2] < _whereCol[c1] * MaxColumnCards + _whereAt[c1]) (c1, c2) = (c2, c1);
             }
+            KidRunMove(ref n, c1, f);
+            if (c2 >= 0) KidRunMove(ref n, c2, f);
+        }
         if ((kids & _talonMask) != 0)
         {
             int reachable = Reachable(reach, draws);
@@ -1017,6 +1014,17 @@ public sealed partial class Solver
             if (_found[s] > 0 && FitsOn(s * 13 + _found[s] - 1, top) && CouldBeUsedDown(s * 13 + _found[s] - 1, after))
                 Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)f, Count = 1, Card = (byte)(s * 13 + _found[s] - 1) });
         return n;
+    }
+
+    /// <summary>The face-up card <paramref name="c"/>, with what lies on it, moved onto column <paramref name="f"/>'s top.</summary>
+    private void KidRunMove(ref int n, int c, int f)
+    {
+        int k = _whereCol[c], i = _whereAt[c];
+        if (k == f) return;
+        // The run itself must be worth moving, as anywhere else: it turns up a card, empties a column for a king, or
+        // uncovers a card that can be used.
+        bool worth = i > _fd[k] ? UncoveredIsUsed(k, i) : _fd[k] > 0 || KingCouldCome();
+        if (worth) Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)f, Count = (byte)(_len[k] - i), Card = (byte)c });
     }
 
     /// <summary>
