@@ -677,14 +677,32 @@ public sealed partial class Solver
     {
         int n = start;
         if (_focus >= 0) return FocusMoves(start);
-        // A safe move to a foundation is the only move searched.
-        for (int k = 0; k < _cols; k++)
+        int firstEmpty = -1;
+        _topMask = 0;
+        for (int k = _cols - 1; k >= 0; k--)
         {
-            if (_len[k] == 0) continue;
-            int c = TopCard(k);
-            if (ToFoundation(c) && IsSafe(c))
+            if (_len[k] == 0) firstEmpty = k;
+            else
             {
-                Push(ref n, new M { Kind = Kind.ColumnToFoundation, From = (sbyte)k, To = -1, Count = 1, Card = (byte)c });
+                int top = TopCard(k);
+                _topMask |= 1UL << top;
+                _topCol[top] = (sbyte)k;
+            }
+        }
+        // The cards that could go up now, and those of them on top of a column.
+        ulong next = NextUp(), readyTops = next & _topMask;
+        // A safe move to a foundation is the only move searched (from the first column that has one).
+        if (readyTops != 0)
+        {
+            int first = int.MaxValue;
+            for (ulong r = readyTops; r != 0; r &= r - 1)
+            {
+                int c = BitOperations.TrailingZeroCount(r);
+                if (_topCol[c] < first && IsSafe(c)) first = _topCol[c];
+            }
+            if (first != int.MaxValue)
+            {
+                Push(ref n, new M { Kind = Kind.ColumnToFoundation, From = (sbyte)first, To = -1, Count = 1, Card = (byte)TopCard(first) });
                 return n;
             }
         }
@@ -709,33 +727,30 @@ public sealed partial class Solver
         // can bring it back down onto the same card at the moment it is used (a card laid on it, or the card under it
         // brought down), which is just what a foundation card brought down must be followed by. The table's dead-end
         // rule may end the deal in between, so not with that rule kept.
-        if (!_deadEnds)
-            for (int k = 0; k < _cols; k++)
-            {
-                if (_len[k] - 1 <= _fd[k] || !ToFoundation(TopCard(k))) continue;
-                Push(ref n, new M { Kind = Kind.ColumnToFoundation, From = (sbyte)k, To = -1, Count = 1, Card = (byte)TopCard(k) });
-                return n;
-            }
-        int firstEmpty = -1;
-        _topMask = 0;
-        for (int k = _cols - 1; k >= 0; k--)
+        if (!_deadEnds && readyTops != 0)
         {
-            if (_len[k] == 0) firstEmpty = k;
-            else
+            int first = int.MaxValue;
+            for (ulong r = readyTops; r != 0; r &= r - 1)
             {
-                _topMask |= 1UL << TopCard(k);
-                _topCol[TopCard(k)] = (sbyte)k;
+                int k = _topCol[BitOperations.TrailingZeroCount(r)];
+                if (_len[k] - 1 > _fd[k] && k < first) first = k;
+            }
+            if (first != int.MaxValue)
+            {
+                Push(ref n, new M { Kind = Kind.ColumnToFoundation, From = (sbyte)first, To = -1, Count = 1, Card = (byte)TopCard(first) });
+                return n;
             }
         }
 
-        for (int k = 0; k < _cols; k++)
-            if (_len[k] > 0 && ToFoundation(TopCard(k)) && (_len[k] - 1 == _fd[k] || UpIsUsed(k)))
-                Push(ref n, new M { Kind = Kind.ColumnToFoundation, From = (sbyte)k, To = -1, Count = 1, Card = (byte)TopCard(k) });
+        if (readyTops != 0)
+            for (int k = 0; k < _cols; k++)
+                if (_len[k] > 0 && ((readyTops >> TopCard(k)) & 1) != 0 && (_len[k] - 1 == _fd[k] || UpIsUsed(k)))
+                    Push(ref n, new M { Kind = Kind.ColumnToFoundation, From = (sbyte)k, To = -1, Count = 1, Card = (byte)TopCard(k) });
         for (int i = 0; i < reachable; i++)
         {
             int c = _talon[reach[i]];
             // With draws of one a waste card can go up at any time: it goes when the next card of its suit could follow.
-            if (ToFoundation(c) && (!free || (Rank(c) < _top && (InColumnFaceUp(c + 1) || ((_talonMask >> (c + 1)) & 1) != 0))))
+            if (((next >> c) & 1) != 0 && (!free || (Rank(c) < _top && (InColumnFaceUp(c + 1) || ((_talonMask >> (c + 1)) & 1) != 0))))
                 Push(ref n, new M { Kind = Kind.WasteToFoundation, From = (sbyte)reach[i], To = -1, Card = (byte)c, Draws = draws[i] });
         }
         // Runs that turn up a card, from the columns with most cards face down first.
@@ -764,9 +779,22 @@ public sealed partial class Solver
         if (KingCouldCome())
             for (int k = 0; k < _cols; k++)
                 if (_fd[k] == 0 && _len[k] > 0) ColumnMoves(ref n, k, 0, -1);
+        // (UncoveredIsUsed and TwinUnderItsFoundation read off masks: the card under the run could go up, or the
+        // twin of the run's base is in stock or waste, face up in a column or on top of its foundation, or lies on
+        // its foundation under higher cards.)
+        ulong home = HomeTops();
+        ulong twinAvailable = Twins(_talonMask | _upMask | home), twinUnder = Twins(HomeMask() & ~home);
         for (int k = 0; k < _cols; k++)
+        {
+            int b = k * MaxColumnCards;
             for (int i = _fd[k] + 1; i < _len[k]; i++)
-                if (UncoveredIsUsed(k, i) || TwinUnderItsFoundation(k, i)) ColumnMoves(ref n, k, i, -1);
+            {
+                int c = _col[b + i];
+                if (((next >> _col[b + i - 1]) & 1) != 0 || ((twinAvailable >> c) & 1) != 0
+                    || (((twinUnder >> c) & 1) != 0 && TwinUnderItsFoundation(k, i)))
+                    ColumnMoves(ref n, k, i, -1);
+            }
+        }
         for (int s = 0; s < 4; s++)
         {
             if (_found[s] == 0) continue;
@@ -780,6 +808,36 @@ public sealed partial class Solver
         }
         return n;
     }
+
+    /// <summary>The cards that could go up now, one a suit, as a mask.</summary>
+    private ulong NextUp()
+    {
+        ulong m = 0;
+        for (int s = 0; s < 4; s++)
+            if (_found[s] < _top) m |= 1UL << (s * 13 + _found[s]);
+        return m;
+    }
+
+    /// <summary>The top card of each foundation, as a mask.</summary>
+    private ulong HomeTops()
+    {
+        ulong m = 0;
+        for (int s = 0; s < 4; s++)
+            if (_found[s] > 0) m |= 1UL << (s * 13 + _found[s] - 1);
+        return m;
+    }
+
+    /// <summary>Every card on the foundations, as a mask.</summary>
+    private ulong HomeMask()
+    {
+        ulong m = 0;
+        for (int s = 0; s < 4; s++) m |= ((1UL << _found[s]) - 1) << (s * 13);
+        return m;
+    }
+
+    /// <summary>The twins of the cards of a mask (clubs and spades, hearts and diamonds swapped).</summary>
+    private static ulong Twins(ulong m) =>
+        (m & 0x1FFFUL) << 39 | (m >> 39 & 0x1FFFUL) | (m >> 13 & 0x1FFFUL) << 26 | (m >> 26 & 0x1FFFUL) << 13;
 
     /// <summary>
     /// The columns a single card may be laid on, in column order, each plus one in four bits from the lowest; −1 for
