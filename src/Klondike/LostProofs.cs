@@ -86,6 +86,9 @@ public sealed partial class Solver
     /// some place that must be left is still in at the end. The first places of the last growth without rivals may be
     /// taken as left at once: those that grew before a rival did (see <see cref="RivalsLose"/>).
     /// </summary>
+    // Grown and CanLeave are kept out of their callers: inlined, the proof's code grows too large to keep its values
+    // in registers.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private bool Grown(int needed, int first)
     {
         _talonAny = _talonFirst;
@@ -223,6 +226,7 @@ public sealed partial class Solver
         TopBefore(parent, k, j, Depth) && NotLate(card, parent, k, j, Depth - 1);
 
     /// <summary>Whether the card at (k, j) can leave, with the places left so far.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private bool CanLeave(int card, int k, int j)
     {
         int r = Rank(card), s = Suit(card);
