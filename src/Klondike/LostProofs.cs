@@ -66,8 +66,7 @@ public sealed partial class Solver
     private bool Deadlocked()
     {
         if (!LostProofs) return false;
-        int needed = 0;
-        for (int k = 0; k < _cols; k++) needed += _fd[k];
+        int needed = _faceDown;
         if (needed == 0) return false;
         _reachMask = _talonMask;
         _talonFirst = 1;

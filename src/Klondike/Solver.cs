@@ -77,8 +77,9 @@ public sealed partial class Solver
     private readonly byte[] _talon = new byte[52];
     private int _tlen, _pos;
     private ulong _talonMask;
-    // The face-up cards of the columns, kept up to date by every move.
+    // The face-up cards of the columns, and how many lie face down, kept up to date by every move.
     private ulong _upMask;
+    private int _faceDown;
     // Each column's share of the key, kept up to date by every move: for column k, _keySums[k * KeyStride + i] is the
     // sum of the terms of its cards below index i (see ColumnKey), so the share is the entry at its length. Entries
     // above the length are stale.
@@ -436,10 +437,8 @@ public sealed partial class Solver
     /// </summary>
     private int Score()
     {
-        int fd = 0;
-        for (int k = 0; k < _cols; k++) fd += _fd[k];
         int up = _found[0] + _found[1] + _found[2] + _found[3];
-        return fd * 4 - up;
+        return _faceDown * 4 - up;
     }
 
     private void Store(int node, int parent, M via)
@@ -560,8 +559,10 @@ public sealed partial class Solver
     {
         _upMask = 0;
         _inColumns = 0;
+        _faceDown = 0;
         for (int k = 0; k < _cols; k++)
         {
+            _faceDown += _fd[k];
             for (int i = _fd[k]; i < _len[k]; i++) _upMask |= 1UL << _col[k * MaxColumnCards + i];
             ColumnKey(k);
         }
@@ -582,7 +583,7 @@ public sealed partial class Solver
     private bool IsDone()
     {
         // (What _finish holds is read only after a true.)
-        for (int k = 0; k < _cols; k++) if (_fd[k] != 0) return false;
+        if (_faceDown != 0) return false;
         _finish.Clear();
         var reach = _reach;
         var draws = _draws;
@@ -1373,6 +1374,7 @@ public sealed partial class Solver
         if (_len[k] > 0 && _fd[k] == _len[k])
         {
             _fd[k]--;
+            _faceDown--;
             _upMask |= 1UL << _col[k * MaxColumnCards + _fd[k]];
             CardTurned(k, true);
             return true;
@@ -1386,6 +1388,7 @@ public sealed partial class Solver
         _upMask &= ~(1UL << _col[k * MaxColumnCards + _fd[k]]);
         CardTurned(k, false);
         _fd[k]++;
+        _faceDown++;
     }
 
     private void TakeTalon(int index)
