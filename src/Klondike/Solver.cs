@@ -568,6 +568,40 @@ public sealed partial class Solver
         }
     }
 
+    /// <summary>
+    /// What the moves keep up to date (each column's share of the key, which card lies on which, where each card
+    /// lies, the cards face up and face down) set against the table worked out afresh:
+    /// the first thing that differs, or null. A slip there would only split or merge positions in the cache, which
+    /// no verdict needs to show, so the tests ask this where a search ends.
+    /// </summary>
+    internal string? KeptStateDiffers()
+    {
+        ulong up = 0, inColumns = 0;
+        int faceDown = 0;
+        for (int k = 0; k < _cols; k++)
+        {
+            faceDown += _fd[k];
+            ulong sum = 0;
+            int below = Floor;
+            if (_keySums[k * KeyStride] != 0) return $"column {k}: key share below its first card";
+            for (int i = 0; i < _len[k]; i++)
+            {
+                int card = _col[k * MaxColumnCards + i];
+                sum += PairKey(below, card, i < _fd[k]);
+                if (_keySums[k * KeyStride + i + 1] != sum) return $"column {k}: key share up to card {i}";
+                if (below != Floor && _onCard[below] != card) return $"column {k}: card on card {i - 1}";
+                if (_whereCol[card] != k || _whereAt[card] != i) return $"column {k}: where card {i} lies";
+                if (i >= _fd[k]) up |= 1UL << card;
+                inColumns |= 1UL << card;
+                below = card;
+            }
+        }
+        if (faceDown != _faceDown) return "cards face down";
+        if (up != _upMask) return "cards face up";
+        if (inColumns != _inColumns) return "cards in the columns";
+        return null;
+    }
+
     private void AddTalon(Card c)
     {
         _talon[_tlen++] = (byte)c.Index;

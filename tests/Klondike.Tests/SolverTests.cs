@@ -533,6 +533,29 @@ public class SolverTests
     }
 
     [Theory]
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    [InlineData(1, true)]
+    [InlineData(3, true)]
+    public void What_the_moves_keep_up_to_date_agrees_with_the_table_where_a_search_ends(int draw, bool deadEnds)
+    {
+        // A search that wins ends where it stands, deep in a line, after many moves made and taken back and the last
+        // cards played up; one that gives up ends in the middle of its last search. Each column's share of the key,
+        // where each card lies and the cards face up and down are kept by the moves: there they must be what the
+        // table gives afresh (a slip would only split or merge cached positions, which no verdict needs to show).
+        var solver = new Solver(1000, deadEnds);
+        var verdicts = new Dictionary<Verdict, int>();
+        for (int seed = 0; seed < 60; seed++)
+        {
+            var r = solver.Solve(Position.Deal(Shuffled(13, 3000 + seed), draw));
+            verdicts[r.Verdict] = verdicts.GetValueOrDefault(r.Verdict) + 1;
+            Assert.Null(solver.KeptStateDiffers());
+        }
+        Assert.True(verdicts.GetValueOrDefault(Verdict.Winnable) > 20, string.Join(", ", verdicts));
+        Assert.True(verdicts.GetValueOrDefault(Verdict.GaveUp) > 0, string.Join(", ", verdicts));
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(3)]
     public void A_solver_used_for_many_deals_answers_as_a_fresh_one(int draw)
