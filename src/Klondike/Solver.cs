@@ -228,14 +228,21 @@ public sealed partial class Solver
 
     /// <summary>
     /// In a short search, orders the moves of its first few positions by what each leads to (see
-    /// <see cref="Promise"/>), then stirs them all a little. The first search keeps the generator's order: sorting
-    /// there found no more wins and cost time.
+    /// <see cref="Promise"/>), then stirs them: those first positions widely, the deeper ones a little. The first
+    /// search keeps the generator's order: sorting there found no more wins and cost time.
     /// </summary>
+    /// <remarks>
+    /// The wins the short searches find mostly leave the first search's line within its first few moves, and then
+    /// need a good order further down: each short search tries other first choices than the one before it and then
+    /// keeps close to the ranked order. Stirring the first ten positions with the next three moves and the deeper ones
+    /// with the next one wins about a third of a point more deals of draws of three at the same budget (against the
+    /// next two everywhere; over several seeds and on deals the width was not chosen on), and as many of draws of one.
+    /// </remarks>
     private void Shape(int start, int end, int depth)
     {
         if (_rng == null) return;
         if (depth < RankedDepth) RankMoves(start, end);
-        Stir(start, end);
+        Stir(start, end, depth < RankedDepth ? 3 : 1);
     }
 
     /// <summary>
@@ -305,16 +312,17 @@ public sealed partial class Solver
     }
 
     /// <summary>
-    /// In a short search, stirs the moves a little: each may swap with one of the next two, so the likeliest moves
-    /// still come early but no two searches go the same way. A shuffle of the whole list found fewer wins.
+    /// In a short search, stirs the moves a little: each may swap with one of the next <paramref name="reach"/>, so the
+    /// likeliest moves still come early but no two searches go the same way. A shuffle of the whole list found fewer
+    /// wins, and so did a search that keeps the order exactly below its first positions.
     /// </summary>
-    private void Stir(int start, int end)
+    private void Stir(int start, int end, int reach = 2)
     {
         var rng = _rng ?? _stirRng;
         if (rng == null) return;
         for (int i = start; i < end - 1; i++)
         {
-            int j = Math.Min(end - 1, i + rng.Next(3));
+            int j = Math.Min(end - 1, i + rng.Next(reach + 1));
             (_moves[i], _moves[j]) = (_moves[j], _moves[i]);
         }
     }
