@@ -222,6 +222,11 @@ public sealed partial class Solver
     /// <summary>The share of the budget the short searches in random orders get, and the positions each may search.</summary>
     private const double RestartShare = 0.6;
     private const int RestartNodes = 150;
+    /// <summary>
+    /// What a proof that a table is lost counts for in a short search, in positions (see
+    /// <see cref="SearchDepthFirst"/>): about its cost in time, so that a budget still means about the same time.
+    /// </summary>
+    private const int ProofPositions = 2;
     /// <summary>The same seed for every solve: a verdict depends on the table alone.</summary>
     private const int RestartSeed = 12345;
     private Random? _rng;
@@ -365,10 +370,14 @@ public sealed partial class Solver
                 Undo(ref m);
                 continue;
             }
-            // The short searches skip the proofs that a table is lost: they are there to find wins in a few
-            // positions, and the proof costs more than a position does. A table the first search proves lost is
-            // finished too: the short ones pass it by without proving it again.
-            if (!passing && _rng == null && WorthProving(m) && LostHere())
+            // With draws of three the short searches skip the proofs that a table is lost: they are there to find
+            // wins in a few positions, and the proof costs more than a position does. With draws of one they prove
+            // too, and each proof is counted as ProofPositions more positions of their share, about what it costs in
+            // time: a corner proved lost is one a short search need not walk, and at the same time per deal they find
+            // more wins so. A table proved lost is finished: the searches after pass it by without proving it again.
+            bool proving = !passing && (_rng == null || _draw == 1) && WorthProving(m);
+            if (proving && _rng != null) nodes += ProofPositions;
+            if (proving && LostHere())
             {
                 if (_learn) Finished(_lastKey);
                 Undo(ref m);
