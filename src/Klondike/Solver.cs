@@ -237,11 +237,12 @@ public sealed partial class Solver
     /// search keeps the generator's order: sorting there found no more wins and cost time.
     /// </summary>
     /// <remarks>
-    /// The wins the short searches find mostly leave the first search's line within its first few moves, and then
-    /// need a good order further down: each short search tries other first choices than the one before it and then
-    /// keeps close to the ranked order. Stirring the first ten positions with the next three moves and the deeper ones
-    /// with the next one wins about a third of a point more deals of draws of three at the same budget (against the
-    /// next two everywhere; over several seeds and on deals the width was not chosen on), and as many of draws of one.
+    /// The wins the short searches find mostly leave the line the first search was on when it gave up within its
+    /// first three moves, and then need a good order further down: each short search tries other first choices than
+    /// the one before it and then keeps close to the ranked order. Stirring the first ten positions with the next
+    /// three moves and the deeper ones with the next one wins about a third of a point more deals of draws of three
+    /// at the same budget and time than the next two everywhere (over five seeds, and on deals the widths were not
+    /// chosen on), and a little more of draws of one.
     /// </remarks>
     private void Shape(int start, int end, int depth)
     {
