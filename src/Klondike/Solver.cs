@@ -61,6 +61,7 @@ public sealed partial class Solver
         public int Start, End, Next;
         public M Applied;
         public ulong Key; // the position's key in the cache; 0 for a table passed through
+        public bool Worth; // passed through on its one move up, it was reached by a move worth the proof (see WorthProving)
     }
 
     private readonly int _budget;
@@ -103,7 +104,41 @@ public sealed partial class Solver
     /// (Passing through the tables of a foundation card brought down or a column emptied too halves the positions
     /// counted, but each then costs about twice the time, and at the same time per deal it decides no more deals.)
     /// </summary>
-    private bool Passing() => _focus >= 0 && (FocusMode == Uncover || FocusMode == Cover);
+    private bool Passing() => _focus >= 0 ? FocusMode == Uncover || FocusMode == Cover : OnlyUp();
+
+    /// <summary>
+    /// The table's one move is a card going up (see <see cref="Generate"/>: a column's top card that nothing could
+    /// still need, or that lies on a face-up card; with draws of one a card of stock or waste whose suit need bring
+    /// nothing down, with the table's dead ends the waste's top that nothing could need), so it is won just when the
+    /// table after that move is, and it is passed through like the tables of a focus: counted, kept and proved lost
+    /// it costs as much as a position searched, for nothing the next one does not do. A chain of tables passed
+    /// through ends: each such table puts a card up, a waste card laid out leaves the waste, and the moves of a
+    /// focus that bring a card down or cover the card a run came off lead to tables that are kept.
+    /// </summary>
+    private bool OnlyUp()
+    {
+        for (int k = 0; k < _cols; k++)
+        {
+            if (_len[k] == 0) continue;
+            int c = TopCard(k);
+            if (ToFoundation(c) && ((!_deadEnds && _len[k] - 1 > _fd[k]) || IsSafe(c))) return true;
+        }
+        if (_draw != 1) return false;
+        if (!_deadEnds) return SafeInTalon();
+        return _pos > 0 && ToFoundation(_talon[_pos - 1]) && IsSafe(_talon[_pos - 1]) && !EndIsLost();
+    }
+
+    /// <summary>A card of stock or waste can go up, and nothing could need it (see <see cref="IsSafe"/>).</summary>
+    private bool SafeInTalon()
+    {
+        for (int s = 0; s < 4; s++)
+        {
+            if (_found[s] == _top) continue;
+            int c = s * 13 + _found[s];
+            if (((_talonMask >> c) & 1) != 0 && NothingUnderIsNeeded(c)) return true;
+        }
+        return false;
+    }
     private int FocusColumn => _focus & 15;
     private int FocusMode => (_focus >> 4) & 15;
     // With Uncover: the base card of the run moved off, which is not brought back.
@@ -325,6 +360,7 @@ public sealed partial class Solver
     /// lost) or laid a waste card on a column (one in six). After the other moves (a card up or down without turning
     /// one, cards moved between face-up cards) it finds one table in a hundred or none, and it costs more than
     /// searching a position does. A lost table skipped here is caught after a later move, or searched to the end.
+    /// A table passed through on its one move up hands the question on to the table after it.
     /// </summary>
     private static bool WorthProving(in M m) => m.Flipped || m.Kind == Kind.WasteToColumn;
 
@@ -360,7 +396,8 @@ public sealed partial class Solver
             // The short searches skip the proofs that a table is lost: they are there to find wins in a few
             // positions, and the proof costs more than a position does. A table the first search proves lost is
             // finished too: the short ones pass it by without proving it again.
-            if (!passing && _rng == null && WorthProving(m) && LostHere())
+            bool worth = WorthProving(m) || f.Worth;
+            if (!passing && _rng == null && worth && LostHere())
             {
                 if (_learn) Finished(_lastKey);
                 Undo(ref m);
@@ -371,7 +408,7 @@ public sealed partial class Solver
             if (++depth == _frames.Length) Array.Resize(ref _frames, _frames.Length * 2);
             int end = Generate(start);
             Shape(start, end, depth);
-            _frames[depth] = new Frame { Start = start, End = end, Next = start, Applied = m, Key = passing ? 0 : _lastKey };
+            _frames[depth] = new Frame { Start = start, End = end, Next = start, Applied = m, Key = passing ? 0 : _lastKey, Worth = worth && passing && _focus < 0 };
         }
         return new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), nodes);
     }
@@ -663,6 +700,13 @@ public sealed partial class Solver
         return _found[o1] >= r - 1 && _found[o2] >= r - 1 && _found[sameOther] >= r - 2;
     }
 
+    /// <summary>
+    /// Nothing could ever need a card of this card's suit under it brought down from its foundation: the card below
+    /// it is safe (see <see cref="IsSafe"/>), and so then is every card below that. A card comes down only to be a
+    /// place for a card to lie on, or so that the card under it can come down for that, and none of them can be.
+    /// </summary>
+    private bool NothingUnderIsNeeded(int card) => Rank(card) == 1 || IsSafe(card - 1);
+
     private void Push(ref int n, M m)
     {
         if (n == _moves.Length) Array.Resize(ref _moves, _moves.Length * 2);
@@ -686,22 +730,30 @@ public sealed partial class Solver
             }
         }
         // Playing a waste card shifts which cards later draws of three turn up, so only with draws of one is it free,
-        // and only while any waste card can be drawn to.
+        // and only while any waste card can be drawn to. Then every card of stock and waste can be drawn to at any
+        // time, and taking one out changes nothing of what the others can do. So a card of stock or waste that can go
+        // up goes up at once, wherever it lies (the waste's top first, then in drawing order), where nothing could
+        // need a card of its suit under it brought down (see NothingUnderIsNeeded). The table with it up is won
+        // just when this one is. Take a line from this one, and play it from that one: until the line takes the card
+        // out of the talon, its suit's foundation stands one lower than there, so the line puts none of that suit
+        // up and, by the rule, brings none down; where the line lays the card on a column, it comes down from its
+        // foundation onto that column instead (it is still the top there); where the line plays it up, that move is
+        // left out. From then on the two tables are the same. The other way it is the one move up. With the table's
+        // dead ends only the waste's top card that nothing could need: a card taken out of the stock early could
+        // leave it empty sooner, and the table looks for its dead ends once stock and waste are empty.
         bool endIsLost = EndIsLost();
         bool free = _draw == 1 && !endIsLost;
-        if (_pos > 0 && free)
-        {
-            int c = _talon[_pos - 1];
-            if (ToFoundation(c) && IsSafe(c))
-            {
-                Push(ref n, new M { Kind = Kind.WasteToFoundation, From = (sbyte)(_pos - 1), To = -1, Card = (byte)c });
-                return n;
-            }
-        }
-
         var reach = _reach;
         var draws = _draws;
         int reachable = Reachable(reach, draws, endIsLost);
+        if (free && (_deadEnds || SafeInTalon()))
+            for (int i = 0, upTo = _deadEnds ? Math.Min(_pos, 1) : reachable; i < upTo; i++)
+            {
+                int c = _talon[reach[i]];
+                if (!ToFoundation(c) || !(_deadEnds ? IsSafe(c) : NothingUnderIsNeeded(c))) continue;
+                Push(ref n, new M { Kind = Kind.WasteToFoundation, From = (sbyte)reach[i], To = -1, Card = (byte)c, Draws = draws[i] });
+                return n;
+            }
         // A column's top card lying on a face-up card goes up as the only move: a line that would have left it there
         // can bring it back down onto the same card at the moment it is used (a card laid on it, or the card under it
         // brought down), which is just what a foundation card brought down must be followed by. The table's dead-end
