@@ -123,9 +123,34 @@ public sealed partial class Solver
             int c = TopCard(k);
             if (ToFoundation(c) && ((!_deadEnds && _len[k] - 1 > _fd[k]) || IsSafe(c))) return true;
         }
-        if (_draw != 1) return false;
+        if (_draw != 1) return LastUp();
         if (!_deadEnds) return SafeInTalon();
         return _pos > 0 && ToFoundation(_talon[_pos - 1]) && IsSafe(_talon[_pos - 1]) && !EndIsLost();
+    }
+
+    /// <summary>
+    /// With draws of three, the last card of stock and waste goes up at once where it can, where nothing could need a
+    /// card of its suit under it brought down (see <see cref="NothingUnderIsNeeded"/>), and where the stock is drawn
+    /// to a multiple of three or to its end. The table with it up is won whenever this one is (and this one has the
+    /// move to it). The two have the same stock and waste but for that card at the end, and the other one reaches
+    /// (can draw to the waste's top) every card this one reaches but that one: drawn to a multiple of three or to
+    /// its end, a stock reaches the tops of its groups of three and its last card, and without the last card the
+    /// last group ends one card sooner. Play a line from this table on the other, keeping that so: a move between
+    /// columns and foundations is the same move; a draw here needs none there (drawing only narrows what can be
+    /// reached); a card played from stock or waste is one the other reaches, and after it both are drawn to where
+    /// it lay, where again the other reaches every card but the last that this one does (the groups are the same
+    /// but for the last). Where the line lays the last card on a column, it comes down from its foundation onto that
+    /// column instead: it is still the top there, as the line can put no card of its suit up before it and, by the
+    /// rule, need bring none down. Where the line plays it up, that move is left out. After either, the two have the
+    /// same stock and waste, and the other reaches all that this one does. Drawn part way, this table would reach
+    /// cards that the other, drawn to its end by the move, may not. Not with the table's dead ends, which look at
+    /// the stock.
+    /// </summary>
+    private bool LastUp()
+    {
+        if (_draw == 1 || _deadEnds || _tlen == 0 || (_pos % _draw != 0 && _pos != _tlen)) return false;
+        int c = _talon[_tlen - 1];
+        return ToFoundation(c) && NothingUnderIsNeeded(c);
     }
 
     /// <summary>A card of stock or waste can go up, and nothing could need it (see <see cref="IsSafe"/>).</summary>
@@ -754,6 +779,13 @@ public sealed partial class Solver
                 Push(ref n, new M { Kind = Kind.WasteToFoundation, From = (sbyte)reach[i], To = -1, Card = (byte)c, Draws = draws[i] });
                 return n;
             }
+        if (LastUp())
+            for (int i = reachable - 1; i >= 0; i--)
+                if (reach[i] == _tlen - 1)
+                {
+                    Push(ref n, new M { Kind = Kind.WasteToFoundation, From = (sbyte)reach[i], To = -1, Card = (byte)_talon[_tlen - 1], Draws = draws[i] });
+                    return n;
+                }
         // A column's top card lying on a face-up card goes up as the only move: a line that would have left it there
         // can bring it back down onto the same card at the moment it is used (a card laid on it, or the card under it
         // brought down), which is just what a foundation card brought down must be followed by. The table's dead-end

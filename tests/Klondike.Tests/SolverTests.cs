@@ -202,6 +202,38 @@ public class SolverTests
         Assert.False(AgreesWithAPlainSearch(solver, Up(needed, new Card(1, 4)), 1, 5, "H4 up"));
     }
 
+    // With draws of three, the last card of stock and waste (the stock's bottom card, or the waste's top with the
+    // stock empty) goes up at once where it can and nothing below it in its suit could be needed down, when the stock
+    // is drawn to a multiple of three or to its end: the table and the one with that card up are won alike. A card
+    // before the last, taken up, changes which cards later draws turn up, and the check tells those apart.
+    [Fact]
+    public void The_last_card_of_stock_and_waste_goes_up_at_once_with_draws_of_three()
+    {
+        var solver = new Solver(1_000_000);
+        int tables = 0, won = 0, differ = 0;
+        for (int seed = 0; (tables < 40 || differ == 0) && seed < 20000; seed++)
+        {
+            var table = InPlay(4, 5, 4, 3, 6000 + seed);
+            if (table.AllHome || table.NothingHidden || table.Stock.Count + table.Waste.Count < 2) continue;
+            var last = table.Stock.Count > 0 ? table.Stock[0] : table.Waste[^1];
+            bool drawnToAGroup = table.Waste.Count % 3 == 0 || table.Stock.Count == 0;
+            if (tables < 40 && drawnToAGroup && table.Foundations[last.Suit] == last.Rank - 1 && NothingUnderIsNeeded(table, last))
+            {
+                tables++;
+                bool plain = AgreesWithAPlainSearch(solver, table, 3, 5, $"seed {6000 + seed}");
+                if (plain) won++;
+                var up = Up(table, last);
+                Assert.True(AgreesWithAPlainSearch(solver, up, 3, 5, $"seed {6000 + seed}, {last} up") == plain,
+                    $"seed {6000 + seed}: {table.Key()} and {up.Key()} are not won alike");
+            }
+            if (differ > 0) continue;
+            foreach (var c in table.Stock.Skip(1).Where(c => table.Foundations[c.Suit] == c.Rank - 1 && NothingUnderIsNeeded(table, c)))
+                if (table.Winnable(3_000_000) != Up(table, c).Winnable(3_000_000)) differ++;
+        }
+        Assert.True(tables == 40 && won > 0 && won < tables, $"{tables} tables, {won} won");
+        Assert.True(differ > 0, "no card before the last changed the deal by going up");
+    }
+
     /// <summary>
     /// The card below this one in its suit is one nothing could need to lie on: both cards one rank lower of the
     /// other colour are home, and so is the twin of its own colour two ranks lower (aces, twos and threes: always).
