@@ -13,9 +13,12 @@ namespace Klondike;
 /// so a loss is proved by searching every position there is; at the node budget the solver says it gave up.
 /// <list type="bullet">
 /// <item>A column's top card that can go to its foundation, and that no other card could still need to lie on, goes
-/// there at once; the other moves are not searched from that position (with draws of one, the waste's top card too).
-/// So does any column's top card that can go up and lies on a face-up card (not with the table's dead ends): it
-/// can come back down onto that card when it is used.</item>
+/// there at once; the other moves are not searched from that position. So does any column's top card that can go up
+/// and lies on a face-up card (not with the table's dead ends): it can come back down onto that card when it is
+/// used. With draws of one, so does any card of stock or waste that can go up, where no card of its suit under it
+/// could be needed down; with draws of three, the last card of stock and waste so, where the stock is drawn to a
+/// whole group or to its end. A table whose one move is such a card going up is passed through, neither kept nor
+/// counted.</item>
 /// <item>The stock and waste are searched as the set of waste cards reachable by drawing (refills included): a waste
 /// move is "draw until this card is on top, then play it", never one draw at a time. Positions that differ only in
 /// how far the stock was drawn are one position when each can draw its way to the other, and one drawn part way
@@ -108,12 +111,14 @@ public sealed partial class Solver
 
     /// <summary>
     /// The table's one move is a card going up (see <see cref="Generate"/>: a column's top card that nothing could
-    /// still need, or that lies on a face-up card; with draws of one a card of stock or waste whose suit need bring
-    /// nothing down, with the table's dead ends the waste's top that nothing could need), so it is won just when the
-    /// table after that move is, and it is passed through like the tables of a focus: counted, kept and proved lost
-    /// it costs as much as a position searched, for nothing the next one does not do. A chain of tables passed
-    /// through ends: each such table puts a card up, a waste card laid out leaves the waste, and the moves of a
-    /// focus that bring a card down or cover the card a run came off lead to tables that are kept.
+    /// still need, or that lies on a face-up card; with draws of one a card of stock or waste where no card of its
+    /// suit under it could be needed down, with draws of three the last one so (see <see cref="LastUp"/>), with the
+    /// table's dead ends only the waste's top card that nothing could need). So it is won just when the table after
+    /// that move is, and it is passed through like the tables of a focus: kept, counted and proved lost it would cost
+    /// as much as a position searched, for nothing the next one does not do. A chain of tables passed through ends:
+    /// no move along it brings a card down (that move sets the focus of a card brought down, whose table is kept),
+    /// and at least every second move of it puts a card up or takes one out of the waste (a card laid from a column
+    /// under a focus leads to a table without one, which is kept unless its one move is a card going up).
     /// </summary>
     private bool OnlyUp()
     {
@@ -153,7 +158,7 @@ public sealed partial class Solver
         return ToFoundation(c) && NothingUnderIsNeeded(c);
     }
 
-    /// <summary>A card of stock or waste can go up, and nothing could need it (see <see cref="IsSafe"/>).</summary>
+    /// <summary>A card of stock or waste can go up, and nothing could need a card of its suit under it brought down.</summary>
     private bool SafeInTalon()
     {
         for (int s = 0; s < 4; s++)
