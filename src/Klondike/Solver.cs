@@ -287,20 +287,33 @@ public sealed partial class Solver
     /// <summary>The share of the budget the short searches in random orders get, and the positions each may search.</summary>
     private const double RestartShare = 0.6;
     private const int RestartNodes = 150;
+    /// <summary>
+    /// What a proof that a table is lost counts for in a short search, in positions (see
+    /// <see cref="SearchDepthFirst"/>): about its cost in time, so that a budget still means about the same time.
+    /// </summary>
+    private const int ProofPositions = 2;
     /// <summary>The same seed for every solve: a verdict depends on the table alone.</summary>
     private const int RestartSeed = 12345;
     private Random? _rng;
 
     /// <summary>
     /// In a short search, orders the moves of its first few positions by what each leads to (see
-    /// <see cref="Promise"/>), then stirs them all a little. The first search keeps the generator's order: sorting
-    /// there found no more wins and cost time.
+    /// <see cref="Promise"/>), then stirs them: those first positions widely, the deeper ones a little. The first
+    /// search keeps the generator's order: sorting there found no more wins and cost time.
     /// </summary>
+    /// <remarks>
+    /// The wins the short searches find mostly leave the line the first search was on when it gave up within its
+    /// first three moves, and then need a good order further down: each short search tries other first choices than
+    /// the one before it and then keeps close to the ranked order. Stirring the first ten positions with the next
+    /// three moves and the deeper ones with the next one wins about a third of a point more deals of draws of three
+    /// at the same budget and time than the next two everywhere (over five seeds, and on deals the widths were not
+    /// chosen on), and a little more of draws of one.
+    /// </remarks>
     private void Shape(int start, int end, int depth)
     {
         if (_rng == null) return;
         if (depth < RankedDepth) RankMoves(start, end);
-        Stir(start, end);
+        Stir(start, end, depth < RankedDepth ? 3 : 1);
     }
 
     /// <summary>
@@ -370,16 +383,17 @@ public sealed partial class Solver
     }
 
     /// <summary>
-    /// In a short search, stirs the moves a little: each may swap with one of the next two, so the likeliest moves
-    /// still come early but no two searches go the same way. A shuffle of the whole list found fewer wins.
+    /// In a short search, stirs the moves a little: each may swap with one of the next <paramref name="reach"/>, so the
+    /// likeliest moves still come early but no two searches go the same way. A shuffle of the whole list found fewer
+    /// wins, and so did a search that keeps the order exactly below its first positions.
     /// </summary>
-    private void Stir(int start, int end)
+    private void Stir(int start, int end, int reach = 2)
     {
         var rng = _rng ?? _stirRng;
         if (rng == null) return;
         for (int i = start; i < end - 1; i++)
         {
-            int j = Math.Min(end - 1, i + rng.Next(3));
+            int j = Math.Min(end - 1, i + rng.Next(reach + 1));
             (_moves[i], _moves[j]) = (_moves[j], _moves[i]);
         }
     }
@@ -423,11 +437,15 @@ public sealed partial class Solver
                 Undo(ref m);
                 continue;
             }
-            // The short searches skip the proofs that a table is lost: they are there to find wins in a few
-            // positions, and the proof costs more than a position does. A table the first search proves lost is
-            // finished too: the short ones pass it by without proving it again.
+            // With draws of three the short searches skip the proofs that a table is lost: they are there to find
+            // wins in a few positions, and the proof costs more than a position does. With draws of one they prove
+            // too, and each proof is counted as ProofPositions more positions of their share, about what it costs in
+            // time: a corner proved lost is one a short search need not walk, and at the same time per deal they find
+            // more wins so. A table proved lost is finished: the searches after pass it by without proving it again.
             bool worth = WorthProving(m) || f.Worth;
-            if (!passing && _rng == null && worth && LostHere())
+            bool proving = !passing && (_rng == null || _draw == 1) && worth;
+            if (proving && _rng != null) nodes += ProofPositions;
+            if (proving && LostHere())
             {
                 if (_learn) Finished(_lastKey);
                 Undo(ref m);

@@ -108,6 +108,29 @@ public class SolverTests
         Assert.True(late > 20, $"{late} losses proved after the first search");
     }
 
+    // With draws of one the short searches prove tables lost as they go, and one that runs out of moves has proved
+    // the deal lost. Small decks are all decided by the first search there, so this takes full decks at a small
+    // budget: no deal proved lost after the first search may be won by a search without the proofs.
+    [Fact]
+    public void Full_deals_of_draws_of_one_proved_lost_by_the_later_searches_are_not_won_without_the_proofs()
+    {
+        const int budget = 1000;
+        var solver = new Solver(budget);
+        var unproved = new Solver(300_000) { LostProofs = false };
+        int late = 0, confirmed = 0;
+        for (int seed = 0; seed < 2000; seed++)
+        {
+            var p = Position.Deal(Shuffled(13, seed), 1);
+            var r = solver.Solve(p);
+            if (r.Verdict != Verdict.Unwinnable || r.Nodes <= budget * 3 / 10) continue;
+            late++;
+            var again = unproved.Solve(p);
+            Assert.True(again.Verdict != Verdict.Winnable, $"deal {seed} was proved lost in {r.Nodes} positions, but is won without the proofs");
+            if (again.Verdict == Verdict.Unwinnable) confirmed++;
+        }
+        Assert.True(late >= 3 && confirmed >= 1, $"{late} deals proved lost after the first search, {confirmed} of them confirmed");
+    }
+
     // Tables part way through play, after random moves: cards already home that may have to come down again, runs
     // built on either of two places, a stock drawn part way. The deals alone seldom lead the search there.
     [Theory]
