@@ -90,7 +90,9 @@ public sealed partial class Solver
         }
         if (Grown(needed, 0)) return true;
         // Out of steps, the growth proves nothing, and its order of places is not whole: no rivals then.
-        return Rivals && (_draw == 1 || !_inSearch) && !_capped && RivalsLose(needed);
+        if (_capped) return false;
+        if (Rivals && (_draw == 1 || !_inSearch) && RivalsLose(needed)) return true;
+        return Carried && !_inSearch && CarriedLose(needed);
     }
 
     /// <summary>
@@ -140,7 +142,7 @@ public sealed partial class Solver
                         if (_col[place] == _rivalLate) return false;
                         if (_talonAny == 0) _talonAny = -1;
                         left[place] = true;
-                        if (_rivalParent < 0)
+                        if (_rivalParent < 0 && _carryParent < 0)
                         {
                             _leftVia[place] = (sbyte)_laidOn;
                             _leftAt[place] = (byte)count;
@@ -217,6 +219,47 @@ public sealed partial class Solver
         return false;
     }
 
+    /// <summary>
+    /// Whether a parent that can go up only with what lies on it moved off again is asked about (see
+    /// <see cref="CarriedLose"/>; on by default).
+    /// </summary>
+    public bool Carried { get; init; } = true;
+
+    // While a card laid on a parent at the parent's own place is asked about: the card and its place, the parent and
+    // its place, and which of the two leaves its place first (the card: 0, the parent: 1); −1 when none.
+    private int _carryChild = -1, _carryParent = -1, _carryChildAt, _carryParentAt, _carryOrder;
+
+    /// <summary>
+    /// A card that must leave, laid in the growth without rivals on a parent that lies at a place that must be left
+    /// too, and that went up from there. Take a line that wins. Either the parent leaves its place first: then the card
+    /// leaves only after that. Or the card leaves first: then the parent leaves only after that, and if the card was
+    /// laid on the parent (still at its place), it lies on it, or on the cards on it, until it moves off again; a
+    /// card moves off its parent only onto the parent's twin, a top then, or up. The parent goes up only as its
+    /// column's top, so before it does, the card was laid on the parent's twin or went up (if it left for the twin
+    /// or up in the first place, that is so too). Each order is grown on its own, with its rule; if neither lets every
+    /// place be left, no line wins. The parent's other ways out (onto its own parent, with the card along) are asked
+    /// as before.
+    /// </summary>
+    private bool CarriedLose(int needed)
+    {
+        for (int k = 0; k < _cols; k++)
+            for (int j = Math.Min(_fd[k], _len[k] - 1); j >= 1; j--)
+            {
+                int place = k * MaxColumnCards + j, parent = _leftVia[place];
+                if (parent < 0 || Rank(parent) == _top || ((_inColumns >> parent) & 1) == 0) continue;
+                int c = _whereCol[parent], i = _whereAt[parent];
+                if (i < 1 || i > _fd[c] || _leftVia[c * MaxColumnCards + i] >= 0) continue;
+                (_carryChild, _carryChildAt, _carryParent, _carryParentAt) = (_col[place], place, parent, c * MaxColumnCards + i);
+                _carryOrder = 0;
+                bool lost = Grown(needed, 0);
+                _carryOrder = 1;
+                lost = lost && Grown(needed, 0);
+                _carryChild = _carryParent = -1;
+                if (lost) return true;
+            }
+        return false;
+    }
+
     /// <summary>Whether a card and every lower card of its suit can go up before the card at (k, j) leaves.</summary>
     private bool UpBefore(int card, int k, int j, int depth)
     {
@@ -240,11 +283,19 @@ public sealed partial class Solver
         int r = Rank(card), s = Suit(card);
         _work = Work;
         _laidOn = -1;
+        if (_carryParent >= 0)
+        {
+            // The order of the two this growth stands for (see CarriedLose).
+            if (_carryOrder == 0 ? card == _carryParent && !_left[_carryChildAt] : card == _carryChild && !_left[_carryParentAt])
+                return false;
+        }
         bool up = true;
         for (int lower = _found[s] + 1; lower < r && up; lower++) up = GoesUpBefore(s * 13 + lower - 1, k, j, Depth);
         // A card goes up only as its column's top: a face-up run on it moves off first, its first card onto the
         // card's twin or up (a face-down card has nothing on it once the card over it has left).
         if (up && j == _fd[k] && j + 1 < _len[k]) up = ChildMoves(k, j, k, j, Depth - 1);
+        if (up && card == _carryParent && _carryOrder == 0)
+            up = TopBefore(Twin(card), k, j, Depth - 1) || UpBefore(_carryChild, k, j, Depth - 1);
         if (up) return true;
         if (r == _top) return EmptyBefore(k, j, Depth);
         int o1 = Red(card) ? 0 : 1, o2 = Red(card) ? 3 : 2;
@@ -266,6 +317,7 @@ public sealed partial class Solver
         if (c < 0) return c != Absent; // in stock, waste or home
         int i = _whereAt[card];
         if (c == k && i < j) return false;
+        if (i >= 1 && i <= _fd[c] && !_left[c * MaxColumnCards + i]) return false;
         if (i + 1 <= _fd[c]) return _left[c * MaxColumnCards + i + 1];
         if (i + 1 < _len[c] && depth > 0)
         {
