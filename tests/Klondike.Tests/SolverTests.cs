@@ -454,6 +454,24 @@ public class SolverTests
         if (!winnable) Assert.NotEqual(0, new Solver { Rivals = false }.Solve(p).Nodes);
     }
 
+    // D4 lies over both black fives and C1, C3 over D3, every other card in the stock, five empty columns. C3 can go
+    // neither up (C1) nor onto H4 (which needs a black five), so it can only be laid on D4. D4 can only go up, after
+    // D3, so after C3 has left; but then C3 lies on it and can move off neither onto H4 nor up. Each card on its own
+    // can leave, so only asking what the parent carries proves the loss.
+    [Theory]
+    [InlineData("C5 S5 C1 | D4", 1, false)]
+    [InlineData("C5 S5 C1 | D4", 3, false)]
+    // S5 in the stock instead: it comes down on a line from a king, H4 onto it, and C3 moves from D4 onto H4.
+    [InlineData("C5 C1 | D4", 1, true)]
+    // C1 in the stock instead: C3 goes up, then the diamonds.
+    [InlineData("C5 S5 | D4", 1, true)]
+    public void A_card_laid_on_a_parent_that_must_go_up_has_to_move_off_it_again(string column, int draw, bool winnable)
+    {
+        var p = Table(column, "D3 | C3", "", draw);
+        AssertLostAtOnceOrWon(p, winnable);
+        if (!winnable) Assert.NotEqual(0, new Solver { Carried = false }.Solve(p).Nodes);
+    }
+
     // Twins over face-down cards or in the stock, four suits or three (a red pair and its one black parent suit), deals
     // where asking them as rivals changes the search: the plain search checks every such deal (all of them would take
     // too long). With draws of three they are asked before the search only, which changes fewer deals.
@@ -465,12 +483,29 @@ public class SolverTests
     [InlineData(3, 6, 5, 3)]
     [InlineData(3, 7, 5, 1)]
     [InlineData(3, 7, 5, 3)]
-    public void Rivals_for_one_parent_agree_with_a_plain_search(int suits, int topRank, int columns, int draw)
+    public void Rivals_for_one_parent_agree_with_a_plain_search(int suits, int topRank, int columns, int draw) =>
+        AgreesWhereTheRuleCuts(new Solver(1_000_000) { Rivals = false }, suits, topRank, columns, draw, draw == 3 ? 800 : 400);
+
+    // Cards laid on a parent that must go up from its own place: every deal where asking that changes the search
+    // (only lost ones so far) is checked by the plain search. Such deals are rare, so these take more seeds.
+    [Theory]
+    [InlineData(2, 10, 5, 1)]
+    [InlineData(2, 10, 5, 3)]
+    [InlineData(3, 7, 5, 1)]
+    [InlineData(3, 7, 5, 3)]
+    [InlineData(4, 6, 5, 3)]
+    public void Cards_carried_by_a_parent_that_must_go_up_agree_with_a_plain_search(int suits, int topRank, int columns, int draw) =>
+        AgreesWhereTheRuleCuts(new Solver(1_000_000) { Carried = false }, suits, topRank, columns, draw, 3000);
+
+    /// <summary>
+    /// Solves the seeds with every rule and with <paramref name="without"/> (one rule off); every deal where the two
+    /// differ is checked by the plain search, and the winning lines are replayed.
+    /// </summary>
+    private static void AgreesWhereTheRuleCuts(Solver without, int suits, int topRank, int columns, int draw, int seeds)
     {
         var with = new Solver(1_000_000);
-        var without = new Solver(1_000_000) { Rivals = false };
         int changed = 0, lost = 0;
-        for (int seed = 0, seeds = draw == 3 ? 800 : 400; seed < seeds; seed++)
+        for (int seed = 0; seed < seeds; seed++)
         {
             var p = Position.Deal(Shuffled(topRank, seed, suits), draw, columns, topRank);
             var r = with.Solve(p);
