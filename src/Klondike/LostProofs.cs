@@ -220,25 +220,25 @@ public sealed partial class Solver
     }
 
     /// <summary>
-    /// Whether a parent that can go up only with what lies on it moved off again is asked about (see
-    /// <see cref="CarriedLose"/>; on by default).
+    /// Whether a card and a parent it was laid on are asked about in the order of the card leaving and the parent
+    /// going up (see <see cref="CarriedLose"/>; on by default).
     /// </summary>
     public bool Carried { get; init; } = true;
 
-    // While a card laid on a parent at the parent's own place is asked about: the card and its place, the parent and
-    // its place, and which of the two leaves its place first (the card: 0, the parent: 1); −1 when none.
-    private int _carryChild = -1, _carryParent = -1, _carryChildAt, _carryParentAt, _carryOrder;
+    // While a card and a parent it could be laid on are asked about: the card and its place, the parent, and which
+    // comes first: the card leaving its place (0), or the parent going up (1); −1 when none.
+    private int _carryChild = -1, _carryParent = -1, _carryChildAt, _carryOrder;
 
     /// <summary>
-    /// A card that must leave, laid in the growth without rivals on a parent that lies at a place that must be left
-    /// too, and that went up from there. Take a line that wins. Either the parent leaves its place first: then the card
-    /// leaves only after that. Or the card leaves first: then the parent leaves only after that, and if the card was
-    /// laid on the parent (still at its place), it lies on it, or on the cards on it, until it moves off again; a
-    /// card moves off its parent only onto the parent's twin, a top then, or up. The parent goes up only as its
-    /// column's top, so before it does, the card was laid on the parent's twin or went up (if it left for the twin
-    /// or up in the first place, that is so too). Each order is grown on its own, with its rule; if neither lets every
-    /// place be left, no line wins. The parent's other ways out (onto its own parent, with the card along) are asked
-    /// as before.
+    /// A card that must leave, laid in the growth without rivals on a parent (one rank higher, other colour) that
+    /// lies in a column or in stock or waste. Take a line that wins. Either the parent goes up (for the first time
+    /// from now) before the card leaves its place: then its suit up to it has gone up before that. Or the card leaves
+    /// first (or the parent never goes up): then wherever the parent goes up before some card leaves, the card had
+    /// gone up, or the parent's twin (the card's only other parent) was a top, before that. For the card left for the
+    /// twin or up in the first place, or it was laid on the parent and moved off again before the parent went up (a
+    /// parent goes up only as a column's top, and a card leaves its parent only for the parent's twin or up; a parent
+    /// never goes back to the waste, so one that goes up from there took no card before). Each order is grown on its
+    /// own with its rule; if neither lets every place be left, no line wins.
     /// </summary>
     private bool CarriedLose(int needed)
     {
@@ -246,10 +246,8 @@ public sealed partial class Solver
             for (int j = Math.Min(_fd[k], _len[k] - 1); j >= 1; j--)
             {
                 int place = k * MaxColumnCards + j, parent = _leftVia[place];
-                if (parent < 0 || Rank(parent) == _top || ((_inColumns >> parent) & 1) == 0) continue;
-                int c = _whereCol[parent], i = _whereAt[parent];
-                if (i < 1 || i > _fd[c] || _leftVia[c * MaxColumnCards + i] >= 0) continue;
-                (_carryChild, _carryChildAt, _carryParent, _carryParentAt) = (_col[place], place, parent, c * MaxColumnCards + i);
+                if (parent < 0 || Rank(parent) == _top || Where(parent) < InTalon) continue;
+                (_carryChild, _carryChildAt, _carryParent) = (_col[place], place, parent);
                 _carryOrder = 0;
                 bool lost = Grown(needed, 0);
                 _carryOrder = 1;
@@ -259,6 +257,15 @@ public sealed partial class Solver
             }
         return false;
     }
+
+    /// <summary>
+    /// Whether the order asked about lets the parent go up before the card at (k, j) leaves (see
+    /// <see cref="CarriedLose"/>): when the card leaves first, it must have left, and gone up or found the parent's
+    /// twin a top, before then.
+    /// </summary>
+    private bool CarryLets(int card, int k, int j, int depth) =>
+        card != _carryParent || _carryOrder != 0
+        || (_left[_carryChildAt] && (TopBefore(Twin(card), k, j, depth) || UpBefore(_carryChild, k, j, depth)));
 
     /// <summary>Whether a card and every lower card of its suit can go up before the card at (k, j) leaves.</summary>
     private bool UpBefore(int card, int k, int j, int depth)
@@ -283,19 +290,14 @@ public sealed partial class Solver
         int r = Rank(card), s = Suit(card);
         _work = Work;
         _laidOn = -1;
-        if (_carryParent >= 0)
-        {
-            // The order of the two this growth stands for (see CarriedLose).
-            if (_carryOrder == 0 ? card == _carryParent && !_left[_carryChildAt] : card == _carryChild && !_left[_carryParentAt])
-                return false;
-        }
+        // With the parent going up first (see CarriedLose), the card leaves only once it has.
+        if (card == _carryChild && _carryOrder == 1 && !UpBefore(_carryParent, k, j, Depth - 1)) return false;
         bool up = true;
         for (int lower = _found[s] + 1; lower < r && up; lower++) up = GoesUpBefore(s * 13 + lower - 1, k, j, Depth);
         // A card goes up only as its column's top: a face-up run on it moves off first, its first card onto the
         // card's twin or up (a face-down card has nothing on it once the card over it has left).
         if (up && j == _fd[k] && j + 1 < _len[k]) up = ChildMoves(k, j, k, j, Depth - 1);
-        if (up && card == _carryParent && _carryOrder == 0)
-            up = TopBefore(Twin(card), k, j, Depth - 1) || UpBefore(_carryChild, k, j, Depth - 1);
+        if (up) up = CarryLets(card, k, j, Depth - 1);
         if (up) return true;
         if (r == _top) return EmptyBefore(k, j, Depth);
         int o1 = Red(card) ? 0 : 1, o2 = Red(card) ? 3 : 2;
@@ -312,6 +314,7 @@ public sealed partial class Solver
     /// </summary>
     private bool GoesUpBefore(int card, int k, int j, int depth)
     {
+        if (card == _carryParent && !CarryLets(card, k, j, depth)) return false;
         int c = Where(card);
         if (c == InTalon && ((_reachMask >> card) & 1) == 0 && !TalonPlayed()) return false;
         if (c < 0) return c != Absent; // in stock, waste or home

@@ -486,8 +486,9 @@ public class SolverTests
     public void Rivals_for_one_parent_agree_with_a_plain_search(int suits, int topRank, int columns, int draw) =>
         AgreesWhereTheRuleCuts(new Solver(1_000_000) { Rivals = false }, suits, topRank, columns, draw, draw == 3 ? 800 : 400);
 
-    // Cards laid on a parent that must go up from its own place: every deal where asking that changes the search
-    // (only lost ones so far) is checked by the plain search. Such deals are rare, so these take more seeds.
+    // A card that must leave and a parent it could be laid on, asked about in the order of the card leaving and the
+    // parent going up: every deal where that changes the search (only lost ones so far) is checked by the plain
+    // search. Such deals are rare, so these take more seeds.
     [Theory]
     [InlineData(2, 10, 5, 1)]
     [InlineData(2, 10, 5, 3)]
