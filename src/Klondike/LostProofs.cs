@@ -91,6 +91,7 @@ public sealed partial class Solver
         if (Grown(needed, 0)) return true;
         // Out of steps, the growth proves nothing, and its order of places is not whole: no rivals then.
         if (_capped) return false;
+        _spared = 0;
         if (Rivals && (_draw == 1 || !_inSearch) && RivalsLose(needed)) return true;
         return Carried && !_inSearch && CarriedLose(needed);
     }
@@ -139,7 +140,7 @@ public sealed partial class Solver
                     {
                         // With the later of two rivals out, the rest grows as it did without the rule (every other
                         // card is asked the same question): nothing left to prove.
-                        if (_col[place] == _rivalLate) return false;
+                        if (_col[place] == _rivalLate && _carryParent < 0) return false;
                         if (_talonAny == 0) _talonAny = -1;
                         left[place] = true;
                         if (_rivalParent < 0 && _carryParent < 0)
@@ -210,14 +211,27 @@ public sealed partial class Solver
                 // it are taken as left. A stock or waste card may be asked to be laid anywhere: it starts afresh.
                 _rivalParent = parent;
                 (_rivalLate, _rivalFirst) = (a, b);
-                bool lost = Grown(needed, _leftAt[k * MaxColumnCards + j]);
+                bool lostA = Grown(needed, _leftAt[k * MaxColumnCards + j]);
                 (_rivalLate, _rivalFirst) = (b, a);
-                lost = lost && Grown(needed, first);
+                bool keep = Carried && !_inSearch && _spared < _spareLate.Length;
+                bool lostB = (lostA || keep) && Grown(needed, first);
                 _rivalLate = _rivalFirst = _rivalParent = -1;
-                if (lost) return true;
+                if (lostA && lostB) return true;
+                // One order lost on its own: the other is kept, to be asked again with a card and its parent in
+                // order (see CarriedLose).
+                if (keep && lostA != lostB)
+                {
+                    _spareParent[_spared] = parent;
+                    (_spareLate[_spared], _spareFirst[_spared]) = lostA ? (b, a) : (a, b);
+                    _spared++;
+                }
             }
         return false;
     }
+
+    // The orders of rivals not lost where the other order is (see RivalsLose), before the search only.
+    private readonly int[] _spareLate = new int[8], _spareFirst = new int[8], _spareParent = new int[8];
+    private int _spared;
 
     /// <summary>
     /// Whether a card and a parent it was laid on are asked about in the order of the card leaving and the parent
@@ -249,9 +263,21 @@ public sealed partial class Solver
                 if (parent < 0 || Rank(parent) == _top || Where(parent) < InTalon) continue;
                 (_carryChild, _carryChildAt, _carryParent) = (_col[place], place, parent);
                 _carryOrder = 0;
-                bool lost = Grown(needed, 0);
+                bool lost0 = Grown(needed, 0);
                 _carryOrder = 1;
-                lost = lost && Grown(needed, 0);
+                bool lost1 = (lost0 || _spared > 0) && Grown(needed, 0);
+                bool lost = lost0 && lost1;
+                // With rivals, one of whose orders is lost on its own: the other order is lost too when it loses in
+                // both orders of the card and its parent (each growth asks both rules at once).
+                for (int n = 0; n < _spared && !lost; n++)
+                {
+                    (_rivalParent, _rivalLate, _rivalFirst) = (_spareParent[n], _spareLate[n], _spareFirst[n]);
+                    _carryOrder = 0;
+                    lost = lost0 || Grown(needed, 0);
+                    _carryOrder = 1;
+                    lost = lost && (lost1 || Grown(needed, 0));
+                    _rivalLate = _rivalFirst = _rivalParent = -1;
+                }
                 _carryChild = _carryParent = -1;
                 if (lost) return true;
             }
