@@ -472,6 +472,29 @@ public class SolverTests
         if (!winnable) Assert.NotEqual(0, new Solver { Carried = false }.Solve(p).Nodes);
     }
 
+    // Dealt from three suits up to seven in five columns (deal 138): clubs are the only black suit, so each red card has
+    // one parent, and the red twins are rivals for it. Lost, as the plain search agrees, and proved at once only by
+    // asking two rivals for one parent and a card against the parent it is laid on together: neither does it alone.
+    // With H4 and H2 changing places, won.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Rivals_and_a_card_against_its_parent_together_lose_the_deal_before_any_search(bool swapped)
+    {
+        var order = Shuffled(7, 138, 3);
+        if (swapped)
+        {
+            int a = order.IndexOf(Card.Parse("H4")), b = order.IndexOf(Card.Parse("H2"));
+            (order[a], order[b]) = (order[b], order[a]);
+        }
+        var p = Position.Deal(order, 1, 5, 7);
+        Assert.Equal(swapped, PlainTable.From(p).Winnable(3_000_000));
+        AssertLostAtOnceOrWon(p, swapped);
+        if (swapped) return;
+        Assert.NotEqual(0, new Solver { Carried = false }.Solve(p).Nodes);
+        Assert.NotEqual(0, new Solver { Rivals = false }.Solve(p).Nodes);
+    }
+
     // Twins over face-down cards or in the stock, four suits or three (a red pair and its one black parent suit), deals
     // where asking them as rivals changes the search: the plain search checks every such deal (all of them would take
     // too long). With draws of three they are asked before the search only, which changes fewer deals.
