@@ -472,6 +472,29 @@ public class SolverTests
         if (!winnable) Assert.NotEqual(0, new Solver { Carried = false }.Solve(p).Nodes);
     }
 
+    // Dealt from four suits up to six in five columns (deal 2727): D2 lies over S2 and can only go onto S3 (C3 lies under
+    // S4, and D1 under a column of clubs that waits on C3). S4 goes up only after S3, and S3 only after S2, so after D2
+    // has left; by then D2 lies on S3 (wherever S3 lies: it can leave its own place for H4 first) and can move off
+    // neither onto C3 nor up. Lost, as the plain search agrees, and proved at once only by asking D2 against S3 going
+    // up. With D2 and S2 changing places, won.
+    [Theory]
+    [InlineData(1, false, false)]
+    [InlineData(3, false, false)]
+    [InlineData(1, true, true)]
+    public void A_card_laid_on_a_parent_must_move_off_before_the_parent_goes_up_wherever_it_lies(int draw, bool swapped, bool winnable)
+    {
+        var order = Shuffled(6, 2727);
+        if (swapped)
+        {
+            int a = order.IndexOf(Card.Parse("D2")), b = order.IndexOf(Card.Parse("S2"));
+            (order[a], order[b]) = (order[b], order[a]);
+        }
+        var p = Position.Deal(order, draw, 5, 6);
+        Assert.Equal(winnable, PlainTable.From(p).Winnable(3_000_000));
+        AssertLostAtOnceOrWon(p, winnable);
+        if (!winnable) Assert.NotEqual(0, new Solver { Carried = false }.Solve(p).Nodes);
+    }
+
     // Dealt from three suits up to seven in five columns (deal 138): clubs are the only black suit, so each red card has
     // one parent, and the red twins are rivals for it. Lost, as the plain search agrees, and proved at once only by
     // asking two rivals for one parent and a card against the parent it is laid on together: neither does it alone.
