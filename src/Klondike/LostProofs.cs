@@ -89,7 +89,8 @@ public sealed partial class Solver
             _talonFirst = _reachMask == _talonMask || PlayableNow() ? 1 : -1;
         }
         if (Grown(needed, 0)) return true;
-        // Out of steps, the growth proves nothing, and its order of places is not whole: no rivals then.
+        // Out of steps, the growth proves nothing, and its order of places is not whole: no rivals then, nor cards
+        // asked against their parents.
         if (_capped) return false;
         _spared = 0;
         if (Rivals && (_draw == 1 || !_inSearch) && RivalsLose(needed)) return true;
@@ -248,12 +249,18 @@ public sealed partial class Solver
     /// lies in a column or in stock or waste. Take a line that wins. Either the parent goes up (for the first time
     /// from now) before the card leaves its place: then its suit up to it has gone up before that. Or the card leaves
     /// first (or the parent never goes up): then wherever the parent goes up before some card leaves, the card had
-    /// gone up, or the parent's twin (the card's only other parent) was a top, before that. For the card left for the
+    /// gone up, or the parent's twin (the card's only other parent) was a top, before that: the card left for the
     /// twin or up in the first place, or it was laid on the parent and moved off again before the parent went up (a
     /// parent goes up only as a column's top, and a card leaves its parent only for the parent's twin or up; a parent
     /// never goes back to the waste, so one that goes up from there took no card before). Each order is grown on its
-    /// own with its rule; if neither lets every place be left, no line wins.
+    /// own with its rule; if neither lets every place be left, no line wins. Where rivals for one parent lost in one
+    /// of their orders alone (see <see cref="RivalsLose"/>), the line wins only in the other one, so that order is
+    /// grown with each order of a card and its parent too, both rules at once.
     /// </summary>
+    /// <remarks>
+    /// Asked before the search only. After moves it decided no more deals within the same positions, and made each
+    /// position dearer.
+    /// </remarks>
     private bool CarriedLose(int needed)
     {
         for (int k = 0; k < _cols; k++)
@@ -346,6 +353,7 @@ public sealed partial class Solver
         if (c < 0) return c != Absent; // in stock, waste or home
         int i = _whereAt[card];
         if (c == k && i < j) return false;
+        // At a place that must be left, it goes up only by leaving the place.
         if (i >= 1 && i <= _fd[c] && !_left[c * MaxColumnCards + i]) return false;
         if (i + 1 <= _fd[c]) return _left[c * MaxColumnCards + i + 1];
         if (i + 1 < _len[c] && depth > 0)
