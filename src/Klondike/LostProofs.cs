@@ -141,7 +141,7 @@ public sealed partial class Solver
                     {
                         // With the later of two rivals out, the rest grows as it did without the rule (every other
                         // card is asked the same question): nothing left to prove.
-                        if (_col[place] == _rivalLate && _carryParent < 0) return false;
+                        if (_col[place] == _rivalLate && _carryParent < 0 && _rival2Parent < 0) return false;
                         if (_talonAny == 0) _talonAny = -1;
                         left[place] = true;
                         if (_rivalParent < 0 && _carryParent < 0)
@@ -193,6 +193,22 @@ public sealed partial class Solver
     /// </summary>
     private bool RivalsLose(int needed)
     {
+        if (RivalsLose(needed, false)) return true;
+        int spared = _spared;
+        for (int n = 0; n < spared; n++)
+        {
+            (_rival2Parent, _rival2Late, _rival2First) = (_spareParent[n], _spareLate[n], _spareFirst[n]);
+            bool lost = RivalsLose(needed, true);
+            _rival2Late = _rival2First = _rival2Parent = -1;
+            if (lost) return true;
+        }
+        return false;
+    }
+
+    private int _rival2Late = -1, _rival2First = -1, _rival2Parent = -1;
+
+    private bool RivalsLose(int needed, bool second)
+    {
         for (int k = 0; k < _cols; k++)
             for (int j = Math.Min(_fd[k], _len[k] - 1); j >= 1; j--)
             {
@@ -210,12 +226,13 @@ public sealed partial class Solver
                 // Until a card in a column that is the later one grew, the growth without rivals asked every card what
                 // a growth with them asks (the rule changes that card's own question only), so the places grown before
                 // it are taken as left. A stock or waste card may be asked to be laid anywhere: it starts afresh.
+                if (second && parent == _rival2Parent && (a == _rival2Late || a == _rival2First)) continue;
                 _rivalParent = parent;
                 (_rivalLate, _rivalFirst) = (a, b);
-                bool lostA = Grown(needed, _leftAt[k * MaxColumnCards + j]);
+                bool lostA = Grown(needed, second ? 0 : _leftAt[k * MaxColumnCards + j]);
                 (_rivalLate, _rivalFirst) = (b, a);
-                bool keep = Carried && !_inSearch && _spared < _spareLate.Length;
-                bool lostB = (lostA || keep) && Grown(needed, first);
+                bool keep = !second && Carried && !_inSearch && _spared < _spareLate.Length;
+                bool lostB = (lostA || keep) && Grown(needed, second ? 0 : first);
                 _rivalLate = _rivalFirst = _rivalParent = -1;
                 if (lostA && lostB) return true;
                 // One order lost on its own: the other is kept, to be asked again with a card and its parent in
@@ -311,7 +328,8 @@ public sealed partial class Solver
 
     /// <summary>Whether the rivals' rule lets a card be laid on a parent before the card at (k, j) leaves.</summary>
     private bool NotLate(int card, int parent, int k, int j, int depth) =>
-        card != _rivalLate || parent != _rivalParent || UpBefore(_rivalFirst, k, j, depth);
+        (card != _rivalLate || parent != _rivalParent || UpBefore(_rivalFirst, k, j, depth))
+        && (card != _rival2Late || parent != _rival2Parent || UpBefore(_rival2First, k, j, depth));
 
     /// <summary>Whether a card can be laid on a parent before it leaves the place (k, j), by the rivals' rule.</summary>
     private bool LaidBefore(int card, int parent, int k, int j) =>
