@@ -140,7 +140,8 @@ public sealed partial class Solver
                     if (can)
                     {
                         // With the later of two rivals out, the rest grows as it did without the rule (every other
-                        // card is asked the same question): nothing left to prove.
+                        // card is asked the same question): nothing left to prove. Not so with another rule asked at
+                        // once.
                         if (_col[place] == _rivalLate && _carryParent < 0 && _rival2Parent < 0) return false;
                         if (_talonAny == 0) _talonAny = -1;
                         left[place] = true;
@@ -191,6 +192,11 @@ public sealed partial class Solver
     /// rule for the later one; if neither order lets every place be left, no line wins. A twin lying on the parent now
     /// is left out (it is the first already, and the proof asks that of the parent itself).
     /// </summary>
+    /// <remarks>
+    /// Before the search, where a pair loses in one of its orders alone, a line wins only in the other one: each other
+    /// pair is then asked again in both its orders with that order kept too (both rules at once), and if both lose,
+    /// no line wins.
+    /// </remarks>
     private bool RivalsLose(int needed)
     {
         if (RivalsLose(needed, false)) return true;
@@ -205,8 +211,13 @@ public sealed partial class Solver
         return false;
     }
 
+    // The order of a second pair of rivals kept while a first one is asked about (see RivalsLose); −1 when none.
     private int _rival2Late = -1, _rival2First = -1, _rival2Parent = -1;
 
+    /// <summary>
+    /// Asks each pair of rivals in both its orders; with <paramref name="second"/>, under the kept order of another
+    /// pair too, so that no growth starts from the places the growth without rivals grew first.
+    /// </summary>
     private bool RivalsLose(int needed, bool second)
     {
         for (int k = 0; k < _cols; k++)
@@ -231,12 +242,12 @@ public sealed partial class Solver
                 (_rivalLate, _rivalFirst) = (a, b);
                 bool lostA = Grown(needed, second ? 0 : _leftAt[k * MaxColumnCards + j]);
                 (_rivalLate, _rivalFirst) = (b, a);
-                bool keep = !second && Carried && !_inSearch && _spared < _spareLate.Length;
+                bool keep = !second && !_inSearch && _spared < _spareLate.Length;
                 bool lostB = (lostA || keep) && Grown(needed, second ? 0 : first);
                 _rivalLate = _rivalFirst = _rivalParent = -1;
                 if (lostA && lostB) return true;
-                // One order lost on its own: the other is kept, to be asked again with a card and its parent in
-                // order (see CarriedLose).
+                // One order lost on its own: the other is kept, to be asked again with the other pairs and with a
+                // card and its parent in order (see CarriedLose).
                 if (keep && lostA != lostB)
                 {
                     _spareParent[_spared] = parent;

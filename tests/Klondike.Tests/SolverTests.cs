@@ -518,6 +518,27 @@ public class SolverTests
         Assert.NotEqual(0, new Solver { Rivals = false }.Solve(p).Nodes);
     }
 
+    // Dealt from three suits up to seven in five columns (deal 428, draws of one): clubs are the only black suit, so H5
+    // and D5 both need C6, and H6 and D6 both need C7. Each pair loses in one of its orders alone, and the other order
+    // of the first loses in both orders of the second: lost, as the plain search agrees, and proved at once only by
+    // asking the two pairs together. With C1 and H5 changing places, won.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Two_pairs_of_rivals_together_lose_the_deal_before_any_search(bool swapped)
+    {
+        var order = Shuffled(7, 428, 3);
+        if (swapped)
+        {
+            int a = order.IndexOf(Card.Parse("C1")), b = order.IndexOf(Card.Parse("H5"));
+            (order[a], order[b]) = (order[b], order[a]);
+        }
+        var p = Position.Deal(order, 1, 5, 7);
+        Assert.Equal(swapped, PlainTable.From(p).Winnable(3_000_000));
+        AssertLostAtOnceOrWon(p, swapped);
+        if (!swapped) Assert.NotEqual(0, new Solver { Rivals = false }.Solve(p).Nodes);
+    }
+
     // Twins over face-down cards or in the stock, four suits or three (a red pair and its one black parent suit), deals
     // where asking them as rivals changes the search: the plain search checks every such deal (all of them would take
     // too long). With draws of three they are asked before the search only, which changes fewer deals.
