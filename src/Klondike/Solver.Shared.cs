@@ -227,7 +227,8 @@ public sealed partial class Solver
             }
             if (_claims!.Count > _claimQuota || _ownAdded > _budget)
                 return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), nodes);
-            if (!passing && WorthProving(m) && LostHere())
+            bool worth = WorthProving(m) || f.Worth;
+            if (!passing && worth && LostHere())
             {
                 // Proved lost: nothing under it to search, for this thread or a helper.
                 if (slot >= 0) _shared!.Finish(slot);
@@ -241,7 +242,7 @@ public sealed partial class Solver
             _slotAt[depth] = slot;
             int end = Generate(start);
             Stir(start, end);
-            _frames[depth] = new Frame { Start = start, End = end, Next = start, Applied = m };
+            _frames[depth] = new Frame { Start = start, End = end, Next = start, Applied = m, Worth = worth && passing && _focus < 0 };
         }
         return new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), nodes);
     }

@@ -13,9 +13,12 @@ namespace Klondike;
 /// so a loss is proved by searching every position there is; at the node budget the solver says it gave up.
 /// <list type="bullet">
 /// <item>A column's top card that can go to its foundation, and that no other card could still need to lie on, goes
-/// there at once; the other moves are not searched from that position (with draws of one, the waste's top card too).
-/// So does any column's top card that can go up and lies on a face-up card (not with the table's dead ends): it
-/// can come back down onto that card when it is used.</item>
+/// there at once; the other moves are not searched from that position. So does any column's top card that can go up
+/// and lies on a face-up card (not with the table's dead ends): it can come back down onto that card when it is
+/// used. With draws of one, so does any card of stock or waste that can go up, where no card of its suit under it
+/// could be needed down; with draws of three, the last card of stock and waste so, where the stock is drawn to a
+/// whole group or to its end. A table whose one move is such a card going up is passed through, neither kept nor
+/// counted.</item>
 /// <item>The stock and waste are searched as the set of waste cards reachable by drawing (refills included): a waste
 /// move is "draw until this card is on top, then play it", never one draw at a time. Positions that differ only in
 /// how far the stock was drawn are one position when each can draw its way to the other, and one drawn part way
@@ -61,6 +64,7 @@ public sealed partial class Solver
         public int Start, End, Next;
         public M Applied;
         public ulong Key; // the position's key in the cache; 0 for a table passed through
+        public bool Worth; // passed through on its one move up, it was reached by a move worth the proof (see WorthProving)
     }
 
     private readonly int _budget;
@@ -103,7 +107,68 @@ public sealed partial class Solver
     /// (Passing through the tables of a foundation card brought down or a column emptied too halves the positions
     /// counted, but each then costs about twice the time, and at the same time per deal it decides no more deals.)
     /// </summary>
-    private bool Passing() => _focus >= 0 && (FocusMode == Uncover || FocusMode == Cover);
+    private bool Passing() => _focus >= 0 ? FocusMode == Uncover || FocusMode == Cover : OnlyUp();
+
+    /// <summary>
+    /// The table's one move is a card going up (see <see cref="Generate"/>: a column's top card that nothing could
+    /// still need, or that lies on a face-up card; with draws of one a card of stock or waste where no card of its
+    /// suit under it could be needed down, with draws of three the last one so (see <see cref="LastUp"/>), with the
+    /// table's dead ends only the waste's top card that nothing could need). So it is won just when the table after
+    /// that move is, and it is passed through like the tables of a focus: kept, counted and proved lost it would cost
+    /// as much as a position searched, for nothing the next one does not do. A chain of tables passed through ends:
+    /// no move along it brings a card down (that move sets the focus of a card brought down, whose table is kept),
+    /// and at least every second move of it puts a card up or takes one out of the waste (a card laid from a column
+    /// under a focus leads to a table without one, which is kept unless its one move is a card going up).
+    /// </summary>
+    private bool OnlyUp()
+    {
+        for (int k = 0; k < _cols; k++)
+        {
+            if (_len[k] == 0) continue;
+            int c = TopCard(k);
+            if (ToFoundation(c) && ((!_deadEnds && _len[k] - 1 > _fd[k]) || IsSafe(c))) return true;
+        }
+        if (_draw != 1) return LastUp();
+        if (!_deadEnds) return SafeInTalon();
+        return _pos > 0 && ToFoundation(_talon[_pos - 1]) && IsSafe(_talon[_pos - 1]) && !EndIsLost();
+    }
+
+    /// <summary>
+    /// With draws of three, the last card of stock and waste goes up at once where it can, where nothing could need a
+    /// card of its suit under it brought down (see <see cref="NothingUnderIsNeeded"/>), and where the stock is drawn
+    /// to a multiple of three or to its end. The table with it up is won whenever this one is (and this one has the
+    /// move to it). The two have the same stock and waste but for that card at the end, and the other one reaches
+    /// (can draw to the waste's top) every card this one reaches but that one: drawn to a multiple of three or to
+    /// its end, a stock reaches the tops of its groups of three and its last card, and without the last card the
+    /// last group ends one card sooner. Play a line from this table on the other, keeping that so: a move between
+    /// columns and foundations is the same move; a draw here needs none there (drawing only narrows what can be
+    /// reached); a card played from stock or waste is one the other reaches, and after it both are drawn to where
+    /// it lay, where again the other reaches every card but the last that this one does (the groups are the same
+    /// but for the last). Where the line lays the last card on a column, it comes down from its foundation onto that
+    /// column instead: it is still the top there, as the line can put no card of its suit up before it and, by the
+    /// rule, need bring none down. Where the line plays it up, that move is left out. After either, the two have the
+    /// same stock and waste, and the other reaches all that this one does. Drawn part way, this table would reach
+    /// cards that the other, drawn to its end by the move, may not. Not with the table's dead ends, which look at
+    /// the stock.
+    /// </summary>
+    private bool LastUp()
+    {
+        if (_draw == 1 || _deadEnds || _tlen == 0 || (_pos % _draw != 0 && _pos != _tlen)) return false;
+        int c = _talon[_tlen - 1];
+        return ToFoundation(c) && NothingUnderIsNeeded(c);
+    }
+
+    /// <summary>A card of stock or waste can go up, and nothing could need a card of its suit under it brought down.</summary>
+    private bool SafeInTalon()
+    {
+        for (int s = 0; s < 4; s++)
+        {
+            if (_found[s] == _top) continue;
+            int c = s * 13 + _found[s];
+            if (((_talonMask >> c) & 1) != 0 && NothingUnderIsNeeded(c)) return true;
+        }
+        return false;
+    }
     private int FocusColumn => _focus & 15;
     private int FocusMode => (_focus >> 4) & 15;
     // With Uncover: the base card of the run moved off, which is not brought back.
@@ -222,20 +287,33 @@ public sealed partial class Solver
     /// <summary>The share of the budget the short searches in random orders get, and the positions each may search.</summary>
     private const double RestartShare = 0.6;
     private const int RestartNodes = 150;
+    /// <summary>
+    /// What a proof that a table is lost counts for in a short search, in positions (see
+    /// <see cref="SearchDepthFirst"/>): about its cost in time, so that a budget still means about the same time.
+    /// </summary>
+    private const int ProofPositions = 2;
     /// <summary>The same seed for every solve: a verdict depends on the table alone.</summary>
     private const int RestartSeed = 12345;
     private Random? _rng;
 
     /// <summary>
     /// In a short search, orders the moves of its first few positions by what each leads to (see
-    /// <see cref="Promise"/>), then stirs them all a little. The first search keeps the generator's order: sorting
-    /// there found no more wins and cost time.
+    /// <see cref="Promise"/>), then stirs them: those first positions widely, the deeper ones a little. The first
+    /// search keeps the generator's order: sorting there found no more wins and cost time.
     /// </summary>
+    /// <remarks>
+    /// The wins the short searches find mostly leave the line the first search was on when it gave up within its
+    /// first three moves, and then need a good order further down: each short search tries other first choices than
+    /// the one before it and then keeps close to the ranked order. Stirring the first ten positions with the next
+    /// three moves and the deeper ones with the next one wins about a third of a point more deals of draws of three
+    /// at the same budget and time than the next two everywhere (over five seeds, and on deals the widths were not
+    /// chosen on), and a little more of draws of one.
+    /// </remarks>
     private void Shape(int start, int end, int depth)
     {
         if (_rng == null) return;
         if (depth < RankedDepth) RankMoves(start, end);
-        Stir(start, end);
+        Stir(start, end, depth < RankedDepth ? 3 : 1);
     }
 
     /// <summary>
@@ -305,16 +383,17 @@ public sealed partial class Solver
     }
 
     /// <summary>
-    /// In a short search, stirs the moves a little: each may swap with one of the next two, so the likeliest moves
-    /// still come early but no two searches go the same way. A shuffle of the whole list found fewer wins.
+    /// In a short search, stirs the moves a little: each may swap with one of the next <paramref name="reach"/>, so the
+    /// likeliest moves still come early but no two searches go the same way. A shuffle of the whole list found fewer
+    /// wins, and so did a search that keeps the order exactly below its first positions.
     /// </summary>
-    private void Stir(int start, int end)
+    private void Stir(int start, int end, int reach = 2)
     {
         var rng = _rng ?? _stirRng;
         if (rng == null) return;
         for (int i = start; i < end - 1; i++)
         {
-            int j = Math.Min(end - 1, i + rng.Next(3));
+            int j = Math.Min(end - 1, i + rng.Next(reach + 1));
             (_moves[i], _moves[j]) = (_moves[j], _moves[i]);
         }
     }
@@ -325,6 +404,7 @@ public sealed partial class Solver
     /// lost) or laid a waste card on a column (one in six). After the other moves (a card up or down without turning
     /// one, cards moved between face-up cards) it finds one table in a hundred or none, and it costs more than
     /// searching a position does. A lost table skipped here is caught after a later move, or searched to the end.
+    /// A table passed through on its one move up hands the question on to the table after it.
     /// </summary>
     private static bool WorthProving(in M m) => m.Flipped || m.Kind == Kind.WasteToColumn;
 
@@ -357,10 +437,15 @@ public sealed partial class Solver
                 Undo(ref m);
                 continue;
             }
-            // The short searches skip the proofs that a table is lost: they are there to find wins in a few
-            // positions, and the proof costs more than a position does. A table the first search proves lost is
-            // finished too: the short ones pass it by without proving it again.
-            if (!passing && _rng == null && WorthProving(m) && LostHere())
+            // With draws of three the short searches skip the proofs that a table is lost: they are there to find
+            // wins in a few positions, and the proof costs more than a position does. With draws of one they prove
+            // too, and each proof is counted as ProofPositions more positions of their share, about what it costs in
+            // time: a corner proved lost is one a short search need not walk, and at the same time per deal they find
+            // more wins so. A table proved lost is finished: the searches after pass it by without proving it again.
+            bool worth = WorthProving(m) || f.Worth;
+            bool proving = !passing && (_rng == null || _draw == 1) && worth;
+            if (proving && _rng != null) nodes += ProofPositions;
+            if (proving && LostHere())
             {
                 if (_learn) Finished(_lastKey);
                 Undo(ref m);
@@ -371,7 +456,7 @@ public sealed partial class Solver
             if (++depth == _frames.Length) Array.Resize(ref _frames, _frames.Length * 2);
             int end = Generate(start);
             Shape(start, end, depth);
-            _frames[depth] = new Frame { Start = start, End = end, Next = start, Applied = m, Key = passing ? 0 : _lastKey };
+            _frames[depth] = new Frame { Start = start, End = end, Next = start, Applied = m, Key = passing ? 0 : _lastKey, Worth = worth && passing && _focus < 0 };
         }
         return new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), nodes);
     }
@@ -663,6 +748,13 @@ public sealed partial class Solver
         return _found[o1] >= r - 1 && _found[o2] >= r - 1 && _found[sameOther] >= r - 2;
     }
 
+    /// <summary>
+    /// Nothing could ever need a card of this card's suit under it brought down from its foundation: the card below
+    /// it is safe (see <see cref="IsSafe"/>), and so then is every card below that. A card comes down only to be a
+    /// place for a card to lie on, or so that the card under it can come down for that, and none of them can be.
+    /// </summary>
+    private bool NothingUnderIsNeeded(int card) => Rank(card) == 1 || IsSafe(card - 1);
+
     private void Push(ref int n, M m)
     {
         if (n == _moves.Length) Array.Resize(ref _moves, _moves.Length * 2);
@@ -686,22 +778,37 @@ public sealed partial class Solver
             }
         }
         // Playing a waste card shifts which cards later draws of three turn up, so only with draws of one is it free,
-        // and only while any waste card can be drawn to.
+        // and only while any waste card can be drawn to. Then every card of stock and waste can be drawn to at any
+        // time, and taking one out changes nothing of what the others can do. So a card of stock or waste that can go
+        // up goes up at once, wherever it lies (the waste's top first, then in drawing order), where nothing could
+        // need a card of its suit under it brought down (see NothingUnderIsNeeded). The table with it up is won
+        // just when this one is. Take a line from this one, and play it from that one: until the line takes the card
+        // out of the talon, its suit's foundation stands one lower than there, so the line puts none of that suit
+        // up and, by the rule, brings none down; where the line lays the card on a column, it comes down from its
+        // foundation onto that column instead (it is still the top there); where the line plays it up, that move is
+        // left out. From then on the two tables are the same. The other way it is the one move up. With the table's
+        // dead ends only the waste's top card that nothing could need: a card taken out of the stock early could
+        // leave it empty sooner, and the table looks for its dead ends once stock and waste are empty.
         bool endIsLost = EndIsLost();
         bool free = _draw == 1 && !endIsLost;
-        if (_pos > 0 && free)
-        {
-            int c = _talon[_pos - 1];
-            if (ToFoundation(c) && IsSafe(c))
-            {
-                Push(ref n, new M { Kind = Kind.WasteToFoundation, From = (sbyte)(_pos - 1), To = -1, Card = (byte)c });
-                return n;
-            }
-        }
-
         var reach = _reach;
         var draws = _draws;
         int reachable = Reachable(reach, draws, endIsLost);
+        if (free && (_deadEnds || SafeInTalon()))
+            for (int i = 0, upTo = _deadEnds ? Math.Min(_pos, 1) : reachable; i < upTo; i++)
+            {
+                int c = _talon[reach[i]];
+                if (!ToFoundation(c) || !(_deadEnds ? IsSafe(c) : NothingUnderIsNeeded(c))) continue;
+                Push(ref n, new M { Kind = Kind.WasteToFoundation, From = (sbyte)reach[i], To = -1, Card = (byte)c, Draws = draws[i] });
+                return n;
+            }
+        if (LastUp())
+            for (int i = reachable - 1; i >= 0; i--)
+                if (reach[i] == _tlen - 1)
+                {
+                    Push(ref n, new M { Kind = Kind.WasteToFoundation, From = (sbyte)reach[i], To = -1, Card = (byte)_talon[_tlen - 1], Draws = draws[i] });
+                    return n;
+                }
         // A column's top card lying on a face-up card goes up as the only move: a line that would have left it there
         // can bring it back down onto the same card at the moment it is used (a card laid on it, or the card under it
         // brought down), which is just what a foundation card brought down must be followed by. The table's dead-end

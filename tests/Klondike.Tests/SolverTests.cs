@@ -108,6 +108,29 @@ public class SolverTests
         Assert.True(late > 20, $"{late} losses proved after the first search");
     }
 
+    // With draws of one the short searches prove tables lost as they go, and one that runs out of moves has proved
+    // the deal lost. Small decks are all decided by the first search there, so this takes full decks at a small
+    // budget: no deal proved lost after the first search may be won by a search without the proofs.
+    [Fact]
+    public void Full_deals_of_draws_of_one_proved_lost_by_the_later_searches_are_not_won_without_the_proofs()
+    {
+        const int budget = 1000;
+        var solver = new Solver(budget);
+        var unproved = new Solver(300_000) { LostProofs = false };
+        int late = 0, confirmed = 0;
+        for (int seed = 0; seed < 2000; seed++)
+        {
+            var p = Position.Deal(Shuffled(13, seed), 1);
+            var r = solver.Solve(p);
+            if (r.Verdict != Verdict.Unwinnable || r.Nodes <= budget * 3 / 10) continue;
+            late++;
+            var again = unproved.Solve(p);
+            Assert.True(again.Verdict != Verdict.Winnable, $"deal {seed} was proved lost in {r.Nodes} positions, but is won without the proofs");
+            if (again.Verdict == Verdict.Unwinnable) confirmed++;
+        }
+        Assert.True(late >= 3 && confirmed >= 1, $"{late} deals proved lost after the first search, {confirmed} of them confirmed");
+    }
+
     // Tables part way through play, after random moves: cards already home that may have to come down again, runs
     // built on either of two places, a stock drawn part way. The deals alone seldom lead the search there.
     [Theory]
@@ -159,6 +182,100 @@ public class SolverTests
                 $"seed {2000 + seed}: {table.Key()} and {crossed.Key()} are not won alike");
         }
         Assert.True(tables == 50 && won > 0 && won < tables, $"{tables} tables, {won} won");
+    }
+
+    // With draws of one, a card of stock or waste that could go up goes up at once, wherever it lies, where nothing
+    // could need a card of its suit under it brought down (the card below it is one nothing could need to lie on):
+    // the table and the one with that card up are won alike. Where a card below it may be needed down, they are not,
+    // and the check tells them apart: in the last table H3 must come down onto C4 to take S2 off S1, which it cannot
+    // once H4 lies on it, and no black five is there to take H4.
+    [Fact]
+    public void A_card_of_stock_or_waste_that_can_go_up_goes_up_at_once_with_draws_of_one()
+    {
+        var solver = new Solver(1_000_000);
+        int tables = 0, won = 0;
+        for (int seed = 0; tables < 40 && seed < 20000; seed++)
+        {
+            var table = InPlay(4, 5, 4, 1, 4000 + seed);
+            if (table.AllHome || table.NothingHidden) continue;
+            // The waste's top card could go up so before where nothing could need it; the others are new.
+            var card = table.Stock.Concat(table.Waste.SkipLast(1))
+                .Where(c => table.Foundations[c.Suit] == c.Rank - 1 && NothingUnderIsNeeded(table, c)).FirstOrDefault();
+            if (card == default) continue;
+            tables++;
+            bool plain = AgreesWithAPlainSearch(solver, table, 1, 5, $"seed {4000 + seed}");
+            if (plain) won++;
+            var up = Up(table, card);
+            Assert.True(AgreesWithAPlainSearch(solver, up, 1, 5, $"seed {4000 + seed}, {card} up") == plain,
+                $"seed {4000 + seed}: {table.Key()} and {up.Key()} are not won alike");
+        }
+        Assert.True(tables == 40 && won > 0 && won < tables, $"{tables} tables, {won} won");
+
+        var needed = new PlainTable
+        {
+            Columns = { new() { (new Card(3, 1), false), (new Card(3, 2), true) }, new() { (new Card(0, 4), true) } },
+            Foundations = new[] { 3, 3, 0, 0 },
+            Stock = { new Card(1, 4) },
+            Draw = 1,
+            Top = 5,
+            Deck = 10,
+        };
+        Assert.False(NothingUnderIsNeeded(needed, new Card(1, 4)));
+        Assert.True(AgreesWithAPlainSearch(solver, needed, 1, 5, "H4 in the stock"));
+        Assert.False(AgreesWithAPlainSearch(solver, Up(needed, new Card(1, 4)), 1, 5, "H4 up"));
+    }
+
+    // With draws of three, the last card of stock and waste (the stock's bottom card, or the waste's top with the
+    // stock empty) goes up at once where it can and nothing below it in its suit could be needed down, when the stock
+    // is drawn to a multiple of three or to its end: the table and the one with that card up are won alike. A card
+    // before the last, taken up, changes which cards later draws turn up, and the check tells those apart.
+    [Fact]
+    public void The_last_card_of_stock_and_waste_goes_up_at_once_with_draws_of_three()
+    {
+        var solver = new Solver(1_000_000);
+        int tables = 0, won = 0, differ = 0;
+        for (int seed = 0; (tables < 40 || differ == 0) && seed < 20000; seed++)
+        {
+            var table = InPlay(4, 5, 4, 3, 6000 + seed);
+            if (table.AllHome || table.NothingHidden || table.Stock.Count + table.Waste.Count < 2) continue;
+            var last = table.Stock.Count > 0 ? table.Stock[0] : table.Waste[^1];
+            bool drawnToAGroup = table.Waste.Count % 3 == 0 || table.Stock.Count == 0;
+            if (tables < 40 && drawnToAGroup && table.Foundations[last.Suit] == last.Rank - 1 && NothingUnderIsNeeded(table, last))
+            {
+                tables++;
+                bool plain = AgreesWithAPlainSearch(solver, table, 3, 5, $"seed {6000 + seed}");
+                if (plain) won++;
+                var up = Up(table, last);
+                Assert.True(AgreesWithAPlainSearch(solver, up, 3, 5, $"seed {6000 + seed}, {last} up") == plain,
+                    $"seed {6000 + seed}: {table.Key()} and {up.Key()} are not won alike");
+            }
+            if (differ > 0) continue;
+            foreach (var c in table.Stock.Skip(1).Where(c => table.Foundations[c.Suit] == c.Rank - 1 && NothingUnderIsNeeded(table, c)))
+                if (table.Winnable(3_000_000) != Up(table, c).Winnable(3_000_000)) differ++;
+        }
+        Assert.True(tables == 40 && won > 0 && won < tables, $"{tables} tables, {won} won");
+        Assert.True(differ > 0, "no card before the last changed the deal by going up");
+    }
+
+    /// <summary>
+    /// The card below this one in its suit is one nothing could need to lie on: both cards one rank lower of the
+    /// other colour are home, and so is the twin of its own colour two ranks lower (aces, twos and threes: always).
+    /// </summary>
+    private static bool NothingUnderIsNeeded(PlainTable table, Card c)
+    {
+        var f = table.Foundations;
+        int r = c.Rank - 1;
+        int[] other = c.IsRed ? new[] { 0, 3 } : new[] { 1, 2 };
+        return r <= 2 || (other.All(s => f[s] >= r - 1) && f[3 - c.Suit] >= r - 2);
+    }
+
+    /// <summary>The table with a card of its stock or waste put up.</summary>
+    private static PlainTable Up(PlainTable table, Card c)
+    {
+        var t = table.Clone();
+        if (!t.Stock.Remove(c)) t.Waste.Remove(c);
+        t.Foundations[c.Suit]++;
+        return t;
     }
 
     /// <summary>The table with the runs on two twins that both lie under runs swapped over.</summary>
