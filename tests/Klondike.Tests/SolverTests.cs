@@ -92,7 +92,7 @@ public class SolverTests
             {
                 int suits = (int)shape[0], topRank = (int)shape[1], columns = (int)shape[2], draw = (int)shape[3];
                 var solver = new Solver(budget);
-                for (int seed = 0; seed < 200; seed++)
+                for (int seed = 0; seed < 300; seed++)
                 {
                     var p = Position.Deal(Shuffled(topRank, seed, suits), draw, columns, topRank);
                     var r = solver.Solve(p);
@@ -118,7 +118,7 @@ public class SolverTests
         var solver = new Solver(budget);
         var unproved = new Solver(300_000) { LostProofs = false };
         int late = 0, confirmed = 0;
-        for (int seed = 0; seed < 2000; seed++)
+        for (int seed = 0; seed < 3000; seed++)
         {
             var p = Position.Deal(Shuffled(13, seed), 1);
             var r = solver.Solve(p);
