@@ -73,7 +73,8 @@ public sealed partial class Solver
         if (_draw > 1 && _tlen > 0)
         {
             _reachMask = ReachMask();
-            _talonFirst = _reachMask == _talonMask || PlayableNow() ? 1 : -1;
+            _orderFirst = PlayableNow();
+            _talonFirst = _reachMask == _talonMask || _orderFirst != 0 ? 1 : -1;
         }
         if (Grown(needed, 0)) return true;
         // Out of steps, the growth proves nothing, and its order of places is not whole: no rivals then, nor cards
@@ -95,6 +96,8 @@ public sealed partial class Solver
     private bool Grown(int needed, int first)
     {
         _talonAny = _talonFirst;
+        _orderYes = _orderFirst;
+        _orderNo = 0;
         _capped = false;
         var left = _left;
         Array.Clear(left);
@@ -134,6 +137,7 @@ public sealed partial class Solver
                         // once.
                         if (_col[place] == _rivalLate && _carryParent < 0 && _rival2Parent < 0) return false;
                         if (_talonAny == 0) _talonAny = -1;
+                        _orderNo = 0;
                         left[place] = true;
                         if (_rivalParent < 0 && _carryParent < 0)
                         {
@@ -369,7 +373,7 @@ public sealed partial class Solver
     {
         if (card == _carryParent && !CarryLets(card, k, j, depth)) return false;
         int c = Where(card);
-        if (c == InTalon && ((_reachMask >> card) & 1) == 0 && !TalonPlayed()) return false;
+        if (c == InTalon && ((_reachMask >> card) & 1) == 0 && TalonWaits(card)) return false;
         if (c < 0) return c != Absent; // in stock, waste or home
         int i = _whereAt[card];
         if (c == k && i < j) return false;
@@ -423,7 +427,7 @@ public sealed partial class Solver
         int r = Rank(card);
         if (c < 0)
         {
-            if (c == InTalon && ((_reachMask >> card) & 1) == 0 && !TalonPlayed()) return false;
+            if (c == InTalon && ((_reachMask >> card) & 1) == 0 && TalonWaits(card)) return false;
             if (depth == 0) return true;
             if (r == _top) return EmptyBefore(k, j, depth - 1);
             if (c == AtHome && r < _found[Suit(card)] && !TopBefore(card + 1, k, j, depth - 1)) return false;
@@ -494,22 +498,23 @@ public sealed partial class Solver
     }
 
     /// <summary>
-    /// Whether a reachable stock or waste card can be played right now: up, onto a column's top, or a king into an
+    /// The reachable stock and waste cards that can be played right now: up, onto a column's top, or a king into an
     /// empty column. Most tables have one, and then <see cref="TalonPlayed"/> need not be asked.
     /// </summary>
-    private bool PlayableNow()
+    private ulong PlayableNow()
     {
         ulong tops = 0;
         bool empty = false;
         for (int c = 0; c < _cols; c++)
             if (_len[c] == 0) empty = true;
             else tops |= 1UL << _col[c * MaxColumnCards + _len[c] - 1];
+        ulong now = 0;
         for (ulong m = _reachMask; m != 0; m &= m - 1)
         {
             int q = BitOperations.TrailingZeroCount(m);
-            if (_found[Suit(q)] == Rank(q) - 1 || (ParentsOf(q) & tops) != 0 || (empty && Rank(q) == _top)) return true;
+            if (_found[Suit(q)] == Rank(q) - 1 || (ParentsOf(q) & tops) != 0 || (empty && Rank(q) == _top)) now |= 1UL << q;
         }
-        return false;
+        return now;
     }
 
     /// <summary>
@@ -534,22 +539,83 @@ public sealed partial class Solver
         _talonPath = true;
         _work = Work;
         bool ok = false;
-        for (ulong m = _reachMask; m != 0 && !ok; m &= m - 1)
-        {
-            int q = BitOperations.TrailingZeroCount(m), s = Suit(q), r = Rank(q);
-            bool up = true;
-            for (int lower = _found[s] + 1; lower < r && up; lower++) up = GoesUpBefore(s * 13 + lower - 1, -1, 0, Depth);
-            if (up) ok = true;
-            else if (r == _top) ok = EmptyBefore(-1, 0, Depth);
-            else
-            {
-                int o1 = Red(q) ? 0 : 1, o2 = Red(q) ? 3 : 2;
-                ok = TopBefore(o1 * 13 + r, -1, 0, Depth) || TopBefore(o2 * 13 + r, -1, 0, Depth);
-            }
-        }
+        for (ulong m = _reachMask; m != 0 && !ok; m &= m - 1) ok = CanBePlayed(BitOperations.TrailingZeroCount(m));
         _talonPath = false;
         _topPath = tp; _upPath = upp; _emptyPath = ep; _work = w;
         _talonAny = ok ? 1 : 0;
+        return ok;
+    }
+
+    /// <summary>
+    /// Whether a stock or waste card could be played at some time, asked for the table as a whole: up, once every
+    /// lower card of its suit has gone up, a king into an empty column, or onto a parent that is a top.
+    /// </summary>
+    private bool CanBePlayed(int q)
+    {
+        int s = Suit(q), r = Rank(q);
+        bool up = true;
+        for (int lower = _found[s] + 1; lower < r && up; lower++) up = GoesUpBefore(s * 13 + lower - 1, -1, 0, Depth);
+        if (up) return true;
+        if (r == _top) return EmptyBefore(-1, 0, Depth);
+        int o1 = Red(q) ? 0 : 1, o2 = Red(q) ? 3 : 2;
+        return TopBefore(o1 * 13 + r, -1, 0, Depth) || TopBefore(o2 * 13 + r, -1, 0, Depth);
+    }
+
+    // The reachable stock and waste cards known to be playable (see OrderPlayed), and those asked and found not to be
+    // since the places left last grew; those playable right now; and whether such a question is being asked.
+    private ulong _orderYes, _orderNo, _orderFirst;
+    private bool _orderPath;
+
+    /// <summary>
+    /// Whether a stock or waste card that drawing alone never brings to the waste's top waits for good: no card at
+    /// all can be played out of stock or waste (see <see cref="TalonPlayed"/>), or none of those whose taking can
+    /// first bring this one up (see <see cref="OrderPlayed"/>).
+    /// </summary>
+    private bool TalonWaits(int card) => !TalonPlayed() || (!_orderPath && !_talonPath && !OrderPlayed(card));
+
+    /// <summary>
+    /// Whether a card that drawing alone never brings to the waste's top can be played before it is first brought
+    /// there. Only the waste's top is ever taken. Take stock and waste in draw order, the card at index t. Drawing
+    /// brings a card up by the count of the cards before it (in the pass under way, and in every pass after a
+    /// refill), and taking a card puts the one under it on top. So until a card before t is taken, every card before
+    /// t is brought up exactly when drawing alone brings it up (taking cards after t changes neither its index nor
+    /// the passes, and a card before t comes to the top from under another only once the card over it, before t or t
+    /// itself, is taken). So t is first brought up only after one of these: a card before t is taken, and the first
+    /// such card is one that drawing alone brings up now; or the card right after t is taken (to put t on top, or to
+    /// leave it last), and before that, unless a card before t was taken, every card from there to the first one
+    /// after t that drawing brings up now, that one too. So some card of these — the reachable ones before t and the
+    /// first reachable one after it — must be playable. Each is asked for the table as a whole, with every card it
+    /// waits on in stock or waste granted once any card can be played (<see cref="TalonPlayed"/>): looser, so the
+    /// answers hold until more places are left (a yes for good).
+    /// </summary>
+    private bool OrderPlayed(int card)
+    {
+        int t = 0;
+        while (_talon[t] != card) t++;
+        ulong ways = 0;
+        for (int i = 0; i < t; i++) ways |= _reachMask & (1UL << _talon[i]);
+        for (int i = t + 1; i < _tlen; i++)
+            if (((_reachMask >> _talon[i]) & 1) != 0) { ways |= 1UL << _talon[i]; break; }
+        if ((ways & _orderYes) != 0) return true;
+        ways &= ~_orderNo;
+        if (ways == 0) return false;
+        ulong tp = _topPath, upp = _upPath;
+        bool ep = _emptyPath;
+        int w = _work;
+        _orderPath = true;
+        bool ok = false;
+        for (ulong m = ways; m != 0 && !ok; m &= m - 1)
+        {
+            int q = BitOperations.TrailingZeroCount(m);
+            _topPath = _upPath = 0;
+            _emptyPath = false;
+            _work = Work;
+            ok = CanBePlayed(q);
+            if (ok) _orderYes |= 1UL << q;
+            else _orderNo |= 1UL << q;
+        }
+        _orderPath = false;
+        _topPath = tp; _upPath = upp; _emptyPath = ep; _work = w;
         return ok;
     }
 
