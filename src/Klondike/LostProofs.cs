@@ -571,7 +571,13 @@ public sealed partial class Solver
     /// all can be played out of stock or waste (see <see cref="TalonPlayed"/>), or none of those whose taking can
     /// first bring this one up (see <see cref="OrderPlayed"/>).
     /// </summary>
-    private bool TalonWaits(int card) => !TalonPlayed() || (!_orderPath && !_talonPath && !OrderPlayed(card));
+    private bool TalonWaits(int card) => !TalonPlayed() || (DrawOrder && !_orderPath && !_talonPath && !OrderPlayed(card));
+
+    /// <summary>
+    /// Whether a stock or waste card that drawing never brings to the waste's top waits for one of the cards whose
+    /// taking can first bring it there (see <see cref="OrderPlayed"/>; on by default), not only for any card at all.
+    /// </summary>
+    public bool DrawOrder { get; init; } = true;
 
     /// <summary>
     /// Whether a card that drawing alone never brings to the waste's top can be played before it is first brought

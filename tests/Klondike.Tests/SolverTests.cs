@@ -682,6 +682,17 @@ public class SolverTests
     public void Cards_carried_by_a_parent_that_must_go_up_agree_with_a_plain_search(int suits, int topRank, int columns, int draw) =>
         AgreesWhereTheRuleCuts(new Solver(1_000_000) { Carried = false }, suits, topRank, columns, draw, 3000);
 
+    // With draws of three, a stock or waste card that drawing never brings up waiting for a card before it, or the
+    // first reachable one after it, to be played: every deal where that changes the search is checked by the plain
+    // search (lost ones and won ones, whose lines replay).
+    [Theory]
+    [InlineData(4, 6, 4)]
+    [InlineData(4, 6, 5)]
+    [InlineData(3, 7, 5)]
+    [InlineData(2, 10, 5)]
+    public void The_stock_s_draw_order_agrees_with_a_plain_search(int suits, int topRank, int columns) =>
+        AgreesWhereTheRuleCuts(new Solver(1_000_000) { DrawOrder = false }, suits, topRank, columns, 3, 1000);
+
     /// <summary>
     /// Solves the seeds with every rule and with <paramref name="without"/> (one rule off); every deal where the two
     /// differ is checked by the plain search, and the winning lines are replayed.
@@ -721,6 +732,34 @@ public class SolverTests
         var p = Position.Deal(Shuffled(6, seed), draw, 4, 6);
         Assert.Equal(winnable, PlainTable.From(p).Winnable(3_000_000));
         AssertLostAtOnceOrWon(p, winnable);
+    }
+
+    // Four suits up to threes. C3, S3 and D1 lie face down under H2, which can go neither onto a black three (both
+    // under it) nor up before H1. Drawn by threes, the stock H1 S2 D2 H3 D3 C1 (in draw order) brings up D2 and C1
+    // only. C1 can be played, so the order will shift; but H1 comes to the waste's top only once a card before it
+    // (there is none) or D2, the first one after it that drawing brings up, has been taken, and D2 can never be
+    // played: its ace and both its parents lie under H2. Lost, as the plain search agrees, and proved at once only by
+    // the draw order. With H1 and D2 changing places, won.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stock_card_waits_for_the_cards_whose_taking_can_bring_it_up(bool swapped)
+    {
+        var C = Card.Parse;
+        var drawOrder = new[] { "H1", "S2", "D2", "H3", "D3", "C1" }.Select(C).ToList();
+        if (swapped) (drawOrder[0], drawOrder[2]) = (drawOrder[2], drawOrder[0]);
+        var columns = new List<Position.Column>
+        {
+            new(3, new[] { C("C3"), C("S3"), C("D1"), C("H2") }),
+            new(0, new[] { C("S1") }),
+            new(0, new[] { C("C2") }),
+            new(0, Array.Empty<Card>()),
+        };
+        drawOrder.Reverse(); // the stock's last card is drawn first
+        var p = new Position(columns, new int[4], drawOrder, Array.Empty<Card>(), 3, 3);
+        Assert.Equal(swapped, PlainTable.From(p).Winnable(3_000_000));
+        AssertLostAtOnceOrWon(p, swapped);
+        if (!swapped) Assert.NotEqual(0, new Solver { DrawOrder = false }.Solve(p).Nodes);
     }
 
     public static TheoryData<string, Func<Position>> BadPositions => new()
