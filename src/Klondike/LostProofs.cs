@@ -74,6 +74,7 @@ public sealed partial class Solver
         {
             _reachMask = ReachMask();
             _orderFirst = PlayableNow();
+            _waysKnown = false;
             _talonFirst = _reachMask == _talonMask || _orderFirst != 0 ? 1 : -1;
         }
         if (Grown(needed, 0)) return true;
@@ -565,6 +566,28 @@ public sealed partial class Solver
     // since the places left last grew; those playable right now; and whether such a question is being asked.
     private ulong _orderYes, _orderNo, _orderFirst;
     private bool _orderPath;
+    // For each stock and waste card drawing never brings up: the reachable cards whose taking can first bring it up
+    // (see OrderPlayed), worked out once per check when first asked.
+    private readonly ulong[] _ways = new ulong[52];
+    private bool _waysKnown;
+
+    private void WaysOut()
+    {
+        ulong before = 0, next = 0;
+        for (int i = _tlen - 1; i >= 0; i--)
+        {
+            int c = _talon[i];
+            if (((_reachMask >> c) & 1) != 0) next = 1UL << c;
+            else _ways[c] = next;
+        }
+        for (int i = 0; i < _tlen; i++)
+        {
+            int c = _talon[i];
+            if (((_reachMask >> c) & 1) != 0) before |= 1UL << c;
+            else _ways[c] |= before;
+        }
+        _waysKnown = true;
+    }
 
     /// <summary>
     /// Whether a stock or waste card that drawing alone never brings to the waste's top waits for good: no card at
@@ -596,12 +619,8 @@ public sealed partial class Solver
     /// </summary>
     private bool OrderPlayed(int card)
     {
-        int t = 0;
-        while (_talon[t] != card) t++;
-        ulong ways = 0;
-        for (int i = 0; i < t; i++) ways |= _reachMask & (1UL << _talon[i]);
-        for (int i = t + 1; i < _tlen; i++)
-            if (((_reachMask >> _talon[i]) & 1) != 0) { ways |= 1UL << _talon[i]; break; }
+        if (!_waysKnown) WaysOut();
+        ulong ways = _ways[card];
         if ((ways & _orderYes) != 0) return true;
         ways &= ~_orderNo;
         if (ways == 0) return false;
