@@ -368,7 +368,7 @@ public sealed partial class Solver
     /// Whether a card can go up before the card at (k, j) leaves its place: it cannot lie under that card, a card
     /// that must leave and lies on it must be able to, and a card covered by its child waits for the child to move to
     /// its twin or go up. A card in stock or waste is granted, unless drawing alone never brings it to the waste's top
-    /// and no card that drawing does bring there can be played (see <see cref="TalonPlayed"/>).
+    /// and none of the cards whose taking could first bring it there can be played (see <see cref="TalonWaits"/>).
     /// </summary>
     private bool GoesUpBefore(int card, int k, int j, int depth)
     {
@@ -398,7 +398,7 @@ public sealed partial class Solver
     /// stock, waste or home must first be laid on a column: on a card one rank higher of the other colour that is a
     /// top then, or, a king, in an empty column; a card home waits for the cards above it there to come down first,
     /// and a stock or waste card that drawing does not reach waits for the draw order to shift (see
-    /// <see cref="TalonPlayed"/>).
+    /// <see cref="TalonWaits"/>).
     /// A card in a column must not lie under that card, nor be covered by a card that must leave and cannot; a card
     /// covered by its child waits for the child to move to its twin or go up.
     /// </summary>
@@ -603,19 +603,22 @@ public sealed partial class Solver
     public bool DrawOrder { get; init; } = true;
 
     /// <summary>
-    /// Whether a card that drawing alone never brings to the waste's top can be played before it is first brought
-    /// there. Only the waste's top is ever taken. Take stock and waste in draw order, the card at index t. Drawing
-    /// brings a card up by the count of the cards before it (in the pass under way, and in every pass after a
-    /// refill), and taking a card puts the one under it on top. So until a card before t is taken, every card before
-    /// t is brought up exactly when drawing alone brings it up (taking cards after t changes neither its index nor
-    /// the passes, and a card before t comes to the top from under another only once the card over it, before t or t
-    /// itself, is taken). So t is first brought up only after one of these: a card before t is taken, and the first
-    /// such card is one that drawing alone brings up now; or the card right after t is taken (to put t on top, or to
-    /// leave it last), and before that, unless a card before t was taken, every card from there to the first one
-    /// after t that drawing brings up now, that one too. So some card of these — the reachable ones before t and the
-    /// first reachable one after it — must be playable. Each is asked for the table as a whole, with every card it
-    /// waits on in stock or waste granted once any card can be played (<see cref="TalonPlayed"/>): looser, so the
-    /// answers hold until more places are left (a yes for good).
+    /// Whether, of the cards whose taking can first bring a card that drawing alone never brings to the waste's top
+    /// there, one can be played. Take stock and waste as one row in draw order (the waste's cards first, its top
+    /// last of them), the card at index t. Only the waste's top is ever taken. Drawing brings a card up by its index:
+    /// by its distance from where the pass under way stands, and after a refill by its distance from the row's start
+    /// (and the row's last card always). Taking the top puts the card under it on top and moves every later card one
+    /// index down, with the pass standing one back, so the distances of later cards from it stay as they were.
+    /// So while no card before t has been taken, each card before t comes to the top just when drawing alone brings
+    /// it there: its index and the passes are as they were, and it could come up from under the card over it only once
+    /// that one, before t or t itself, is taken. Hence t is first brought up only after one of two things: a card
+    /// before t is taken, and the first such card is one that drawing alone brings up now; or, with none before t
+    /// taken, t comes up from under the card after it, or is left the last card, so the card right after t has been
+    /// taken, and by the same reasoning for that card (and the next), every card up to the first one after t that
+    /// drawing brings up now, that one too. Each of these cards is asked whether it can be played at all, for the
+    /// table as a whole; what it waits on in stock or waste is granted once any card can be played out of it (see
+    /// <see cref="TalonPlayed"/>): looser than this rule, so it need not know what was taken before. An answer holds
+    /// until more places are left (a yes for the rest of the growth).
     /// </summary>
     private bool OrderPlayed(int card)
     {
