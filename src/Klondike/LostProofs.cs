@@ -562,88 +562,96 @@ public sealed partial class Solver
         return TopBefore(o1 * 13 + r, -1, 0, Depth) || TopBefore(o2 * 13 + r, -1, 0, Depth);
     }
 
-    // The reachable stock and waste cards known to be playable (see OrderPlayed), and those asked and found not to be
-    // since the places left last grew; those playable right now; and whether such a question is being asked.
+    // The stock and waste cards known to be playable (see OrderPlayed), and those asked and found not to be since the
+    // places left last grew; the reachable ones playable right now; and whether such a question is being asked.
     private ulong _orderYes, _orderNo, _orderFirst;
     private bool _orderPath;
-    // For each stock and waste card drawing never brings up: the reachable cards whose taking can first bring it up
-    // (see OrderPlayed), worked out once per check when first asked.
-    private readonly ulong[] _ways = new ulong[52];
+    // For each stock and waste card drawing never brings up: the reachable cards before it, one of which must be taken
+    // first, or else every card after it up to the first reachable one (see OrderPlayed); worked out once per check,
+    // when first asked.
+    private readonly ulong[] _ways = new ulong[52], _after = new ulong[52];
     private bool _waysKnown;
 
     private void WaysOut()
     {
-        ulong before = 0, next = 0;
+        ulong before = 0, after = 0;
         for (int i = _tlen - 1; i >= 0; i--)
         {
             int c = _talon[i];
-            if (((_reachMask >> c) & 1) != 0) next = 1UL << c;
-            else _ways[c] = next;
+            if (((_reachMask >> c) & 1) == 0) _after[c] = after;
+            after = ((_reachMask >> c) & 1) != 0 ? 1UL << c : after | 1UL << c;
         }
         for (int i = 0; i < _tlen; i++)
         {
             int c = _talon[i];
             if (((_reachMask >> c) & 1) != 0) before |= 1UL << c;
-            else _ways[c] |= before;
+            else _ways[c] = before;
         }
         _waysKnown = true;
     }
 
     /// <summary>
     /// Whether a stock or waste card that drawing alone never brings to the waste's top waits for good: no card at
-    /// all can be played out of stock or waste (see <see cref="TalonPlayed"/>), or none of those whose taking can
-    /// first bring this one up (see <see cref="OrderPlayed"/>).
+    /// all can be played out of stock or waste (see <see cref="TalonPlayed"/>), or the cards whose taking can first
+    /// bring this one up cannot be (see <see cref="OrderPlayed"/>).
     /// </summary>
     private bool TalonWaits(int card) => !TalonPlayed() || (DrawOrder && !_orderPath && !_talonPath && !OrderPlayed(card));
 
     /// <summary>
-    /// Whether a stock or waste card that drawing never brings to the waste's top waits for one of the cards whose
-    /// taking can first bring it there (see <see cref="OrderPlayed"/>; on by default), not only for any card at all.
+    /// Whether a stock or waste card that drawing never brings to the waste's top waits for the cards whose taking can
+    /// first bring it there (see <see cref="OrderPlayed"/>; on by default), not only for any card at all.
     /// </summary>
     public bool DrawOrder { get; init; } = true;
 
     /// <summary>
-    /// Whether, of the cards whose taking can first bring a card that drawing alone never brings to the waste's top
-    /// there, one can be played. Take stock and waste as one row in draw order (the waste's cards first, its top
-    /// last of them), the card at index t. Only the waste's top is ever taken. Drawing brings a card up by its index:
-    /// by its distance from where the pass under way stands, and after a refill by its distance from the row's start
-    /// (and the row's last card always). Taking the top puts the card under it on top and moves every later card one
-    /// index down, with the pass standing one back, so the distances of later cards from it stay as they were.
-    /// So while no card before t has been taken, each card before t comes to the top just when drawing alone brings
-    /// it there: its index and the passes are as they were, and it could come up from under the card over it only once
-    /// that one, before t or t itself, is taken. Hence t is first brought up only after one of two things: a card
-    /// before t is taken, and the first such card is one that drawing alone brings up now; or, with none before t
-    /// taken, t comes up from under the card after it, or is left the last card, so the card right after t has been
-    /// taken, and by the same reasoning for that card (and the next), every card up to the first one after t that
-    /// drawing brings up now, that one too. Each of these cards is asked whether it can be played at all, for the
-    /// table as a whole; what it waits on in stock or waste is granted once any card can be played out of it (see
-    /// <see cref="TalonPlayed"/>): looser than this rule, so it need not know what was taken before. An answer holds
-    /// until more places are left (a yes for the rest of the growth).
+    /// Whether a card that drawing alone never brings to the waste's top can be brought there: one of the reachable
+    /// cards before it can be played, or every card after it up to the first reachable one can. Take stock and waste as
+    /// one row in draw order (the waste's cards first, its top last of them), the card at index t. Only the waste's top
+    /// is ever taken. Drawing brings a card up by its index: by its distance from where the pass under way stands, and
+    /// after a refill by its distance from the row's start (and the row's last card always). Taking the top puts the
+    /// card under it on top and moves every later card one index down, with the pass standing one back, so the
+    /// distances of later cards from it stay as they were. So while no card before t has been taken, each card before t
+    /// comes to the top just when drawing alone brings it there: its index and the passes are as they were, and it
+    /// could come up from under the card over it only once that one, before t or t itself, is taken. Hence t is first
+    /// brought up only after one of two things: a card before t is taken, and the first such card is one that drawing
+    /// alone brings up now; or, with none before t taken, t comes up from under the card after it, or is left the last
+    /// card, so the card right after t has been taken, and by the same reasoning for that card (and the next), every
+    /// card up to the first one after t that drawing brings up now, that one too. Each card is asked whether it can be
+    /// played at all, for the table as a whole; what it waits on in stock or waste is granted once any card can be
+    /// played out of it (see <see cref="TalonPlayed"/>): looser than this rule, so it need not know what was taken
+    /// before. An answer holds until more places are left (a yes for the rest of the growth).
     /// </summary>
     private bool OrderPlayed(int card)
     {
         if (!_waysKnown) WaysOut();
-        ulong ways = _ways[card];
-        if ((ways & _orderYes) != 0) return true;
-        ways &= ~_orderNo;
-        if (ways == 0) return false;
+        ulong ways = _ways[card], after = _after[card];
+        if ((ways & _orderYes) != 0 || (after & ~_orderYes) == 0) return true;
+        if ((ways & ~_orderNo) == 0 && (after & _orderNo) != 0) return false;
         ulong tp = _topPath, upp = _upPath;
         bool ep = _emptyPath;
         int w = _work;
         _orderPath = true;
         bool ok = false;
-        for (ulong m = ways; m != 0 && !ok; m &= m - 1)
+        for (ulong m = ways & ~_orderNo; m != 0 && !ok; m &= m - 1) ok = Playable(BitOperations.TrailingZeroCount(m));
+        if (!ok && (after & _orderNo) == 0)
         {
-            int q = BitOperations.TrailingZeroCount(m);
-            _topPath = _upPath = 0;
-            _emptyPath = false;
-            _work = Work;
-            ok = CanBePlayed(q);
-            if (ok) _orderYes |= 1UL << q;
-            else _orderNo |= 1UL << q;
+            ok = true;
+            for (ulong m = after & ~_orderYes; m != 0 && ok; m &= m - 1) ok = Playable(BitOperations.TrailingZeroCount(m));
         }
         _orderPath = false;
         _topPath = tp; _upPath = upp; _emptyPath = ep; _work = w;
+        return ok;
+    }
+
+    // Whether a stock or waste card can be played at all (see OrderPlayed), kept until more places are left.
+    private bool Playable(int q)
+    {
+        _topPath = _upPath = 0;
+        _emptyPath = false;
+        _work = Work;
+        bool ok = CanBePlayed(q);
+        if (ok) _orderYes |= 1UL << q;
+        else _orderNo |= 1UL << q;
         return ok;
     }
 

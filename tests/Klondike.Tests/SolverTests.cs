@@ -682,9 +682,9 @@ public class SolverTests
     public void Cards_carried_by_a_parent_that_must_go_up_agree_with_a_plain_search(int suits, int topRank, int columns, int draw) =>
         AgreesWhereTheRuleCuts(new Solver(1_000_000) { Carried = false }, suits, topRank, columns, draw, 3000);
 
-    // With draws of three, a stock or waste card that drawing never brings up waiting for a card before it, or the
-    // first reachable one after it, to be played: every deal where that changes the search is checked by the plain
-    // search (lost ones and won ones, whose lines replay).
+    // With draws of three, a stock or waste card that drawing never brings up waiting for a reachable card before it,
+    // or every card after it up to the first reachable one, to be played: every deal where that changes the search is
+    // checked by the plain search (lost ones and won ones, whose lines replay).
     [Theory]
     [InlineData(4, 6, 4)]
     [InlineData(4, 6, 5)]
@@ -737,8 +737,8 @@ public class SolverTests
     // Four suits up to threes. C3, S3 and D1 lie face down under H2, which can go neither onto a black three (both
     // under it) nor up before H1. Drawn by threes, the stock H1 S2 D2 H3 D3 C1 (in draw order) brings up D2 and C1
     // only. C1 can be played, so the order will shift; but H1 comes to the waste's top only once a card before it
-    // (there is none) or D2, the first one after it that drawing brings up, has been taken, and D2 can never be
-    // played: its ace and both its parents lie under H2. Lost, as the plain search agrees, and proved at once only by
+    // (there is none) has been taken, or S2 and D2, the cards after it up to the first that drawing brings up, and D2
+    // can never be played: its ace and both its parents lie under H2. Lost, as the plain search agrees, and proved at once only by
     // the draw order. With H1 and D2 changing places, won.
     [Theory]
     [InlineData(false)]
