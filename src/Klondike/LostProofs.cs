@@ -11,7 +11,7 @@ public sealed partial class Solver
     /// </summary>
     public bool LostProofs { get; init; } = true;
 
-    // Where each card lies: its column and index there, or one of these.
+    // Where each card lies: its column and index there, or one of these. The moves keep them up to date.
     private const sbyte InTalon = -1, AtHome = -2, Absent = -3;
     private readonly sbyte[] _whereCol = new sbyte[52];
     private readonly byte[] _whereAt = new byte[52];
@@ -66,21 +66,8 @@ public sealed partial class Solver
     private bool Deadlocked()
     {
         if (!LostProofs) return false;
-        int needed = 0;
-        for (int k = 0; k < _cols; k++) needed += _fd[k];
+        int needed = _faceDown;
         if (needed == 0) return false;
-        var col = _whereCol;
-        var at = _whereAt;
-        ulong inColumns = 0;
-        for (int k = 0; k < _cols; k++)
-            for (int i = 0; i < _len[k]; i++)
-            {
-                int card = _col[k * MaxColumnCards + i];
-                col[card] = (sbyte)k;
-                at[card] = (byte)i;
-                inColumns |= 1UL << card;
-            }
-        _inColumns = inColumns;
         _reachMask = _talonMask;
         _talonFirst = 1;
         if (_draw > 1 && _tlen > 0)
@@ -89,8 +76,12 @@ public sealed partial class Solver
             _talonFirst = _reachMask == _talonMask || PlayableNow() ? 1 : -1;
         }
         if (Grown(needed, 0)) return true;
-        // Out of steps, the growth proves nothing, and its order of places is not whole: no rivals then.
-        return Rivals && (_draw == 1 || !_inSearch) && !_capped && RivalsLose(needed);
+        // Out of steps, the growth proves nothing, and its order of places is not whole: no rivals then, nor cards
+        // asked against their parents.
+        if (_capped) return false;
+        _spared = 0;
+        if (Rivals && (_draw == 1 || !_inSearch) && RivalsLose(needed)) return true;
+        return Carried && !_inSearch && CarriedLose(needed);
     }
 
     /// <summary>
@@ -98,6 +89,9 @@ public sealed partial class Solver
     /// some place that must be left is still in at the end. The first places of the last growth without rivals may be
     /// taken as left at once: those that grew before a rival did (see <see cref="RivalsLose"/>).
     /// </summary>
+    // Grown and CanLeave are kept out of their callers: inlined, the proof's code grows too large to keep its values
+    // in registers.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private bool Grown(int needed, int first)
     {
         _talonAny = _talonFirst;
@@ -136,11 +130,12 @@ public sealed partial class Solver
                     if (can)
                     {
                         // With the later of two rivals out, the rest grows as it did without the rule (every other
-                        // card is asked the same question): nothing left to prove.
-                        if (_col[place] == _rivalLate) return false;
+                        // card is asked the same question): nothing left to prove. Not so with another rule asked at
+                        // once.
+                        if (_col[place] == _rivalLate && _carryParent < 0 && _rival2Parent < 0) return false;
                         if (_talonAny == 0) _talonAny = -1;
                         left[place] = true;
-                        if (_rivalParent < 0)
+                        if (_rivalParent < 0 && _carryParent < 0)
                         {
                             _leftVia[place] = (sbyte)_laidOn;
                             _leftAt[place] = (byte)count;
@@ -187,7 +182,33 @@ public sealed partial class Solver
     /// rule for the later one; if neither order lets every place be left, no line wins. A twin lying on the parent now
     /// is left out (it is the first already, and the proof asks that of the parent itself).
     /// </summary>
+    /// <remarks>
+    /// Before the search, where a pair loses in one of its orders alone, a line wins only in the other one: each other
+    /// pair is then asked again in both its orders with that order kept too (both rules at once), and if both lose,
+    /// no line wins.
+    /// </remarks>
     private bool RivalsLose(int needed)
+    {
+        if (RivalsLose(needed, false)) return true;
+        int spared = _spared;
+        for (int n = 0; n < spared; n++)
+        {
+            (_rival2Parent, _rival2Late, _rival2First) = (_spareParent[n], _spareLate[n], _spareFirst[n]);
+            bool lost = RivalsLose(needed, true);
+            _rival2Late = _rival2First = _rival2Parent = -1;
+            if (lost) return true;
+        }
+        return false;
+    }
+
+    // The order of a second pair of rivals kept while a first one is asked about (see RivalsLose); −1 when none.
+    private int _rival2Late = -1, _rival2First = -1, _rival2Parent = -1;
+
+    /// <summary>
+    /// Asks each pair of rivals in both its orders; with <paramref name="second"/>, under the kept order of another
+    /// pair too, so that no growth starts from the places the growth without rivals grew first.
+    /// </summary>
+    private bool RivalsLose(int needed, bool second)
     {
         for (int k = 0; k < _cols; k++)
             for (int j = Math.Min(_fd[k], _len[k] - 1); j >= 1; j--)
@@ -206,16 +227,96 @@ public sealed partial class Solver
                 // Until a card in a column that is the later one grew, the growth without rivals asked every card what
                 // a growth with them asks (the rule changes that card's own question only), so the places grown before
                 // it are taken as left. A stock or waste card may be asked to be laid anywhere: it starts afresh.
+                if (second && parent == _rival2Parent && (a == _rival2Late || a == _rival2First)) continue;
                 _rivalParent = parent;
                 (_rivalLate, _rivalFirst) = (a, b);
-                bool lost = Grown(needed, _leftAt[k * MaxColumnCards + j]);
+                bool lostA = Grown(needed, second ? 0 : _leftAt[k * MaxColumnCards + j]);
                 (_rivalLate, _rivalFirst) = (b, a);
-                lost = lost && Grown(needed, first);
+                bool keep = !second && !_inSearch && _spared < _spareLate.Length;
+                bool lostB = (lostA || keep) && Grown(needed, second ? 0 : first);
                 _rivalLate = _rivalFirst = _rivalParent = -1;
+                if (lostA && lostB) return true;
+                // One order lost on its own: the other is kept, to be asked again with the other pairs and with a
+                // card and its parent in order (see CarriedLose).
+                if (keep && lostA != lostB)
+                {
+                    _spareParent[_spared] = parent;
+                    (_spareLate[_spared], _spareFirst[_spared]) = lostA ? (b, a) : (a, b);
+                    _spared++;
+                }
+            }
+        return false;
+    }
+
+    // The orders of rivals not lost where the other order is (see RivalsLose), before the search only.
+    private readonly int[] _spareLate = new int[8], _spareFirst = new int[8], _spareParent = new int[8];
+    private int _spared;
+
+    /// <summary>
+    /// Whether a card and a parent it was laid on are asked about in the order of the card leaving and the parent
+    /// going up (see <see cref="CarriedLose"/>; on by default).
+    /// </summary>
+    public bool Carried { get; init; } = true;
+
+    // While a card and a parent it could be laid on are asked about: the card and its place, the parent, and which
+    // comes first: the card leaving its place (0), or the parent going up (1); −1 when none.
+    private int _carryChild = -1, _carryParent = -1, _carryChildAt, _carryOrder;
+
+    /// <summary>
+    /// A card that must leave, laid in the growth without rivals on a parent (one rank higher, other colour) that
+    /// lies in a column or in stock or waste. Take a line that wins. Either the parent goes up (for the first time
+    /// from now) before the card leaves its place: then its suit up to it has gone up before that. Or the card leaves
+    /// first (or the parent never goes up): then wherever the parent goes up before some card leaves, the card had
+    /// gone up, or the parent's twin (the card's only other parent) was a top, before that: the card left for the
+    /// twin or up in the first place, or it was laid on the parent and moved off again before the parent went up (a
+    /// parent goes up only as a column's top, and a card leaves its parent only for the parent's twin or up; a parent
+    /// never goes back to the waste, so one that goes up from there took no card before). Each order is grown on its
+    /// own with its rule; if neither lets every place be left, no line wins. Where rivals for one parent lost in one
+    /// of their orders alone (see <see cref="RivalsLose"/>), the line wins only in the other one, so that order is
+    /// grown with each order of a card and its parent too, both rules at once.
+    /// </summary>
+    /// <remarks>
+    /// Asked before the search only. After moves it decided no more deals within the same positions, and made each
+    /// position dearer.
+    /// </remarks>
+    private bool CarriedLose(int needed)
+    {
+        for (int k = 0; k < _cols; k++)
+            for (int j = Math.Min(_fd[k], _len[k] - 1); j >= 1; j--)
+            {
+                int place = k * MaxColumnCards + j, parent = _leftVia[place];
+                if (parent < 0 || Rank(parent) == _top || Where(parent) < InTalon) continue;
+                (_carryChild, _carryChildAt, _carryParent) = (_col[place], place, parent);
+                _carryOrder = 0;
+                bool lost0 = Grown(needed, 0);
+                _carryOrder = 1;
+                bool lost1 = (lost0 || _spared > 0) && Grown(needed, 0);
+                bool lost = lost0 && lost1;
+                // With rivals, one of whose orders is lost on its own: the other order is lost too when it loses in
+                // both orders of the card and its parent (each growth asks both rules at once).
+                for (int n = 0; n < _spared && !lost; n++)
+                {
+                    (_rivalParent, _rivalLate, _rivalFirst) = (_spareParent[n], _spareLate[n], _spareFirst[n]);
+                    _carryOrder = 0;
+                    lost = lost0 || Grown(needed, 0);
+                    _carryOrder = 1;
+                    lost = lost && (lost1 || Grown(needed, 0));
+                    _rivalLate = _rivalFirst = _rivalParent = -1;
+                }
+                _carryChild = _carryParent = -1;
                 if (lost) return true;
             }
         return false;
     }
+
+    /// <summary>
+    /// Whether the order asked about lets the parent go up before the card at (k, j) leaves (see
+    /// <see cref="CarriedLose"/>): when the card leaves first, it must have left, and gone up or found the parent's
+    /// twin a top, before then.
+    /// </summary>
+    private bool CarryLets(int card, int k, int j, int depth) =>
+        card != _carryParent || _carryOrder != 0
+        || (_left[_carryChildAt] && (TopBefore(Twin(card), k, j, depth) || UpBefore(_carryChild, k, j, depth)));
 
     /// <summary>Whether a card and every lower card of its suit can go up before the card at (k, j) leaves.</summary>
     private bool UpBefore(int card, int k, int j, int depth)
@@ -228,23 +329,28 @@ public sealed partial class Solver
 
     /// <summary>Whether the rivals' rule lets a card be laid on a parent before the card at (k, j) leaves.</summary>
     private bool NotLate(int card, int parent, int k, int j, int depth) =>
-        card != _rivalLate || parent != _rivalParent || UpBefore(_rivalFirst, k, j, depth);
+        (card != _rivalLate || parent != _rivalParent || UpBefore(_rivalFirst, k, j, depth))
+        && (card != _rival2Late || parent != _rival2Parent || UpBefore(_rival2First, k, j, depth));
 
     /// <summary>Whether a card can be laid on a parent before it leaves the place (k, j), by the rivals' rule.</summary>
     private bool LaidBefore(int card, int parent, int k, int j) =>
         TopBefore(parent, k, j, Depth) && NotLate(card, parent, k, j, Depth - 1);
 
     /// <summary>Whether the card at (k, j) can leave, with the places left so far.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private bool CanLeave(int card, int k, int j)
     {
         int r = Rank(card), s = Suit(card);
         _work = Work;
         _laidOn = -1;
+        // With the parent going up first (see CarriedLose), the card leaves only once it has.
+        if (card == _carryChild && _carryOrder == 1 && !UpBefore(_carryParent, k, j, Depth - 1)) return false;
         bool up = true;
         for (int lower = _found[s] + 1; lower < r && up; lower++) up = GoesUpBefore(s * 13 + lower - 1, k, j, Depth);
         // A card goes up only as its column's top: a face-up run on it moves off first, its first card onto the
         // card's twin or up (a face-down card has nothing on it once the card over it has left).
         if (up && j == _fd[k] && j + 1 < _len[k]) up = ChildMoves(k, j, k, j, Depth - 1);
+        if (up) up = CarryLets(card, k, j, Depth - 1);
         if (up) return true;
         if (r == _top) return EmptyBefore(k, j, Depth);
         int o1 = Red(card) ? 0 : 1, o2 = Red(card) ? 3 : 2;
@@ -261,11 +367,14 @@ public sealed partial class Solver
     /// </summary>
     private bool GoesUpBefore(int card, int k, int j, int depth)
     {
+        if (card == _carryParent && !CarryLets(card, k, j, depth)) return false;
         int c = Where(card);
         if (c == InTalon && ((_reachMask >> card) & 1) == 0 && !TalonPlayed()) return false;
         if (c < 0) return c != Absent; // in stock, waste or home
         int i = _whereAt[card];
         if (c == k && i < j) return false;
+        // At a place that must be left, it goes up only by leaving the place.
+        if (i >= 1 && i <= _fd[c] && !_left[c * MaxColumnCards + i]) return false;
         if (i + 1 <= _fd[c]) return _left[c * MaxColumnCards + i + 1];
         if (i + 1 < _len[c] && depth > 0)
         {

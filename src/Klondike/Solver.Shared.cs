@@ -166,7 +166,7 @@ public sealed partial class Solver
         // this one lacks, so whoever searches this one searches those too.
         if (enter && !_deadEnds && _pos % _draw != 0 && _pos != _tlen)
         {
-            _shared.Claim(_startKey, _claims!);
+            _shared.Claim(KeyAt(63), _claims!);
             // (Those only save work, so they stop at half this thread's share of the table.)
             for (int p = _pos + _draw; p < _tlen && _claims!.Count <= _claimQuota / 2; p += _draw) _shared.Claim(KeyAt(p), _claims!);
         }

@@ -81,11 +81,14 @@ public sealed partial class Solver
     private readonly byte[] _talon = new byte[52];
     private int _tlen, _pos;
     private ulong _talonMask;
-    // The face-up cards of the columns, kept up to date by every move.
+    // The face-up cards of the columns, and how many lie face down, kept up to date by every move.
     private ulong _upMask;
-    // Each column's share of the key, and the columns whose share must be worked out again.
-    private readonly ulong[] _colKey = new ulong[MaxColumns];
-    private int _dirty;
+    private int _faceDown;
+    // Each column's share of the key, kept up to date by every move: for column k, _keySums[k * KeyStride + i] is the
+    // sum of the terms of its cards below index i (see ColumnKey), so the share is the entry at its length. Entries
+    // above the length are stale.
+    private const int KeyStride = MaxColumnCards + 1;
+    private readonly ulong[] _keySums = new ulong[MaxColumns * KeyStride];
     // After a move that only prepares another, what the next move must do, on which column (and suit); −1 when any
     // move may follow. Such a move is searched only together with the move it prepares: made alone it changes nothing
     // that could not be had later.
@@ -329,8 +332,6 @@ public sealed partial class Solver
     private void RankMoves(int start, int end)
     {
         if (end - start < 2 || end - start > _rankOf.Length) return;
-        // A move made and taken back leaves every column as it was, so their key shares stay good.
-        int dirty = _dirty;
         for (int i = start; i < end; i++)
         {
             var m = _moves[i];
@@ -338,7 +339,6 @@ public sealed partial class Solver
             _rankOf[i - start] = Promise(m);
             Undo(ref m);
         }
-        _dirty = dirty;
         for (int i = start + 1; i < end; i++)
         {
             var m = _moves[i];
@@ -522,10 +522,8 @@ public sealed partial class Solver
     /// </summary>
     private int Score()
     {
-        int fd = 0;
-        for (int k = 0; k < _cols; k++) fd += _fd[k];
         int up = _found[0] + _found[1] + _found[2] + _found[3];
-        return fd * 4 - up;
+        return _faceDown * 4 - up;
     }
 
     private void Store(int node, int parent, M via)
@@ -641,13 +639,52 @@ public sealed partial class Solver
         FaceUpChanged();
     }
 
-    /// <summary>Works the face-up mask out afresh, and marks every column's key share stale.</summary>
+    /// <summary>Works the face-up mask, every column's key share and where each card lies out afresh.</summary>
     private void FaceUpChanged()
     {
         _upMask = 0;
+        _inColumns = 0;
+        _faceDown = 0;
         for (int k = 0; k < _cols; k++)
+        {
+            _faceDown += _fd[k];
             for (int i = _fd[k]; i < _len[k]; i++) _upMask |= 1UL << _col[k * MaxColumnCards + i];
-        _dirty = (1 << MaxColumns) - 1;
+            ColumnKey(k);
+        }
+    }
+
+    /// <summary>
+    /// What the moves keep up to date (each column's share of the key, which card lies on which, where each card
+    /// lies, the cards face up and face down) set against the table worked out afresh:
+    /// the first thing that differs, or null. A slip there would only split or merge positions in the cache, which
+    /// no verdict needs to show, so the tests ask this where a search ends.
+    /// </summary>
+    internal string? KeptStateDiffers()
+    {
+        ulong up = 0, inColumns = 0;
+        int faceDown = 0;
+        for (int k = 0; k < _cols; k++)
+        {
+            faceDown += _fd[k];
+            ulong sum = 0;
+            int below = Floor;
+            if (_keySums[k * KeyStride] != 0) return $"column {k}: key share below its first card";
+            for (int i = 0; i < _len[k]; i++)
+            {
+                int card = _col[k * MaxColumnCards + i];
+                sum += PairKey(below, card, i < _fd[k]);
+                if (_keySums[k * KeyStride + i + 1] != sum) return $"column {k}: key share up to card {i}";
+                if (below != Floor && _onCard[below] != card) return $"column {k}: card on card {i - 1}";
+                if (_whereCol[card] != k || _whereAt[card] != i) return $"column {k}: where card {i} lies";
+                if (i >= _fd[k]) up |= 1UL << card;
+                inColumns |= 1UL << card;
+                below = card;
+            }
+        }
+        if (faceDown != _faceDown) return "cards face down";
+        if (up != _upMask) return "cards face up";
+        if (inColumns != _inColumns) return "cards in the columns";
+        return null;
     }
 
     private void AddTalon(Card c)
@@ -664,8 +701,9 @@ public sealed partial class Solver
     /// </summary>
     private bool IsDone()
     {
+        // (What _finish holds is read only after a true.)
+        if (_faceDown != 0) return false;
         _finish.Clear();
-        for (int k = 0; k < _cols; k++) if (_fd[k] != 0) return false;
         var reach = _reach;
         var draws = _draws;
         while (_tlen > 0)
@@ -766,14 +804,32 @@ public sealed partial class Solver
     {
         int n = start;
         if (_focus >= 0) return FocusMoves(start);
-        // A safe move to a foundation is the only move searched.
-        for (int k = 0; k < _cols; k++)
+        int firstEmpty = -1;
+        _topMask = 0;
+        for (int k = _cols - 1; k >= 0; k--)
         {
-            if (_len[k] == 0) continue;
-            int c = TopCard(k);
-            if (ToFoundation(c) && IsSafe(c))
+            if (_len[k] == 0) firstEmpty = k;
+            else
             {
-                Push(ref n, new M { Kind = Kind.ColumnToFoundation, From = (sbyte)k, To = -1, Count = 1, Card = (byte)c });
+                int top = TopCard(k);
+                _topMask |= 1UL << top;
+                _topCol[top] = (sbyte)k;
+            }
+        }
+        // The cards that could go up now, and those of them on top of a column.
+        ulong next = NextUp(), readyTops = next & _topMask;
+        // A safe move to a foundation is the only move searched (from the first column that has one).
+        if (readyTops != 0)
+        {
+            int first = int.MaxValue;
+            for (ulong r = readyTops; r != 0; r &= r - 1)
+            {
+                int c = BitOperations.TrailingZeroCount(r);
+                if (_topCol[c] < first && IsSafe(c)) first = _topCol[c];
+            }
+            if (first != int.MaxValue)
+            {
+                Push(ref n, new M { Kind = Kind.ColumnToFoundation, From = (sbyte)first, To = -1, Count = 1, Card = (byte)TopCard(first) });
                 return n;
             }
         }
@@ -813,33 +869,30 @@ public sealed partial class Solver
         // can bring it back down onto the same card at the moment it is used (a card laid on it, or the card under it
         // brought down), which is just what a foundation card brought down must be followed by. The table's dead-end
         // rule may end the deal in between, so not with that rule kept.
-        if (!_deadEnds)
-            for (int k = 0; k < _cols; k++)
-            {
-                if (_len[k] - 1 <= _fd[k] || !ToFoundation(TopCard(k))) continue;
-                Push(ref n, new M { Kind = Kind.ColumnToFoundation, From = (sbyte)k, To = -1, Count = 1, Card = (byte)TopCard(k) });
-                return n;
-            }
-        int firstEmpty = -1;
-        _topMask = 0;
-        for (int k = _cols - 1; k >= 0; k--)
+        if (!_deadEnds && readyTops != 0)
         {
-            if (_len[k] == 0) firstEmpty = k;
-            else
+            int first = int.MaxValue;
+            for (ulong r = readyTops; r != 0; r &= r - 1)
             {
-                _topMask |= 1UL << TopCard(k);
-                _topCol[TopCard(k)] = (sbyte)k;
+                int k = _topCol[BitOperations.TrailingZeroCount(r)];
+                if (_len[k] - 1 > _fd[k] && k < first) first = k;
+            }
+            if (first != int.MaxValue)
+            {
+                Push(ref n, new M { Kind = Kind.ColumnToFoundation, From = (sbyte)first, To = -1, Count = 1, Card = (byte)TopCard(first) });
+                return n;
             }
         }
 
-        for (int k = 0; k < _cols; k++)
-            if (_len[k] > 0 && ToFoundation(TopCard(k)) && (_len[k] - 1 == _fd[k] || UpIsUsed(k)))
-                Push(ref n, new M { Kind = Kind.ColumnToFoundation, From = (sbyte)k, To = -1, Count = 1, Card = (byte)TopCard(k) });
+        if (readyTops != 0)
+            for (int k = 0; k < _cols; k++)
+                if (_len[k] > 0 && ((readyTops >> TopCard(k)) & 1) != 0 && (_len[k] - 1 == _fd[k] || UpIsUsed(k)))
+                    Push(ref n, new M { Kind = Kind.ColumnToFoundation, From = (sbyte)k, To = -1, Count = 1, Card = (byte)TopCard(k) });
         for (int i = 0; i < reachable; i++)
         {
             int c = _talon[reach[i]];
             // With draws of one a waste card can go up at any time: it goes when the next card of its suit could follow.
-            if (ToFoundation(c) && (!free || (Rank(c) < _top && (InColumnFaceUp(c + 1) || ((_talonMask >> (c + 1)) & 1) != 0))))
+            if (((next >> c) & 1) != 0 && (!free || (Rank(c) < _top && (InColumnFaceUp(c + 1) || ((_talonMask >> (c + 1)) & 1) != 0))))
                 Push(ref n, new M { Kind = Kind.WasteToFoundation, From = (sbyte)reach[i], To = -1, Card = (byte)c, Draws = draws[i] });
         }
         // Runs that turn up a card, from the columns with most cards face down first.
@@ -856,36 +909,92 @@ public sealed partial class Solver
         for (int i = 0; i < reachable; i++)
         {
             int c = _talon[reach[i]];
+            int targets = Targets(c, firstEmpty);
+            if (targets < 0) continue;
             // Laid out only to take another card next, it needs one that could come.
             if (free && !CouldBeCovered(c)) continue;
-            for (int t = 0; t < _cols; t++)
-            {
-                if (_len[t] == 0 ? (t != firstEmpty || Rank(c) != _top) : !FitsOn(c, TopCard(t)) || TwinTopFirst(TopCard(t))) continue;
-                Push(ref n, new M { Kind = Kind.WasteToColumn, From = (sbyte)reach[i], To = (sbyte)t, Count = 1, Card = (byte)c, Draws = draws[i], CoverAfter = free });
-            }
+            for (; targets > 0; targets >>= 4)
+                Push(ref n, new M { Kind = Kind.WasteToColumn, From = (sbyte)reach[i], To = (sbyte)((targets & 15) - 1), Count = 1, Card = (byte)c, Draws = draws[i], CoverAfter = free });
         }
         // Whole columns that empty their column (when a king could use it), then runs from inside a column (when
         // the card they uncover can use it).
         if (KingCouldCome())
             for (int k = 0; k < _cols; k++)
                 if (_fd[k] == 0 && _len[k] > 0) ColumnMoves(ref n, k, 0, -1);
+        // (UncoveredIsUsed and TwinUnderItsFoundation read off masks: the card under the run could go up, or the
+        // twin of the run's base is in stock or waste, face up in a column or on top of its foundation, or lies on
+        // its foundation under higher cards.)
+        ulong home = HomeTops();
+        ulong twinAvailable = Twins(_talonMask | _upMask | home), twinUnder = Twins(HomeMask() & ~home);
         for (int k = 0; k < _cols; k++)
+        {
+            int b = k * MaxColumnCards;
             for (int i = _fd[k] + 1; i < _len[k]; i++)
-                if (UncoveredIsUsed(k, i) || TwinUnderItsFoundation(k, i)) ColumnMoves(ref n, k, i, -1);
+            {
+                int c = _col[b + i];
+                if (((next >> _col[b + i - 1]) & 1) != 0 || ((twinAvailable >> c) & 1) != 0
+                    || (((twinUnder >> c) & 1) != 0 && TwinUnderItsFoundation(k, i)))
+                    ColumnMoves(ref n, k, i, -1);
+            }
+        }
         for (int s = 0; s < 4; s++)
         {
             if (_found[s] == 0) continue;
             // A foundation card comes down to be a place for a card to lie on, or so that the card under it can come
             // down too; the move that does either follows at once (see FocusMoves).
             int c = s * 13 + _found[s] - 1;
-            if (!CouldBeUsedDown(c, _topMask)) continue;
-            for (int t = 0; t < _cols; t++)
-            {
-                if (_len[t] == 0 ? (t != firstEmpty || Rank(c) != _top) : !FitsOn(c, TopCard(t)) || TwinTopFirst(TopCard(t))) continue;
-                Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)t, Count = 1, Card = (byte)c });
-            }
+            int targets = Targets(c, firstEmpty);
+            if (targets < 0 || !CouldBeUsedDown(c, _topMask)) continue;
+            for (; targets > 0; targets >>= 4)
+                Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)((targets & 15) - 1), Count = 1, Card = (byte)c });
         }
         return n;
+    }
+
+    /// <summary>The cards that could go up now, one a suit, as a mask.</summary>
+    private ulong NextUp()
+    {
+        ulong m = 0;
+        for (int s = 0; s < 4; s++)
+            if (_found[s] < _top) m |= 1UL << (s * 13 + _found[s]);
+        return m;
+    }
+
+    /// <summary>The top card of each foundation, as a mask.</summary>
+    private ulong HomeTops()
+    {
+        ulong m = 0;
+        for (int s = 0; s < 4; s++)
+            if (_found[s] > 0) m |= 1UL << (s * 13 + _found[s] - 1);
+        return m;
+    }
+
+    /// <summary>Every card on the foundations, as a mask.</summary>
+    private ulong HomeMask()
+    {
+        ulong m = 0;
+        for (int s = 0; s < 4; s++) m |= ((1UL << _found[s]) - 1) << (s * 13);
+        return m;
+    }
+
+    /// <summary>The twins of the cards of a mask (clubs and spades, hearts and diamonds swapped).</summary>
+    private static ulong Twins(ulong m) =>
+        (m & 0x1FFFUL) << 39 | (m >> 39 & 0x1FFFUL) | (m >> 13 & 0x1FFFUL) << 26 | (m >> 26 & 0x1FFFUL) << 13;
+
+    /// <summary>
+    /// The columns a single card may be laid on, in column order, each plus one in four bits from the lowest; −1 for
+    /// none: the columns whose top takes it (one of two twin tops, see <see cref="TwinTopFirst"/>), or for a king the
+    /// first empty column. Reads the tops as <see cref="Generate"/> found them.
+    /// </summary>
+    private int Targets(int card, int firstEmpty)
+    {
+        ulong fits = ParentsOf(card) & _topMask;
+        if (fits == 0) return firstEmpty >= 0 && Rank(card) == _top ? firstEmpty + 1 : -1;
+        int a = _topCol[BitOperations.TrailingZeroCount(fits)] + 1;
+        fits &= fits - 1;
+        if (fits == 0 || !_deadEnds) return a;
+        int b = _topCol[BitOperations.TrailingZeroCount(fits)] + 1;
+        return a < b ? a | b << 4 : b | a << 4;
     }
 
     /// <summary>
@@ -996,12 +1105,9 @@ public sealed partial class Solver
         if (_found[s] == Rank(child)) return CouldBeUsedDown(child, _topMask);
         if (_found[s] > Rank(child)) return CouldBeUsedDown(s * 13 + _found[s] - 1, _topMask | 1UL << card);
         if (!InColumnFaceUp(child)) return false;
-        for (int k = 0; k < _cols; k++)
-            for (int i = _fd[k]; i < _len[k]; i++)
-                if (_col[k * MaxColumnCards + i] == child)
-                    // As where the card is laid out: a king laid out no longer waits for a column.
-                    return i > _fd[k] ? UncoveredIsUsed(k, i) : _fd[k] > 0 || Rank(card) == _top || KingCouldCome();
-        return false;
+        int k = _whereCol[child], i = _whereAt[child];
+        // As where the card is laid out: a king laid out no longer waits for a column.
+        return i > _fd[k] ? UncoveredIsUsed(k, i) : _fd[k] > 0 || Rank(card) == _top || KingCouldCome();
     }
 
     /// <summary>
@@ -1044,9 +1150,7 @@ public sealed partial class Solver
             return n;
         }
         int top = TopCard(f);
-        ulong tops = 0;
-        for (int k = 0; k < _cols; k++)
-            if (_len[k] > 0) tops |= 1UL << TopCard(k);
+        ulong tops = _topMask;
         if (mode == Under)
         {
             // The card under the one just brought down comes down too, onto any column it fits, where it can be used.
@@ -1081,20 +1185,20 @@ public sealed partial class Solver
         // Only the two cards one rank lower of the other colour fit: look for them alone.
         ulong kids = ChildrenOf(top);
         if (mode == Uncover) kids &= ~(1UL << FocusCard);
-        if ((kids & _upMask) != 0)
-            for (int k = 0; k < _cols; k++)
+        ulong upKids = kids & _upMask;
+        if (upKids != 0)
+        {
+            // Each lies face up at its one place: the two are taken in column order.
+            int c1 = BitOperations.TrailingZeroCount(upKids), c2 = -1;
+            upKids &= upKids - 1;
+            if (upKids != 0)
             {
-                if (k == f) continue;
-                for (int i = _fd[k]; i < _len[k]; i++)
-                {
-                    int c = _col[k * MaxColumnCards + i];
-                    if (((kids >> c) & 1) == 0) continue;
-                    // The run itself must be worth moving, as anywhere else: it turns up a card, empties a column
-                    // for a king, or uncovers a card that can be used.
-                    bool worth = i > _fd[k] ? UncoveredIsUsed(k, i) : _fd[k] > 0 || KingCouldCome();
-                    if (worth) Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)f, Count = (byte)(_len[k] - i), Card = (byte)c });
-                }
+                c2 = BitOperations.TrailingZeroCount(upKids);
+                if (_whereCol[c2] * MaxColumnCards + _whereAt[c2] < _whereCol[c1] * MaxColumnCards + _whereAt[c1]) (c1, c2) = (c2, c1);
             }
+            KidRunMove(ref n, c1, f);
+            if (c2 >= 0) KidRunMove(ref n, c2, f);
+        }
         if ((kids & _talonMask) != 0)
         {
             int reachable = Reachable(reach, draws);
@@ -1110,6 +1214,17 @@ public sealed partial class Solver
             if (_found[s] > 0 && FitsOn(s * 13 + _found[s] - 1, top) && CouldBeUsedDown(s * 13 + _found[s] - 1, after))
                 Push(ref n, new M { Kind = Kind.FoundationToColumn, From = (sbyte)s, To = (sbyte)f, Count = 1, Card = (byte)(s * 13 + _found[s] - 1) });
         return n;
+    }
+
+    /// <summary>The face-up card <paramref name="c"/>, with what lies on it, moved onto column <paramref name="f"/>'s top.</summary>
+    private void KidRunMove(ref int n, int c, int f)
+    {
+        int k = _whereCol[c], i = _whereAt[c];
+        if (k == f) return;
+        // The run itself must be worth moving, as anywhere else: it turns up a card, empties a column for a king, or
+        // uncovers a card that can be used.
+        bool worth = i > _fd[k] ? UncoveredIsUsed(k, i) : _fd[k] > 0 || KingCouldCome();
+        if (worth) Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)f, Count = (byte)(_len[k] - i), Card = (byte)c });
     }
 
     /// <summary>
@@ -1301,8 +1416,8 @@ public sealed partial class Solver
                 _len[m.From]--;
                 _found[Suit(m.Card)]++;
                 _upMask &= ~(1UL << m.Card);
+                CardTaken(m.Card);
                 m.Flipped = TurnUp(m.From);
-                _dirty |= 1 << m.From;
                 break;
             case Kind.WasteToFoundation:
                 m.OldPos = (byte)_pos;
@@ -1314,10 +1429,10 @@ public sealed partial class Solver
                 int from = m.From * MaxColumnCards + _len[m.From] - m.Count;
                 int to = m.To * MaxColumnCards + _len[m.To];
                 for (int i = 0; i < m.Count; i++) _col[to + i] = _col[from + i];
+                RunMoved(m.From, _len[m.From] - m.Count, m.To, _len[m.To], m.Count);
                 _len[m.From] -= m.Count;
                 _len[m.To] += m.Count;
                 m.Flipped = TurnUp(m.From);
-                _dirty |= 1 << m.From | 1 << m.To;
                 if (_len[m.From] == 0) _focus = MakeFocus(m.From, King);
                 // A run moved off a face-up card y, turning nothing up and emptying nothing, is made for y's sake: y is
                 // used next (it goes up, or the other card that fits it, the twin of the run's base, is laid on it).
@@ -1336,17 +1451,17 @@ public sealed partial class Solver
             case Kind.WasteToColumn:
                 m.OldPos = (byte)_pos;
                 TakeTalon(m.From);
+                CardLaid(m.To, m.Card);
                 _col[m.To * MaxColumnCards + _len[m.To]++] = m.Card;
                 _upMask |= 1UL << m.Card;
-                _dirty |= 1 << m.To;
                 // With draws of one every waste card can be had at any time: one is laid out only to take another.
                 if (m.CoverAfter) _focus = MakeFocus(m.To, Cover);
                 break;
             case Kind.FoundationToColumn:
                 _found[m.From]--;
+                CardLaid(m.To, m.Card);
                 _col[m.To * MaxColumnCards + _len[m.To]++] = m.Card;
                 _upMask |= 1UL << m.Card;
-                _dirty |= 1 << m.To;
                 _focus = MakeFocus(m.To, Under);
                 break;
         }
@@ -1358,10 +1473,10 @@ public sealed partial class Solver
         {
             case Kind.ColumnToFoundation:
                 if (m.Flipped) TurnDown(m.From);
+                CardLaid(m.From, m.Card);
                 _col[m.From * MaxColumnCards + _len[m.From]++] = m.Card;
                 _found[Suit(m.Card)]--;
                 _upMask |= 1UL << m.Card;
-                _dirty |= 1 << m.From;
                 break;
             case Kind.WasteToFoundation:
                 _found[Suit(m.Card)]--;
@@ -1370,24 +1485,24 @@ public sealed partial class Solver
             case Kind.ColumnToColumn:
             {
                 if (m.Flipped) TurnDown(m.From);
-                _dirty |= 1 << m.From | 1 << m.To;
                 _len[m.To] -= m.Count;
                 int from = m.To * MaxColumnCards + _len[m.To];
                 int to = m.From * MaxColumnCards + _len[m.From];
                 for (int i = 0; i < m.Count; i++) _col[to + i] = _col[from + i];
+                RunMoved(m.To, _len[m.To], m.From, _len[m.From], m.Count);
                 _len[m.From] += m.Count;
                 break;
             }
             case Kind.WasteToColumn:
                 _len[m.To]--;
                 _upMask &= ~(1UL << m.Card);
-                _dirty |= 1 << m.To;
+                CardTaken(m.Card);
                 PutTalon(m.From, m.Card, m.OldPos);
                 break;
             case Kind.FoundationToColumn:
                 _len[m.To]--;
                 _upMask &= ~(1UL << m.Card);
-                _dirty |= 1 << m.To;
+                CardTaken(m.Card);
                 _found[m.From]++;
                 break;
         }
@@ -1400,7 +1515,9 @@ public sealed partial class Solver
         if (_len[k] > 0 && _fd[k] == _len[k])
         {
             _fd[k]--;
+            _faceDown--;
             _upMask |= 1UL << _col[k * MaxColumnCards + _fd[k]];
+            CardTurned(k, true);
             return true;
         }
         return false;
@@ -1410,7 +1527,9 @@ public sealed partial class Solver
     private void TurnDown(int k)
     {
         _upMask &= ~(1UL << _col[k * MaxColumnCards + _fd[k]]);
+        CardTurned(k, false);
         _fd[k]++;
+        _faceDown++;
     }
 
     private void TakeTalon(int index)
@@ -1473,11 +1592,9 @@ public sealed partial class Solver
         ulong h = 0, tops = 0;
         for (int k = 0; k < _cols; k++)
         {
-            if ((_dirty >> k & 1) != 0) _colKey[k] = ColumnKey(k);
-            h += _colKey[k];
+            h += _keySums[k * KeyStride + _len[k]];
             if (_len[k] > 0) tops |= 1UL << TopCard(k);
         }
-        _dirty = 0;
         // The clubs and hearts on top, whose twins are the spades and diamonds 39 and 13 places on: is one of those
         // face up under a run?
         ulong lower = tops & ((1UL << 26) - 1);
@@ -1502,36 +1619,98 @@ public sealed partial class Solver
             }
         }
         ulong f = (ulong)(_found[0] | _found[1] << 4 | _found[2] << 8 | _found[3] << 12);
-        int pos = (_pos % _draw == 0 || _pos == _tlen) && !EndIsLost() ? 63 : _pos;
-        h ^= Mix(_talonMask ^ 0xd6e8feb86659fd93UL);
+        int pos = (!PartWay(_pos) || _pos == _tlen) && !EndIsLost() ? 63 : _pos;
+        if (_talonMask != _talonMixOf)
+        {
+            _talonMixOf = _talonMask;
+            _talonMix = Mix(_talonMask ^ 0xd6e8feb86659fd93UL);
+        }
+        h ^= _talonMix;
         if (_focus >= 0) h ^= Mix((ulong)_focus + 0x51afd7ed558ccd00UL);
         _keyBase = h;
         _keyFound = f;
-        _startKey = KeyAt(63);
         h ^= Mix(f * 0x2545f4914f6cdd1dUL + (ulong)pos + 1);
         return h == 0 ? 1 : h;
     }
 
-    // Which card lies on which, written as each column's key share is worked out. A column's share is worked out again
-    // whenever the column changed since, so for a card that lies under another the entry is the card on it now.
+    // The stock and waste's term of the key, and the cards it was worked out for (none at first: no talon has all 64).
+    private ulong _talonMix, _talonMixOf = ulong.MaxValue;
+
+    /// <summary>Drawn to <paramref name="pos"/>, the stock is drawn part way: not to a multiple of the draw count.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool PartWay(int pos) => _draw != 1 && (_draw == 3 ? pos % 3 : pos % _draw) != 0;
+
+    // Which card lies on which, written whenever a card is laid on another. For a card that lies under another the
+    // entry is the card on it now (the entries of the tops are stale).
     private readonly byte[] _onCard = new byte[64];
 
     /// <summary>
-    /// A column's key share: a sum over its cards of which card each lies on (the column's floor for the first) and
-    /// whether it is face down, so that every column and every table has one sum whatever the columns' order.
+    /// Works a column's key share out afresh: a sum over its cards of which card each lies on (the column's floor for
+    /// the first) and whether it is face down, so that every column and every table has one sum whatever the columns'
+    /// order. The moves keep it up to date term by term (see <see cref="CardLaid"/>).
     /// </summary>
-    private ulong ColumnKey(int k)
+    private void ColumnKey(int k)
     {
         ulong c = 0;
-        int b = k * MaxColumnCards, below = Floor;
+        int b = k * MaxColumnCards, below = Floor, at = k * KeyStride;
+        _keySums[at] = 0;
         for (int i = 0; i < _len[k]; i++)
         {
             int card = _col[b + i];
             c += PairKey(below, card, i < _fd[k]);
+            _keySums[at + i + 1] = c;
             _onCard[below] = (byte)card;
+            _whereCol[card] = (sbyte)k;
+            _whereAt[card] = (byte)i;
+            _inColumns |= 1UL << card;
             below = card;
         }
-        return c;
+    }
+
+    /// <summary>
+    /// A face-up card about to be laid on top of column <paramref name="k"/> (its length not yet changed): its term
+    /// added to the share, and where it lies noted.
+    /// </summary>
+    private void CardLaid(int k, int card)
+    {
+        int n = _len[k], at = k * KeyStride + n;
+        int below = n > 0 ? _col[k * MaxColumnCards + n - 1] : Floor;
+        _keySums[at + 1] = _keySums[at] + PairKey(below, card, n < _fd[k]);
+        _onCard[below] = (byte)card;
+        _whereCol[card] = (sbyte)k;
+        _whereAt[card] = (byte)n;
+        _inColumns |= 1UL << card;
+    }
+
+    /// <summary>A card taken off the columns (up, or back to stock and waste).</summary>
+    private void CardTaken(int card) => _inColumns &= ~(1UL << card);
+
+    /// <summary>
+    /// The run of <paramref name="count"/> cards from index <paramref name="i"/> of column <paramref name="from"/>,
+    /// copied to index <paramref name="j"/> of column <paramref name="to"/> (lengths not yet changed): the run's
+    /// cards lie on the same cards as before, but for its base.
+    /// </summary>
+    private void RunMoved(int from, int i, int to, int j, int count)
+    {
+        int a = from * KeyStride + i, b = to * KeyStride + j;
+        CardLaid(to, _col[from * MaxColumnCards + i]);
+        for (int x = 1; x < count; x++)
+        {
+            _keySums[b + x + 1] = _keySums[b + x] + (_keySums[a + x + 1] - _keySums[a + x]);
+            int card = _col[from * MaxColumnCards + i + x];
+            _whereCol[card] = (sbyte)to;
+            _whereAt[card] = (byte)(j + x);
+        }
+    }
+
+    /// <summary>The top card of column <paramref name="k"/>, at index _fd[k], turned up or down: its term swapped.</summary>
+    private void CardTurned(int k, bool up)
+    {
+        int i = _fd[k], card = _col[k * MaxColumnCards + i];
+        int below = i > 0 ? _col[k * MaxColumnCards + i - 1] : Floor;
+        ulong swap = PairKey(below, card, false) - PairKey(below, card, true);
+        if (up) _keySums[k * KeyStride + i + 1] += swap;
+        else _keySums[k * KeyStride + i + 1] -= swap;
     }
 
     private const int Floor = 63;
@@ -1540,8 +1719,6 @@ public sealed partial class Solver
     private static ulong PairKey(int below, int card, bool down) =>
         Mix((ulong)((below << 7 | card << 1 | (down ? 1 : 0)) + 1) * 0x9e3779b97f4a7c15UL);
 
-    // The key Hash gave the same position drawn to where the stock starts over.
-    private ulong _startKey;
     // The key without how far the stock is drawn, and the foundations' part, to make the key of another stock position.
     private ulong _keyBase, _keyFound;
 
@@ -1562,9 +1739,10 @@ public sealed partial class Solver
         // turned over, and from there to each card the position drawn to where it starts over could reach: that
         // position's moves are all among this one's, so it needs no search of its own. Not with the table's dead
         // ends, where drawing may have to stop before the end.
-        if (!_deadEnds && _pos % _draw != 0 && _pos != _tlen)
+        if (!_deadEnds && PartWay(_pos) && _pos != _tlen)
         {
-            Remember(_startKey);
+            // The key of the same position drawn to where the stock starts over.
+            Remember(KeyAt(63));
             // Likewise the same table drawn on by whole draws: it is reached from this one by drawing, its waste's
             // top and every card it can draw to are among this one's, so its moves are all among this one's too.
             for (int p = _pos + _draw; p < _tlen && _filled <= _mask / 2; p += _draw) Remember(KeyAt(p));

@@ -92,7 +92,7 @@ public class SolverTests
             {
                 int suits = (int)shape[0], topRank = (int)shape[1], columns = (int)shape[2], draw = (int)shape[3];
                 var solver = new Solver(budget);
-                for (int seed = 0; seed < 200; seed++)
+                for (int seed = 0; seed < 300; seed++)
                 {
                     var p = Position.Deal(Shuffled(topRank, seed, suits), draw, columns, topRank);
                     var r = solver.Solve(p);
@@ -118,7 +118,7 @@ public class SolverTests
         var solver = new Solver(budget);
         var unproved = new Solver(300_000) { LostProofs = false };
         int late = 0, confirmed = 0;
-        for (int seed = 0; seed < 2000; seed++)
+        for (int seed = 0; seed < 3000; seed++)
         {
             var p = Position.Deal(Shuffled(13, seed), 1);
             var r = solver.Solve(p);
@@ -571,6 +571,91 @@ public class SolverTests
         if (!winnable) Assert.NotEqual(0, new Solver { Rivals = false }.Solve(p).Nodes);
     }
 
+    // D4 lies over both black fives and C1, C3 over D3, every other card in the stock, five empty columns. C3 can go
+    // neither up (C1) nor onto H4 (which needs a black five), so it can only be laid on D4. D4 can only go up, after
+    // D3, so after C3 has left; but then C3 lies on it and can move off neither onto H4 nor up. Each card on its own
+    // can leave, so only asking what the parent carries proves the loss.
+    [Theory]
+    [InlineData("C5 S5 C1 | D4", 1, false)]
+    [InlineData("C5 S5 C1 | D4", 3, false)]
+    // S5 in the stock instead: it comes down on a line from a king, H4 onto it, and C3 moves from D4 onto H4.
+    [InlineData("C5 C1 | D4", 1, true)]
+    // C1 in the stock instead: C3 goes up, then the diamonds.
+    [InlineData("C5 S5 | D4", 1, true)]
+    public void A_card_laid_on_a_parent_that_must_go_up_has_to_move_off_it_again(string column, int draw, bool winnable)
+    {
+        var p = Table(column, "D3 | C3", "", draw);
+        AssertLostAtOnceOrWon(p, winnable);
+        if (!winnable) Assert.NotEqual(0, new Solver { Carried = false }.Solve(p).Nodes);
+    }
+
+    // Dealt from four suits up to six in five columns (deal 2727): D2 lies over S2 and can only go onto S3 (C3 lies under
+    // S4, and D1 under a column of clubs that waits on C3). S4 goes up only after S3, and S3 only after S2, so after D2
+    // has left; by then D2 lies on S3 (wherever S3 lies: it can leave its own place for H4 first) and can move off
+    // neither onto C3 nor up. Lost, as the plain search agrees, and proved at once only by asking D2 against S3 going
+    // up. With D2 and S2 changing places, won.
+    [Theory]
+    [InlineData(1, false, false)]
+    [InlineData(3, false, false)]
+    [InlineData(1, true, true)]
+    public void A_card_laid_on_a_parent_must_move_off_before_the_parent_goes_up_wherever_it_lies(int draw, bool swapped, bool winnable)
+    {
+        var order = Shuffled(6, 2727);
+        if (swapped)
+        {
+            int a = order.IndexOf(Card.Parse("D2")), b = order.IndexOf(Card.Parse("S2"));
+            (order[a], order[b]) = (order[b], order[a]);
+        }
+        var p = Position.Deal(order, draw, 5, 6);
+        Assert.Equal(winnable, PlainTable.From(p).Winnable(3_000_000));
+        AssertLostAtOnceOrWon(p, winnable);
+        if (!winnable) Assert.NotEqual(0, new Solver { Carried = false }.Solve(p).Nodes);
+    }
+
+    // Dealt from three suits up to seven in five columns (deal 138): clubs are the only black suit, so each red card has
+    // one parent, and the red twins are rivals for it. Lost, as the plain search agrees, and proved at once only by
+    // asking two rivals for one parent and a card against the parent it is laid on together: neither does it alone.
+    // With H4 and H2 changing places, won.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Rivals_and_a_card_against_its_parent_together_lose_the_deal_before_any_search(bool swapped)
+    {
+        var order = Shuffled(7, 138, 3);
+        if (swapped)
+        {
+            int a = order.IndexOf(Card.Parse("H4")), b = order.IndexOf(Card.Parse("H2"));
+            (order[a], order[b]) = (order[b], order[a]);
+        }
+        var p = Position.Deal(order, 1, 5, 7);
+        Assert.Equal(swapped, PlainTable.From(p).Winnable(3_000_000));
+        AssertLostAtOnceOrWon(p, swapped);
+        if (swapped) return;
+        Assert.NotEqual(0, new Solver { Carried = false }.Solve(p).Nodes);
+        Assert.NotEqual(0, new Solver { Rivals = false }.Solve(p).Nodes);
+    }
+
+    // Dealt from three suits up to seven in five columns (deal 428, draws of one): clubs are the only black suit, so H5
+    // and D5 both need C6, and H6 and D6 both need C7. Each pair loses in one of its orders alone, and the other order
+    // of the first loses in both orders of the second: lost, as the plain search agrees, and proved at once only by
+    // asking the two pairs together. With C1 and H5 changing places, won.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Two_pairs_of_rivals_together_lose_the_deal_before_any_search(bool swapped)
+    {
+        var order = Shuffled(7, 428, 3);
+        if (swapped)
+        {
+            int a = order.IndexOf(Card.Parse("C1")), b = order.IndexOf(Card.Parse("H5"));
+            (order[a], order[b]) = (order[b], order[a]);
+        }
+        var p = Position.Deal(order, 1, 5, 7);
+        Assert.Equal(swapped, PlainTable.From(p).Winnable(3_000_000));
+        AssertLostAtOnceOrWon(p, swapped);
+        if (!swapped) Assert.NotEqual(0, new Solver { Rivals = false }.Solve(p).Nodes);
+    }
+
     // Twins over face-down cards or in the stock, four suits or three (a red pair and its one black parent suit), deals
     // where asking them as rivals changes the search: the plain search checks every such deal (all of them would take
     // too long). With draws of three they are asked before the search only, which changes fewer deals.
@@ -582,12 +667,30 @@ public class SolverTests
     [InlineData(3, 6, 5, 3)]
     [InlineData(3, 7, 5, 1)]
     [InlineData(3, 7, 5, 3)]
-    public void Rivals_for_one_parent_agree_with_a_plain_search(int suits, int topRank, int columns, int draw)
+    public void Rivals_for_one_parent_agree_with_a_plain_search(int suits, int topRank, int columns, int draw) =>
+        AgreesWhereTheRuleCuts(new Solver(1_000_000) { Rivals = false }, suits, topRank, columns, draw, draw == 3 ? 800 : 400);
+
+    // A card that must leave and a parent it could be laid on, asked about in the order of the card leaving and the
+    // parent going up: every deal where that changes the search (only lost ones so far) is checked by the plain
+    // search. Such deals are rare, so these take more seeds.
+    [Theory]
+    [InlineData(2, 10, 5, 1)]
+    [InlineData(2, 10, 5, 3)]
+    [InlineData(3, 7, 5, 1)]
+    [InlineData(3, 7, 5, 3)]
+    [InlineData(4, 6, 5, 3)]
+    public void Cards_carried_by_a_parent_that_must_go_up_agree_with_a_plain_search(int suits, int topRank, int columns, int draw) =>
+        AgreesWhereTheRuleCuts(new Solver(1_000_000) { Carried = false }, suits, topRank, columns, draw, 3000);
+
+    /// <summary>
+    /// Solves the seeds with every rule and with <paramref name="without"/> (one rule off); every deal where the two
+    /// differ is checked by the plain search, and the winning lines are replayed.
+    /// </summary>
+    private static void AgreesWhereTheRuleCuts(Solver without, int suits, int topRank, int columns, int draw, int seeds)
     {
         var with = new Solver(1_000_000);
-        var without = new Solver(1_000_000) { Rivals = false };
         int changed = 0, lost = 0;
-        for (int seed = 0, seeds = draw == 3 ? 800 : 400; seed < seeds; seed++)
+        for (int seed = 0; seed < seeds; seed++)
         {
             var p = Position.Deal(Shuffled(topRank, seed, suits), draw, columns, topRank);
             var r = with.Solve(p);
@@ -647,6 +750,29 @@ public class SolverTests
         Assert.Empty(r.Moves);
         // A full budget decides the same deal.
         Assert.NotEqual(Verdict.GaveUp, new Solver().Solve(p).Verdict);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    [InlineData(1, true)]
+    [InlineData(3, true)]
+    public void What_the_moves_keep_up_to_date_agrees_with_the_table_where_a_search_ends(int draw, bool deadEnds)
+    {
+        // A search that wins ends where it stands, deep in a line, after many moves made and taken back and the last
+        // cards played up; one that gives up ends in the middle of its last search. Each column's share of the key,
+        // where each card lies and the cards face up and down are kept by the moves: there they must be what the
+        // table gives afresh (a slip would only split or merge cached positions, which no verdict needs to show).
+        var solver = new Solver(1000, deadEnds);
+        var verdicts = new Dictionary<Verdict, int>();
+        for (int seed = 0; seed < 60; seed++)
+        {
+            var r = solver.Solve(Position.Deal(Shuffled(13, 3000 + seed), draw));
+            verdicts[r.Verdict] = verdicts.GetValueOrDefault(r.Verdict) + 1;
+            Assert.Null(solver.KeptStateDiffers());
+        }
+        Assert.True(verdicts.GetValueOrDefault(Verdict.Winnable) > 20, string.Join(", ", verdicts));
+        Assert.True(verdicts.GetValueOrDefault(Verdict.GaveUp) > 0, string.Join(", ", verdicts));
     }
 
     [Theory]
