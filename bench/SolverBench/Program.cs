@@ -59,6 +59,7 @@ for (int s = 0; s < 50; s++) solve(SolverPositions.OfDeal(DealNumbers.Last - s, 
 foreach (int draw in draws)
 {
     var times = new double[deals];
+    var positions = new int[deals];
     var counts = new int[3];
     long nodes = 0;
     int maxNodes = 0, atOnce = 0;
@@ -86,10 +87,12 @@ foreach (int draw in draws)
         }
         output?.WriteLine($"{number}\t{draw}\t{r.Verdict}\t{r.Nodes}\t{times[n]:F3}");
         nodes += r.Nodes;
+        positions[n] = r.Nodes;
         digest = (digest ^ (ulong)((int)r.Verdict * 1_000_003 + r.Nodes)) * 1099511628211UL;
         maxNodes = Math.Max(maxNodes, r.Nodes);
     }
     Array.Sort(times);
+    Array.Sort(positions);
     double Pct(int i) => 100.0 * counts[i] / deals;
     double Quantile(double q) => times[Math.Min(deals - 1, (int)Math.Ceiling(q * deals) - 1)];
     Console.WriteLine($"draw {draw}{(deadEnds ? ", the table's dead ends" : "")}: {deals} deals {(numbers != null ? "from " + numbersFile : "from " + first)}, budget {budget}: winnable {Pct(0):F2}%, unwinnable {Pct(1):F2}%, gave up {Pct(2):F2}%");
@@ -97,6 +100,7 @@ foreach (int draw in draws)
     if (plain != null)
         Console.WriteLine($"  cross-check of the {counts[1]} proved lost, plain search at {cross}: won {checkedLost[0]}, lost {checkedLost[1]}, gave up {checkedLost[2]}");
     Console.WriteLine($"  time per deal ms: mean {times.Average():F3}, median {Quantile(0.5):F3}, p99 {Quantile(0.99):F3}, max {times[^1]:F1}; nodes mean {nodes / (double)deals:F0}, max {maxNodes}");
+    Console.WriteLine($"  positions: sum {nodes}, median {(deals % 2 == 1 ? positions[deals / 2] : (positions[deals / 2 - 1] + positions[deals / 2]) / 2.0)}, p99 {positions[Math.Min(deals - 1, (int)Math.Ceiling(0.99 * deals) - 1)]}");
     Console.WriteLine($"  time per position µs: {1000 * times.Sum() / Math.Max(1, nodes):F3}; verdicts and positions digest {digest:x16}");
 }
 if (parallel != null) Console.WriteLine($"load average after: {LoadAverage()}");

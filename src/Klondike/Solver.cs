@@ -1626,11 +1626,28 @@ public sealed partial class Solver
             _talonMix = Mix(_talonMask ^ 0xd6e8feb86659fd93UL);
         }
         h ^= _talonMix;
-        if (_focus >= 0) h ^= Mix((ulong)_focus + 0x51afd7ed558ccd00UL);
+        if (_focus >= 0) h ^= Mix((ulong)(_deadEnds ? _focus : FocusKey()) + 0x51afd7ed558ccd00UL);
         _keyBase = h;
         _keyFound = f;
         h ^= Mix(f * 0x2545f4914f6cdd1dUL + (ulong)pos + 1);
         return h == 0 ? 1 : h;
+    }
+
+    /// <summary>
+    /// The focus as the key counts it: the column it names is named by what it holds, not by its place, since the
+    /// key counts the columns as a set. The same table with its columns in another order, under the focus on the
+    /// matching column, had another key before: after a column is emptied, say, one such table for each place the
+    /// emptied column could stand in. A column that is not empty is named by its top card, which lies in no other
+    /// column; an emptied column by nothing, since every empty column is like every other. Two tables with the same
+    /// key are then the same table with the columns in another order and the focus on the matching column, so the
+    /// moves of one are the moves of the other, column for column, and they are won alike. With the table's dead
+    /// ends the key keeps naming the column by its place: the few tables it would merge there changed that search's
+    /// order and decided a handful of deals fewer within the game's budget, so that search is left as it was.
+    /// </summary>
+    private int FocusKey()
+    {
+        int f = FocusColumn;
+        return (_focus & ~15) << 2 | (_len[f] == 0 ? Floor : TopCard(f));
     }
 
     // The stock and waste's term of the key, and the cards it was worked out for (none at first: no talon has all 64).
