@@ -559,13 +559,7 @@ public class SolverTests
     [InlineData(1, true, true)]
     public void A_twin_in_the_stock_is_a_rival_for_one_parent(int draw, bool swapped, bool winnable)
     {
-        var order = Shuffled(6, 2864);
-        if (swapped)
-        {
-            int a = order.IndexOf(Card.Parse("D5")), b = order.IndexOf(Card.Parse("D4"));
-            (order[a], order[b]) = (order[b], order[a]);
-        }
-        var p = Position.Deal(order, draw, 4, 6);
+        var p = SmallDeal(6, 2864, 4, 4, draw, swapped ? "D5 D4" : null);
         Assert.Equal(winnable, PlainTable.From(p).Winnable(3_000_000));
         AssertLostAtOnceOrWon(p, winnable);
         if (!winnable) Assert.NotEqual(0, new Solver { Rivals = false }.Solve(p).Nodes);
@@ -600,13 +594,7 @@ public class SolverTests
     [InlineData(1, true, true)]
     public void A_card_laid_on_a_parent_must_move_off_before_the_parent_goes_up_wherever_it_lies(int draw, bool swapped, bool winnable)
     {
-        var order = Shuffled(6, 2727);
-        if (swapped)
-        {
-            int a = order.IndexOf(Card.Parse("D2")), b = order.IndexOf(Card.Parse("S2"));
-            (order[a], order[b]) = (order[b], order[a]);
-        }
-        var p = Position.Deal(order, draw, 5, 6);
+        var p = SmallDeal(6, 2727, 4, 5, draw, swapped ? "D2 S2" : null);
         Assert.Equal(winnable, PlainTable.From(p).Winnable(3_000_000));
         AssertLostAtOnceOrWon(p, winnable);
         if (!winnable) Assert.NotEqual(0, new Solver { Carried = false }.Solve(p).Nodes);
@@ -621,13 +609,7 @@ public class SolverTests
     [InlineData(true)]
     public void Rivals_and_a_card_against_its_parent_together_lose_the_deal_before_any_search(bool swapped)
     {
-        var order = Shuffled(7, 138, 3);
-        if (swapped)
-        {
-            int a = order.IndexOf(Card.Parse("H4")), b = order.IndexOf(Card.Parse("H2"));
-            (order[a], order[b]) = (order[b], order[a]);
-        }
-        var p = Position.Deal(order, 1, 5, 7);
+        var p = SmallDeal(7, 138, 3, 5, 1, swapped ? "H4 H2" : null);
         Assert.Equal(swapped, PlainTable.From(p).Winnable(3_000_000));
         AssertLostAtOnceOrWon(p, swapped);
         if (swapped) return;
@@ -644,13 +626,7 @@ public class SolverTests
     [InlineData(true)]
     public void Two_pairs_of_rivals_together_lose_the_deal_before_any_search(bool swapped)
     {
-        var order = Shuffled(7, 428, 3);
-        if (swapped)
-        {
-            int a = order.IndexOf(Card.Parse("C1")), b = order.IndexOf(Card.Parse("H5"));
-            (order[a], order[b]) = (order[b], order[a]);
-        }
-        var p = Position.Deal(order, 1, 5, 7);
+        var p = SmallDeal(7, 428, 3, 5, 1, swapped ? "C1 H5" : null);
         Assert.Equal(swapped, PlainTable.From(p).Winnable(3_000_000));
         AssertLostAtOnceOrWon(p, swapped);
         if (!swapped) Assert.NotEqual(0, new Solver { Rivals = false }.Solve(p).Nodes);
@@ -692,6 +668,22 @@ public class SolverTests
     [InlineData(2, 10, 5)]
     public void The_stock_s_draw_order_agrees_with_a_plain_search(int suits, int topRank, int columns) =>
         AgreesWhereTheRuleCuts(new Solver(1_000_000) { DrawOrder = false }, suits, topRank, columns, 3, 1000);
+
+    /// <summary>
+    /// The deal of <paramref name="seed"/> from a deck of <paramref name="suits"/> suits up to <paramref name="topRank"/>,
+    /// with the two cards <paramref name="swap"/> names ("D5 D4") changing places first.
+    /// </summary>
+    private static Position SmallDeal(int topRank, int seed, int suits, int columns, int draw, string? swap)
+    {
+        var order = Shuffled(topRank, seed, suits);
+        if (swap != null)
+        {
+            var two = swap.Split(' ').Select(Card.Parse).ToArray();
+            int a = order.IndexOf(two[0]), b = order.IndexOf(two[1]);
+            (order[a], order[b]) = (order[b], order[a]);
+        }
+        return Position.Deal(order, draw, columns, topRank);
+    }
 
     /// <summary>
     /// Solves the seeds with every rule and with <paramref name="without"/> (one rule off); every deal where the two
