@@ -11,6 +11,12 @@ public sealed partial class Solver
     /// </summary>
     public bool LostProofs { get; init; } = true;
 
+    /// <summary>
+    /// With draws of three, whether the same table with draws of one is searched for a proof that it is lost (on by
+    /// default, and only with <see cref="LostProofs"/>; see DrawOneLoses). Off, for tests that show what it proves.
+    /// </summary>
+    public bool DrawOneProof { get; init; } = true;
+
     // Where each card lies: its column and index there, or one of these. The moves keep them up to date.
     private const sbyte InTalon = -1, AtHome = -2, Absent = -3;
     private readonly sbyte[] _whereCol = new sbyte[52];

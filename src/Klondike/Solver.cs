@@ -231,8 +231,10 @@ public sealed partial class Solver
         // searches, each trying the moves in its own order, find most of the wins left: a win found late is mostly
         // bad luck in the order. They steer clear of the positions searched to the end before them (see
         // WasFinished). A search that always goes on from the most promising position found so far gets the rest of
-        // the budget. The first and the last prove a loss by searching every position there is.
-        int first = Math.Max(1, (int)(budget * DepthFirstShare));
+        // the budget. The first and the last prove a loss by searching every position there is. With draws of
+        // three, the same table with draws of one is asked too, between the first search and the short ones (see
+        // DrawOneLoses).
+        int first = Math.Max(1, (int)(budget * (_draw == 3 ? DepthFirstShareOfThree : DepthFirstShare)));
         UseCache(main: true);
         NewCache();
         NewFinished();
@@ -242,7 +244,8 @@ public sealed partial class Solver
         _learn = false;
         if (r.Verdict != Verdict.GaveUp || first >= budget) return r;
         int used = r.Nodes;
-        int restarts = (int)(budget * RestartShare) / RestartNodes;
+        if (DrawOneLoses(position, budget, ref used)) return new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), used);
+        int restarts = (int)(budget * (_draw == 3 ? RestartShareOfThree : RestartShare)) / RestartNodes;
         UseCache(main: false);
         _rng = new Random(_restartSeed);
         try
@@ -268,6 +271,7 @@ public sealed partial class Solver
             _learn = _skipFinished = false;
             UseCache(main: true);
         }
+        if (used >= budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), used);
         Load(position);
         NewCache();
         Visit();
@@ -276,7 +280,7 @@ public sealed partial class Solver
         _skipFinished = true;
         try
         {
-            var r2 = SearchBestFirst(Math.Max(1, budget - used));
+            var r2 = SearchBestFirst(budget - used);
             return r2 with { Nodes = r2.Nodes + used };
         }
         finally
@@ -289,6 +293,61 @@ public sealed partial class Solver
     private const double DepthFirstShare = 0.3;
     /// <summary>The share of the budget the short searches in random orders get, and the positions each may search.</summary>
     private const double RestartShare = 0.6;
+    /// <summary>
+    /// The same with draws of three. Their first search gets more: over deals 2,001 to 6,000 at 8,000, 0.45 and 0.45
+    /// gave up on 7.00% against 7.58% at 0.3 and 0.6 (the shares between 0.4 and 0.55 all came out within 0.25
+    /// points of each other); with draws of one the old shares stay ahead.
+    /// </summary>
+    private const double DepthFirstShareOfThree = 0.45, RestartShareOfThree = 0.45;
+    /// <summary>The share of the budget, at most, the search with draws of one gets (see <see cref="DrawOneLoses"/>).</summary>
+    private const double DrawOneShare = 0.1;
+
+    // The solver that asks the table with draws of one, made the first time it is needed.
+    private Solver? _drawOne;
+
+    /// <summary>
+    /// With draws of three, whether the same table with draws of one is lost within a tenth of the budget, which
+    /// proves it lost with draws of three too. The positions searched are added to <paramref name="used"/>.
+    /// </summary>
+    /// <remarks>
+    /// Draws of one can play every line draws of three can. Stock and waste are one row in draw order with either
+    /// draw count: a refill keeps the order, and taking the waste's top leaves the other cards in theirs. So after
+    /// the same moves off the columns and the talon, the row holds the same cards in the same order, and with draws of
+    /// one every card of it can be brought to the waste's top, by drawing on and turning the waste over as often as
+    /// needed. Every move of a line with draws of three is then a move with draws of one too, or draws that bring
+    /// the same card up. A table lost with draws of one is lost with draws of three.
+    /// <para>
+    /// It decides few deals, but among those the search of draws of three gives up on: on deals 1 to 2,000 at 8,000,
+    /// a search of draws of one proved 24 of the 165 deals given up lost, most in a few hundred positions; the other
+    /// 141 are won with draws of one, or given up. It is asked after the first search, which wins most deals before,
+    /// and searches depth first only, which proves a loss soonest. Not with the table's dead ends, where the moments
+    /// the table ends a deal differ with the draw count.
+    /// </para>
+    /// </remarks>
+    private bool DrawOneLoses(Position position, int budget, ref int used)
+    {
+        if (_draw != 3 || _deadEnds || !LostProofs || !DrawOneProof) return false;
+        int share = Math.Min((int)(budget * DrawOneShare), budget - used);
+        if (share < 1) return false;
+        _drawOne ??= new Solver(Math.Max(1, (int)(_budget * DrawOneShare)));
+        var one = new Position(position.Columns, position.Foundations, position.Stock, position.Waste, 1, position.TopRank);
+        var r = _drawOne.SearchOnly(one, Math.Min(share, _drawOne._budget));
+        used += r.Nodes;
+        return r.Verdict == Verdict.Unwinnable;
+    }
+
+    /// <summary>The table searched depth first only, to a win, a loss or the budget.</summary>
+    private SolveResult SearchOnly(Position position, int budget)
+    {
+        Load(position);
+        if (IsDone()) return new SolveResult(Verdict.Winnable, _finish.Select(Public).ToList(), 0);
+        if (Deadlocked()) return new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), 0);
+        UseCache(main: true);
+        NewCache();
+        NewFinished();
+        Visit();
+        return SearchDepthFirst(budget);
+    }
     private const int RestartNodes = 150;
     /// <summary>
     /// What a proof that a table is lost counts for in a short search, in positions (see

@@ -81,31 +81,73 @@ public class SolverTests
         Assert.True(won > 0 && lost > 0, $"{won} won, {lost} lost");
     }
 
-    // A small budget leaves the first search short of many losses, so the later searches, which pass by what the
+    // Small budgets leave the first search short of many losses, so the later searches, which pass by what the
     // searches before them finished, prove them or give up: a loss they prove must be one.
     [Fact]
     public void A_loss_proved_after_the_first_search_is_one()
     {
         int late = 0;
-        foreach (int budget in new[] { 100, 300 })
-            foreach (var shape in SmallDecks)
+        var budgets = new[] { 40, 60, 80, 100, 200 };
+        foreach (var shape in SmallDecks)
+        {
+            int suits = (int)shape[0], topRank = (int)shape[1], columns = (int)shape[2], draw = (int)shape[3];
+            var solvers = budgets.Select(b => (Budget: b, Solver: new Solver(b))).ToList();
+            for (int seed = 0; seed < 300; seed++)
             {
-                int suits = (int)shape[0], topRank = (int)shape[1], columns = (int)shape[2], draw = (int)shape[3];
-                var solver = new Solver(budget);
-                for (int seed = 0; seed < 300; seed++)
+                var p = Position.Deal(Shuffled(topRank, seed, suits), draw, columns, topRank);
+                bool? plain = null;
+                foreach (var (budget, solver) in solvers)
                 {
-                    var p = Position.Deal(Shuffled(topRank, seed, suits), draw, columns, topRank);
                     var r = solver.Solve(p);
                     if (r.Verdict == Verdict.GaveUp) continue;
-                    bool plain = PlainTable.From(p).Winnable(3_000_000);
+                    plain ??= PlainTable.From(p).Winnable(3_000_000);
                     Assert.True(plain == (r.Verdict == Verdict.Winnable),
-                        $"{suits}x{topRank}x{columns} draw {draw}, budget {budget}, deal {seed}: plain search says {(plain ? "won" : "lost")}, solver {r.Verdict} in {r.Nodes} positions");
-                    if (plain) Replay(p, r);
-                    else if (r.Nodes > budget * 3 / 10) late++;
+                        $"{suits}x{topRank}x{columns} draw {draw}, budget {budget}, deal {seed}: plain search says {(plain.Value ? "won" : "lost")}, solver {r.Verdict} in {r.Nodes} positions");
+                    if (plain.Value) Replay(p, r);
+                    else if (r.Nodes > budget * (draw == 3 ? 45 : 30) / 100) late++;
                 }
             }
+        }
         // The later searches did prove losses, so the agreement says something about them.
         Assert.True(late > 20, $"{late} losses proved after the first search");
+    }
+
+    // Draws of one can play every line draws of three can, so a deal lost with draws of one is lost with draws of
+    // three: the plain searches of both must say so on every small deck. (The other way round does not hold: many
+    // deals are won with draws of one only.)
+    [Theory]
+    [InlineData(2, 8, 3)]
+    [InlineData(2, 9, 4)]
+    [InlineData(3, 5, 4)]
+    [InlineData(2, 10, 5)]
+    [InlineData(3, 6, 5)]
+    public void A_deal_lost_with_draws_of_one_is_lost_with_draws_of_three(int suits, int topRank, int columns)
+    {
+        int lostWithOne = 0, wonWithOneOnly = 0;
+        for (int seed = 0; seed < 300; seed++)
+        {
+            var deck = Shuffled(topRank, seed, suits);
+            bool three = PlainTable.From(Position.Deal(deck, 3, columns, topRank)).Winnable(3_000_000);
+            bool one = PlainTable.From(Position.Deal(deck, 1, columns, topRank)).Winnable(3_000_000);
+            Assert.False(three && !one, $"deal {seed}: lost with draws of one, won with draws of three");
+            if (!one) lostWithOne++;
+            if (one && !three) wonWithOneOnly++;
+        }
+        Assert.True(lostWithOne > 0 && wonWithOneOnly > 0, $"{lostWithOne} lost with draws of one, {wonWithOneOnly} won with draws of one only");
+    }
+
+    // A full deal of draws of three the solver gives up on at 8,000 positions without asking draws of one, and proves
+    // lost with it: its first search takes 3,600 of them, and draws of one prove the loss in a few more.
+    [Fact]
+    public void A_full_deal_of_draws_of_three_is_proved_lost_by_its_draws_of_one()
+    {
+        var deck = Shuffled(13, 313);
+        var three = Position.Deal(deck, 3);
+        Assert.Equal(Verdict.Unwinnable, new Solver(8000).Solve(Position.Deal(deck, 1)).Verdict);
+        Assert.Equal(Verdict.GaveUp, new Solver(8000) { DrawOneProof = false }.Solve(three).Verdict);
+        var r = new Solver(8000).Solve(three);
+        Assert.Equal(Verdict.Unwinnable, r.Verdict);
+        Assert.InRange(r.Nodes, 3600, 8000);
     }
 
     // With draws of one the short searches prove tables lost as they go, and one that runs out of moves has proved
