@@ -78,9 +78,20 @@ public sealed partial class Solver
         _talonFirst = 1;
         if (_draw > 1 && _tlen > 0)
         {
-            _reachMask = ReachMask();
-            _orderFirst = PlayableNow();
-            _waysKnown = false;
+            // The reach and the ways out depend on the cards left in stock and waste and how far it is drawn alone:
+            // since the table was loaded, the cards left keep the deal's order, so the same cards drawn as far give
+            // the same answers, and a move that leaves the talon as it was keeps them.
+            if (_talonMask != _reachOf || _pos != _reachPos)
+            {
+                _reachOf = _talonMask;
+                _reachPos = _pos;
+                _reachKept = ReachMask();
+                _waysKnown = false;
+            }
+            _reachMask = _reachKept;
+            // With every card of stock and waste in reach, none waits for the draw order, so what can be played now
+            // is never asked.
+            _orderFirst = _reachMask == _talonMask ? 0 : PlayableNow();
             _talonFirst = _reachMask == _talonMask || _orderFirst != 0 ? 1 : -1;
         }
         if (Grown(needed, 0)) return true;
@@ -426,6 +437,7 @@ public sealed partial class Solver
         return ok;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private bool TopBeforeCore(int card, int k, int j, int depth)
     {
         if (--_work < 0) return true;
@@ -463,6 +475,7 @@ public sealed partial class Solver
         return ok;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private bool EmptyBeforeCore(int k, int j, int depth)
     {
         if (--_work < 0) return true;
@@ -534,9 +547,13 @@ public sealed partial class Solver
     /// to a card waiting for the draw order to shift is closed, as in <see cref="TopBefore"/>: the first card played
     /// out of stock or waste cannot wait for one played before it.
     /// </summary>
-    private bool TalonPlayed()
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private bool TalonPlayed() => _talonAny >= 0 ? _talonAny == 1 : TalonPlayedAsked();
+
+    // TalonPlayed without an answer kept: the answer is worked out (kept out of line, the kept answer is read inline).
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private bool TalonPlayedAsked()
     {
-        if (_talonAny >= 0) return _talonAny == 1;
         if (_talonPath) return false;
         ulong tp = _topPath, upp = _upPath;
         bool ep = _emptyPath;
@@ -577,6 +594,10 @@ public sealed partial class Solver
     // when first asked.
     private readonly ulong[] _ways = new ulong[52], _after = new ulong[52];
     private bool _waysKnown;
+    // The stock and waste the reach and the ways out were last worked out for (none at first: no talon has all 64
+    // cards), and that reach.
+    private ulong _reachOf = ulong.MaxValue, _reachKept;
+    private int _reachPos;
 
     private void WaysOut()
     {
@@ -627,12 +648,20 @@ public sealed partial class Solver
     /// played out of it (see <see cref="TalonPlayed"/>): looser than this rule, so it need not know what was taken
     /// before. An answer holds until more places are left (a yes for the rest of the growth).
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private bool OrderPlayed(int card)
     {
         if (!_waysKnown) WaysOut();
         ulong ways = _ways[card], after = _after[card];
         if ((ways & _orderYes) != 0 || (after & ~_orderYes) == 0) return true;
         if ((ways & ~_orderNo) == 0 && (after & _orderNo) != 0) return false;
+        return OrderAsked(ways, after);
+    }
+
+    // OrderPlayed where the answers kept do not decide it: the cards are asked in turn (kept out of line).
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private bool OrderAsked(ulong ways, ulong after)
+    {
         ulong tp = _topPath, upp = _upPath;
         bool ep = _emptyPath;
         int w = _work;

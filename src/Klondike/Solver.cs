@@ -695,6 +695,7 @@ public sealed partial class Solver
         for (int i = p.Stock.Count - 1; i >= 0; i--) AddTalon(p.Stock[i]);
         _pos = p.Waste.Count;
         _focus = -1;
+        _reachOf = ulong.MaxValue;
         FaceUpChanged();
     }
 
