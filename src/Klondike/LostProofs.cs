@@ -45,6 +45,9 @@ public sealed partial class Solver
     // the questions of one check (once they run out, the check proves nothing). A table close to lost asks the most.
     private const int Work = 256, Total = 2048;
     private int _work;
+    // The place (column, index) whose card the question being asked is about: the needs followed for it must be met
+    // before that card leaves. Column −1 for a question about the table as a whole.
+    private int _askCol, _askAt;
     // The needs being followed, from the card that must leave down to the one asked now: cards that are to be a
     // column's top, cards that are to go up, and whether a column is to be emptied. Each need can only be met after
     // the one below it on this path, so one that comes round again cannot be met along it (see TopBefore).
@@ -332,69 +335,70 @@ public sealed partial class Solver
     }
 
     /// <summary>
-    /// Whether the order asked about lets the parent go up before the card at (k, j) leaves (see
+    /// Whether the order asked about lets the parent go up before the card asked about leaves (see
     /// <see cref="CarriedLose"/>): when the card leaves first, it must have left, and gone up or found the parent's
     /// twin a top, before then.
     /// </summary>
-    private bool CarryLets(int card, int k, int j, int depth) =>
+    private bool CarryLets(int card, int depth) =>
         card != _carryParent || _carryOrder != 0
-        || (_left[_carryChildAt] && (TopBefore(Twin(card), k, j, depth) || UpBefore(_carryChild, k, j, depth)));
+        || (_left[_carryChildAt] && (TopBefore(Twin(card), depth) || UpBefore(_carryChild, depth)));
 
-    /// <summary>Whether a card and every lower card of its suit can go up before the card at (k, j) leaves.</summary>
-    private bool UpBefore(int card, int k, int j, int depth)
+    /// <summary>Whether a card and every lower card of its suit can go up before the card asked about leaves.</summary>
+    private bool UpBefore(int card, int depth)
     {
         int s = Suit(card);
         for (int lower = _found[s] + 1; lower <= Rank(card); lower++)
-            if (!GoesUpBefore(s * 13 + lower - 1, k, j, depth)) return false;
+            if (!GoesUpBefore(s * 13 + lower - 1, depth)) return false;
         return true;
     }
 
-    /// <summary>Whether the rivals' rule lets a card be laid on a parent before the card at (k, j) leaves.</summary>
-    private bool NotLate(int card, int parent, int k, int j, int depth) =>
-        (card != _rivalLate || parent != _rivalParent || UpBefore(_rivalFirst, k, j, depth))
-        && (card != _rival2Late || parent != _rival2Parent || UpBefore(_rival2First, k, j, depth));
+    /// <summary>Whether the rivals' rule lets a card be laid on a parent before the card asked about leaves.</summary>
+    private bool NotLate(int card, int parent, int depth) =>
+        (card != _rivalLate || parent != _rivalParent || UpBefore(_rivalFirst, depth))
+        && (card != _rival2Late || parent != _rival2Parent || UpBefore(_rival2First, depth));
 
-    /// <summary>Whether a card can be laid on a parent before it leaves the place (k, j), by the rivals' rule.</summary>
-    private bool LaidBefore(int card, int parent, int k, int j) =>
-        TopBefore(parent, k, j, Depth) && NotLate(card, parent, k, j, Depth - 1);
+    /// <summary>Whether a card can be laid on a parent before it leaves the place asked about, by the rivals' rule.</summary>
+    private bool LaidBefore(int card, int parent) =>
+        TopBefore(parent, Depth) && NotLate(card, parent, Depth - 1);
 
-    /// <summary>Whether the card at (k, j) can leave, with the places left so far.</summary>
+    /// <summary>Whether the card asked about can leave, with the places left so far.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private bool CanLeave(int card, int k, int j)
     {
         int r = Rank(card), s = Suit(card);
         _work = Work;
+        (_askCol, _askAt) = (k, j);
         _laidOn = -1;
         // With the parent going up first (see CarriedLose), the card leaves only once it has.
-        if (card == _carryChild && _carryOrder == 1 && !UpBefore(_carryParent, k, j, Depth - 1)) return false;
+        if (card == _carryChild && _carryOrder == 1 && !UpBefore(_carryParent, Depth - 1)) return false;
         bool up = true;
-        for (int lower = _found[s] + 1; lower < r && up; lower++) up = GoesUpBefore(s * 13 + lower - 1, k, j, Depth);
+        for (int lower = _found[s] + 1; lower < r && up; lower++) up = GoesUpBefore(s * 13 + lower - 1, Depth);
         // A card goes up only as its column's top: a face-up run on it moves off first, its first card onto the
         // card's twin or up (a face-down card has nothing on it once the card over it has left).
-        if (up && j == _fd[k] && j + 1 < _len[k]) up = ChildMoves(k, j, k, j, Depth - 1);
-        if (up) up = CarryLets(card, k, j, Depth - 1);
+        if (up && j == _fd[k] && j + 1 < _len[k]) up = ChildMoves(k, j, Depth - 1);
+        if (up) up = CarryLets(card, Depth - 1);
         if (up) return true;
-        if (r == _top) return EmptyBefore(k, j, Depth);
+        if (r == _top) return EmptyBefore(Depth);
         int o1 = Red(card) ? 0 : 1, o2 = Red(card) ? 3 : 2;
-        if (LaidBefore(card, o1 * 13 + r, k, j)) { _laidOn = o1 * 13 + r; return true; }
-        if (LaidBefore(card, o2 * 13 + r, k, j)) { _laidOn = o2 * 13 + r; return true; }
+        if (LaidBefore(card, o1 * 13 + r)) { _laidOn = o1 * 13 + r; return true; }
+        if (LaidBefore(card, o2 * 13 + r)) { _laidOn = o2 * 13 + r; return true; }
         return false;
     }
 
     /// <summary>
-    /// Whether a card can go up before the card at (k, j) leaves its place: it cannot lie under that card, a card
+    /// Whether a card can go up before the card asked about leaves its place: it cannot lie under that card, a card
     /// that must leave and lies on it must be able to, and a card covered by its child waits for the child to move to
     /// its twin or go up. A card in stock or waste is granted, unless drawing alone never brings it to the waste's top
     /// and none of the cards whose taking could first bring it there can be played (see <see cref="TalonWaits"/>).
     /// </summary>
-    private bool GoesUpBefore(int card, int k, int j, int depth)
+    private bool GoesUpBefore(int card, int depth)
     {
-        if (card == _carryParent && !CarryLets(card, k, j, depth)) return false;
+        if (card == _carryParent && !CarryLets(card, depth)) return false;
         int c = Where(card);
         if (c == InTalon && ((_reachMask >> card) & 1) == 0 && TalonWaits(card)) return false;
         if (c < 0) return c != Absent; // in stock, waste or home
         int i = _whereAt[card];
-        if (c == k && i < j) return false;
+        if (c == _askCol && i < _askAt) return false;
         // At a place that must be left, it goes up only by leaving the place.
         if (i >= 1 && i <= _fd[c] && !_left[c * MaxColumnCards + i]) return false;
         if (i + 1 <= _fd[c]) return _left[c * MaxColumnCards + i + 1];
@@ -403,7 +407,7 @@ public sealed partial class Solver
             ulong bit = 1UL << card;
             if ((_upPath & bit) != 0) return false;
             _upPath |= bit;
-            bool ok = ChildMoves(c, i, k, j, depth - 1);
+            bool ok = ChildMoves(c, i, depth - 1);
             _upPath &= ~bit;
             return ok;
         }
@@ -411,7 +415,7 @@ public sealed partial class Solver
     }
 
     /// <summary>
-    /// Whether a card can be a column's top, to take a card, before the card at (k, j) leaves its place. A card in
+    /// Whether a card can be a column's top, to take a card, before the card asked about leaves its place. A card in
     /// stock, waste or home must first be laid on a column: on a card one rank higher of the other colour that is a
     /// top then, or, a king, in an empty column; a card home waits for the cards above it there to come down first,
     /// and a stock or waste card that drawing does not reach waits for the draw order to shift (see
@@ -427,18 +431,18 @@ public sealed partial class Solver
     /// come before itself. The answer along another way is asked afresh, never kept, so a way closed on one path is
     /// never taken as closed on another.
     /// </remarks>
-    private bool TopBefore(int card, int k, int j, int depth)
+    private bool TopBefore(int card, int depth)
     {
         ulong bit = 1UL << card;
         if ((_topPath & bit) != 0) return false;
         _topPath |= bit;
-        bool ok = TopBeforeCore(card, k, j, depth);
+        bool ok = TopBeforeCore(card, depth);
         _topPath &= ~bit;
         return ok;
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private bool TopBeforeCore(int card, int k, int j, int depth)
+    private bool TopBeforeCore(int card, int depth)
     {
         if (--_work < 0) return true;
         int c = Where(card);
@@ -448,53 +452,53 @@ public sealed partial class Solver
         {
             if (c == InTalon && ((_reachMask >> card) & 1) == 0 && TalonWaits(card)) return false;
             if (depth == 0) return true;
-            if (r == _top) return EmptyBefore(k, j, depth - 1);
-            if (c == AtHome && r < _found[Suit(card)] && !TopBefore(card + 1, k, j, depth - 1)) return false;
+            if (r == _top) return EmptyBefore(depth - 1);
+            if (c == AtHome && r < _found[Suit(card)] && !TopBefore(card + 1, depth - 1)) return false;
             int o1 = Red(card) ? 0 : 1, o2 = Red(card) ? 3 : 2;
-            return (TopBefore(o1 * 13 + r, k, j, depth - 1) && NotLate(card, o1 * 13 + r, k, j, depth - 1))
-                || (TopBefore(o2 * 13 + r, k, j, depth - 1) && NotLate(card, o2 * 13 + r, k, j, depth - 1));
+            return (TopBefore(o1 * 13 + r, depth - 1) && NotLate(card, o1 * 13 + r, depth - 1))
+                || (TopBefore(o2 * 13 + r, depth - 1) && NotLate(card, o2 * 13 + r, depth - 1));
         }
         int i = _whereAt[card];
-        if (c == k && i < j) return false;
+        if (c == _askCol && i < _askAt) return false;
         if (i + 1 <= _fd[c] && !_left[c * MaxColumnCards + i + 1]) return false;
-        if (i >= _fd[c] && i + 1 < _len[c] && depth > 0) return ChildMoves(c, i, k, j, depth - 1);
+        if (i >= _fd[c] && i + 1 < _len[c] && depth > 0) return ChildMoves(c, i, depth - 1);
         return true;
     }
 
     /// <summary>
-    /// Whether a column other than k can be empty, for a king, before the card at (k, j) leaves: one is empty, or
+    /// Whether a column other than the one asked about can be empty, for a king, before the card asked about leaves: one is empty, or
     /// one can be emptied. The first column to be emptied loses its bottom card, once what lies on it has left, to
     /// its foundation or to a place (not to an empty column: there is none yet).
     /// </summary>
-    private bool EmptyBefore(int k, int j, int depth)
+    private bool EmptyBefore(int depth)
     {
         if (_emptyPath) return false;
         _emptyPath = true;
-        bool ok = EmptyBeforeCore(k, j, depth);
+        bool ok = EmptyBeforeCore(depth);
         _emptyPath = false;
         return ok;
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private bool EmptyBeforeCore(int k, int j, int depth)
+    private bool EmptyBeforeCore(int depth)
     {
         if (--_work < 0) return true;
         for (int c = 0; c < _cols; c++)
         {
-            if (c == k) continue;
+            if (c == _askCol) continue;
             if (_len[c] == 0) return true;
             int b = _col[c * MaxColumnCards];
             if (_fd[c] > 0 && !_left[c * MaxColumnCards + 1]) continue;
             if (depth == 0) return true;
             int s = Suit(b), r = Rank(b);
             bool up = true;
-            for (int lower = _found[s] + 1; lower < r && up; lower++) up = GoesUpBefore(s * 13 + lower - 1, k, j, depth - 1);
+            for (int lower = _found[s] + 1; lower < r && up; lower++) up = GoesUpBefore(s * 13 + lower - 1, depth - 1);
             // A face-up bottom card goes up only once the run on it has moved off (as in CanLeave).
-            if (up && _fd[c] == 0 && _len[c] > 1) up = ChildMoves(c, 0, k, j, depth - 1);
+            if (up && _fd[c] == 0 && _len[c] > 1) up = ChildMoves(c, 0, depth - 1);
             if (up) return true;
             if (r == _top) continue; // a king moves only to an empty column, and there is none yet
             int o1 = Red(b) ? 0 : 1, o2 = Red(b) ? 3 : 2;
-            if (TopBefore(o1 * 13 + r, k, j, depth - 1) || TopBefore(o2 * 13 + r, k, j, depth - 1)) return true;
+            if (TopBefore(o1 * 13 + r, depth - 1) || TopBefore(o2 * 13 + r, depth - 1)) return true;
         }
         return false;
     }
@@ -576,13 +580,23 @@ public sealed partial class Solver
     /// </summary>
     private bool CanBePlayed(int q)
     {
+        // Asked for the table as a whole: before no card leaves, within the question being asked.
+        (int col, int at) = (_askCol, _askAt);
+        (_askCol, _askAt) = (-1, 0);
+        bool ok = CanBePlayedAnyTime(q);
+        (_askCol, _askAt) = (col, at);
+        return ok;
+    }
+
+    private bool CanBePlayedAnyTime(int q)
+    {
         int s = Suit(q), r = Rank(q);
         bool up = true;
-        for (int lower = _found[s] + 1; lower < r && up; lower++) up = GoesUpBefore(s * 13 + lower - 1, -1, 0, Depth);
+        for (int lower = _found[s] + 1; lower < r && up; lower++) up = GoesUpBefore(s * 13 + lower - 1, Depth);
         if (up) return true;
-        if (r == _top) return EmptyBefore(-1, 0, Depth);
+        if (r == _top) return EmptyBefore(Depth);
         int o1 = Red(q) ? 0 : 1, o2 = Red(q) ? 3 : 2;
-        return TopBefore(o1 * 13 + r, -1, 0, Depth) || TopBefore(o2 * 13 + r, -1, 0, Depth);
+        return TopBefore(o1 * 13 + r, Depth) || TopBefore(o2 * 13 + r, Depth);
     }
 
     // The stock and waste cards known to be playable (see OrderPlayed), and those asked and found not to be since the
@@ -691,18 +705,18 @@ public sealed partial class Solver
     }
 
     /// <summary>
-    /// Whether <paramref name="child"/>, lying face up on <paramref name="card"/>, can move off it before the card at
-    /// (k, j) leaves: onto the card's twin, or up.
+    /// Whether <paramref name="child"/>, lying face up on <paramref name="card"/>, can move off it before the card asked
+    /// about leaves: onto the card's twin, or up.
     /// </summary>
-    private bool ChildMoves(int c, int i, int k, int j, int depth)
+    private bool ChildMoves(int c, int i, int depth)
     {
         int card = _col[c * MaxColumnCards + i], child = _col[c * MaxColumnCards + i + 1];
-        if (TopBefore(Twin(card), k, j, depth)) return true;
+        if (TopBefore(Twin(card), depth)) return true;
         int s = Suit(child);
         for (int lower = _found[s] + 1; lower < Rank(child); lower++)
-            if (!GoesUpBefore(s * 13 + lower - 1, k, j, depth)) return false;
+            if (!GoesUpBefore(s * 13 + lower - 1, depth)) return false;
         // It goes up only as its column's top: a card on it moves off first.
-        return i + 2 >= _len[c] || depth == 0 || ChildMoves(c, i + 1, k, j, depth - 1);
+        return i + 2 >= _len[c] || depth == 0 || ChildMoves(c, i + 1, depth - 1);
     }
 
     /// <summary>
