@@ -156,7 +156,7 @@ public sealed partial class Solver
     /// </summary>
     private bool LastUp()
     {
-        if (_draw == 1 || _deadEnds || _tlen == 0 || (_pos % _draw != 0 && _pos != _tlen)) return false;
+        if (_draw == 1 || _deadEnds || _tlen == 0 || (PartWay(_pos) && _pos != _tlen)) return false;
         int c = _talon[_tlen - 1];
         return ToFoundation(c) && NothingUnderIsNeeded(c);
     }
@@ -485,7 +485,8 @@ public sealed partial class Solver
             }
             var m = _moves[f.Next++];
             Apply(ref m);
-            if (IsDone())
+            // (Read here first: most tables still have cards face down.)
+            if (_faceDown == 0 && IsDone())
             {
                 return new SolveResult(Verdict.Winnable, LineOfFrames(depth, m), nodes);
             }
