@@ -19,8 +19,8 @@ public sealed partial class Solver
 
     // Where each card lies: its column and index there, or one of these. The moves keep them up to date.
     private const sbyte InTalon = -1, AtHome = -2, Absent = -3;
-    private readonly sbyte[] _whereCol = new sbyte[52];
-    private readonly byte[] _whereAt = new byte[52];
+    private Cards52<sbyte> _whereCol;
+    private Cards52<byte> _whereAt;
     // The cards in the columns, whose column and index the two arrays hold; the others lie in stock or waste, at home,
     // or are not in the deck.
     private ulong _inColumns;
@@ -33,7 +33,7 @@ public sealed partial class Solver
         return Rank(card) <= _found[Suit(card)] ? AtHome : Absent;
     }
     // The places (column × index) of cards that must leave and can.
-    private readonly bool[] _left = new bool[MaxColumns * MaxColumnCards];
+    private Cards168<bool> _left;
     // For a place whose card could not leave: when that was asked (the count of the places left, over all checks, at
     // the time) and the steps it took.
     private readonly long[] _askedAt = new long[MaxColumns * MaxColumnCards];
@@ -120,8 +120,8 @@ public sealed partial class Solver
         _orderYes = _orderFirst;
         _orderNo = 0;
         _capped = false;
-        var left = _left;
-        Array.Clear(left);
+        Span<bool> left = _left;
+        left.Clear();
         for (int n = 0; n < first; n++) left[_leftOrder[n]] = true;
         needed -= first;
         int count = first;

@@ -72,13 +72,13 @@ public sealed partial class Solver
 
     // The position being searched.
     private int _cols, _draw, _top;
-    private readonly byte[] _col = new byte[MaxColumns * MaxColumnCards];
-    private readonly int[] _len = new int[MaxColumns];
-    private readonly int[] _fd = new int[MaxColumns];
-    private readonly int[] _found = new int[4];
+    private Cards168<byte> _col;
+    private Columns7<int> _len;
+    private Columns7<int> _fd;
+    private Suits4<int> _found;
     // Stock and waste as one sequence in draw order: the waste is [0, _pos), its top _talon[_pos − 1]; the stock is
     // [_pos, _tlen), its top _talon[_pos]. Drawing moves _pos on; a refill sets it back to 0.
-    private readonly byte[] _talon = new byte[52];
+    private Cards52<byte> _talon;
     private int _tlen, _pos;
     private ulong _talonMask;
     // The face-up cards of the columns, and how many lie face down, kept up to date by every move.
@@ -607,10 +607,10 @@ public sealed partial class Solver
         {
             a[o++] = (byte)_fd[k];
             a[o++] = (byte)_len[k];
-            _col.AsSpan(k * MaxColumnCards, _len[k]).CopyTo(a.Slice(o));
+            ((Span<byte>)_col).Slice(k * MaxColumnCards, _len[k]).CopyTo(a.Slice(o));
             o += _len[k];
         }
-        _talon.AsSpan(0, _tlen).CopyTo(a.Slice(o));
+        ((Span<byte>)_talon).Slice(0, _tlen).CopyTo(a.Slice(o));
     }
 
     private void Restore(int node)
@@ -625,7 +625,7 @@ public sealed partial class Solver
         {
             _fd[k] = a[o++];
             _len[k] = a[o++];
-            a.Slice(o, _len[k]).CopyTo(_col.AsSpan(k * MaxColumnCards));
+            a.Slice(o, _len[k]).CopyTo(((Span<byte>)_col).Slice(k * MaxColumnCards));
             o += _len[k];
         }
         a.Slice(o, _tlen).CopyTo(_talon);
@@ -1938,3 +1938,9 @@ public sealed partial class Solver
         }
     }
 }
+
+// Fixed-size buffers held inside the solver itself: the hot loops read them without first loading an array.
+[InlineArray(4)] internal struct Suits4<T> { private T _first; }
+[InlineArray(Solver.MaxColumns)] internal struct Columns7<T> { private T _first; }
+[InlineArray(52)] internal struct Cards52<T> { private T _first; }
+[InlineArray(Solver.MaxColumns * Solver.MaxColumnCards)] internal struct Cards168<T> { private T _first; }
