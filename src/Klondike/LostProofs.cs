@@ -36,8 +36,8 @@ public sealed partial class Solver
     private Cards168<bool> _left;
     // For a place whose card could not leave: when that was asked (the count of the places left, over all checks, at
     // the time) and the steps it took.
-    private readonly long[] _askedAt = new long[MaxColumns * MaxColumnCards];
-    private readonly int[] _askedCost = new int[MaxColumns * MaxColumnCards];
+    private Cards168<long> _askedAt;
+    private Cards168<int> _askedCost;
     private long _leftVersion;
     // How far a card's need of a place is followed through cards that need one themselves (beyond, it is granted).
     private const int Depth = 10;
@@ -125,8 +125,8 @@ public sealed partial class Solver
         for (int n = 0; n < first; n++) left[_leftOrder[n]] = true;
         needed -= first;
         int count = first;
-        var askedAt = _askedAt;
-        var askedCost = _askedCost;
+        Span<long> askedAt = _askedAt;
+        Span<int> askedCost = _askedCost;
         // A new check starts with no answer kept.
         long version = ++_leftVersion;
         bool changed = true;
@@ -190,10 +190,10 @@ public sealed partial class Solver
     // The parent the last card that could leave was laid on (−1: it went up, or to an empty column), and that of each
     // place left, in the last growth without rivals: rivals are asked about only where both took the same one.
     private int _laidOn;
-    private readonly sbyte[] _leftVia = new sbyte[MaxColumns * MaxColumnCards];
+    private Cards168<sbyte> _leftVia;
     // In the last growth without rivals: how many places had grown before each one did, and the places in that order.
-    private readonly byte[] _leftAt = new byte[MaxColumns * MaxColumnCards];
-    private readonly short[] _leftOrder = new short[MaxColumns * MaxColumnCards];
+    private Cards168<byte> _leftAt;
+    private Cards168<short> _leftOrder;
 
     /// <summary>
     /// A card that must leave, laid on a parent (one rank higher, other colour) in the growth without rivals, and its
@@ -606,7 +606,7 @@ public sealed partial class Solver
     // For each stock and waste card drawing never brings up: the reachable cards before it, one of which must be taken
     // first, or else every card after it up to the first reachable one (see OrderPlayed); worked out once per check,
     // when first asked.
-    private readonly ulong[] _ways = new ulong[52], _after = new ulong[52];
+    private Cards52<ulong> _ways, _after;
     private bool _waysKnown;
     // The stock and waste the reach and the ways out were last worked out for (none at first: no talon has all 64
     // cards), and that reach.

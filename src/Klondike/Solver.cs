@@ -88,7 +88,7 @@ public sealed partial class Solver
     // sum of the terms of its cards below index i (see ColumnKey), so the share is the entry at its length. Entries
     // above the length are stale.
     private const int KeyStride = MaxColumnCards + 1;
-    private readonly ulong[] _keySums = new ulong[MaxColumns * KeyStride];
+    private KeySums175 _keySums;
     // After a move that only prepares another, what the next move must do, on which column (and suit); −1 when any
     // move may follow. Such a move is searched only together with the move it prepares: made alone it changes nothing
     // that could not be had later.
@@ -385,12 +385,12 @@ public sealed partial class Solver
     /// </summary>
     private const int RankedDepth = 10;
 
-    private readonly int[] _rankOf = new int[64];
+    private Cards64<int> _rankOf;
 
     /// <summary>Sorts the moves, best first by <see cref="Promise"/>; moves ranked alike keep the generator's order.</summary>
     private void RankMoves(int start, int end)
     {
-        if (end - start < 2 || end - start > _rankOf.Length) return;
+        if (end - start < 2 || end - start > 64) return;
         for (int i = start; i < end; i++)
         {
             var m = _moves[i];
@@ -765,8 +765,8 @@ public sealed partial class Solver
         // (What _finish holds is read only after a true.)
         if (_faceDown != 0) return false;
         _finish.Clear();
-        var reach = _reach;
-        var draws = _draws;
+        Span<byte> reach = _reach;
+        Span<byte> draws = _draws;
         while (_tlen > 0)
         {
             bool moved = false;
@@ -908,8 +908,8 @@ public sealed partial class Solver
         // leave it empty sooner, and the table looks for its dead ends once stock and waste are empty.
         bool endIsLost = EndIsLost();
         bool free = _draw == 1 && !endIsLost;
-        var reach = _reach;
-        var draws = _draws;
+        Span<byte> reach = _reach;
+        Span<byte> draws = _draws;
         int reachable = Reachable(reach, draws, endIsLost);
         if (free && (_deadEnds || SafeInTalon()))
             for (int i = 0, upTo = _deadEnds ? Math.Min(_pos, 1) : reachable; i < upTo; i++)
@@ -957,7 +957,7 @@ public sealed partial class Solver
                 Push(ref n, new M { Kind = Kind.WasteToFoundation, From = (sbyte)reach[i], To = -1, Card = (byte)c, Draws = draws[i] });
         }
         // Runs that turn up a card, from the columns with most cards face down first.
-        var order = _order;
+        Span<int> order = _order;
         int hidden = 0;
         for (int k = 0; k < _cols; k++)
         {
@@ -1192,8 +1192,8 @@ public sealed partial class Solver
     private int FocusMoves(int start)
     {
         int n = start, f = FocusColumn, mode = FocusMode;
-        var reach = _reach;
-        var draws = _draws;
+        Span<byte> reach = _reach;
+        Span<byte> draws = _draws;
         // The tops as they stand, for what a waste card laid out could be covered by (see PushWaste).
         _topMask = 0;
         for (int k = 0; k < _cols; k++)
@@ -1380,21 +1380,21 @@ public sealed partial class Solver
 
     // During move generation: the columns' top cards as a mask, and which column each lies on.
     private ulong _topMask;
-    private readonly sbyte[] _topCol = new sbyte[52];
+    private Cards52<sbyte> _topCol;
 
     /// <summary>
     /// The talon indexes that drawing can bring to the waste's top, each with the fewest stock taps that do it
     /// (a refill counts as a tap); the current top needs none.
     /// </summary>
-    private int Reachable(byte[] reach, byte[] draws) => Reachable(reach, draws, EndIsLost());
+    private int Reachable(Span<byte> reach, Span<byte> draws) => Reachable(reach, draws, EndIsLost());
 
     // What Reachable lists, for the one caller at a time that reads it (none of them calls another while reading).
-    private readonly byte[] _reach = new byte[52], _draws = new byte[52];
+    private Cards52<byte> _reach, _draws;
     // Generate's columns in the order it takes their runs.
-    private readonly int[] _order = new int[MaxColumns];
+    private Columns7<int> _order;
 
     /// <param name="endIsLost">The draw that empties the stock would lose the deal: drawing stops before it.</param>
-    private int Reachable(byte[] reach, byte[] draws, bool endIsLost)
+    private int Reachable(Span<byte> reach, Span<byte> draws, bool endIsLost)
     {
         int count = 0;
         if (_tlen == 0) return 0;
@@ -1720,7 +1720,7 @@ public sealed partial class Solver
 
     // Which card lies on which, written whenever a card is laid on another. For a card that lies under another the
     // entry is the card on it now (the entries of the tops are stale).
-    private readonly byte[] _onCard = new byte[64];
+    private Cards64<byte> _onCard;
 
     /// <summary>
     /// Works a column's key share out afresh: a sum over its cards of which card each lies on (the column's floor for
@@ -1943,4 +1943,6 @@ public sealed partial class Solver
 [InlineArray(4)] internal struct Suits4<T> { private T _first; }
 [InlineArray(Solver.MaxColumns)] internal struct Columns7<T> { private T _first; }
 [InlineArray(52)] internal struct Cards52<T> { private T _first; }
+[InlineArray(64)] internal struct Cards64<T> { private T _first; }
 [InlineArray(Solver.MaxColumns * Solver.MaxColumnCards)] internal struct Cards168<T> { private T _first; }
+[InlineArray(Solver.MaxColumns * (Solver.MaxColumnCards + 1))] internal struct KeySums175 { private ulong _first; }
