@@ -17,7 +17,8 @@ public sealed partial class Solver
     /// </summary>
     public bool DrawOneProof { get; init; } = true;
 
-    // Where each card lies: its column and index there, or one of these. The moves keep them up to date.
+    // Where each card lies: its column (and its index there), or one of these. The moves keep them up to date. A card
+    // not in the deck never comes into it, and no card of its suit above it can go up, so it stays where it is.
     private const sbyte InTalon = -1, AtHome = -2, Absent = -3;
     private Cards52<sbyte> _whereCol;
     private Cards52<byte> _whereAt;
@@ -25,13 +26,7 @@ public sealed partial class Solver
     // or are not in the deck.
     private ulong _inColumns;
 
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private int Where(int card)
-    {
-        if (((_inColumns >> card) & 1) != 0) return _whereCol[card];
-        if (((_talonMask >> card) & 1) != 0) return InTalon;
-        return Rank(card) <= _found[Suit(card)] ? AtHome : Absent;
-    }
+    private int Where(int card) => _whereCol[card];
     // The places (column × index) of cards that must leave and can.
     private Cards168<bool> _left;
     // For a place whose card could not leave: when that was asked (the count of the places left, over all checks, at

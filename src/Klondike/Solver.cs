@@ -706,6 +706,7 @@ public sealed partial class Solver
         _upMask = 0;
         _inColumns = 0;
         _faceDown = 0;
+        for (int c = 0; c < 52; c++) _whereCol[c] = NotInColumns(c);
         for (int k = 0; k < _cols; k++)
         {
             _faceDown += _fd[k];
@@ -716,9 +717,10 @@ public sealed partial class Solver
 
     /// <summary>
     /// What the moves keep up to date (each column's share of the key, which card lies on which, where each card
-    /// lies, the cards face up and face down) set against the table worked out afresh:
-    /// the first thing that differs, or null. A slip there would only split or merge positions in the cache, which
-    /// no verdict needs to show, so the tests ask this where a search ends.
+    /// lies, in a column or out of them, the cards face up and face down) set against the table worked out afresh:
+    /// the first thing that differs, or null. A slip in the key would only split or merge positions in the cache,
+    /// which no verdict needs to show, and one in where a card lies could mislead the proofs only now and then, so
+    /// the tests ask this where a search ends.
     /// </summary>
     internal string? KeptStateDiffers()
     {
@@ -742,11 +744,17 @@ public sealed partial class Solver
                 below = card;
             }
         }
+        for (int c = 0; c < 52; c++)
+            if (((inColumns >> c) & 1) == 0 && _whereCol[c] != NotInColumns(c)) return $"where card {c} lies";
         if (faceDown != _faceDown) return "cards face down";
         if (up != _upMask) return "cards face up";
         if (inColumns != _inColumns) return "cards in the columns";
         return null;
     }
+
+    /// <summary>Where a card that lies in no column is: in stock or waste, home, or not in the deck.</summary>
+    private sbyte NotInColumns(int card) =>
+        ((_talonMask >> card) & 1) != 0 ? InTalon : Rank(card) <= _found[Suit(card)] ? AtHome : Absent;
 
     private void AddTalon(Card c)
     {
@@ -1478,12 +1486,14 @@ public sealed partial class Solver
                 _found[Suit(m.Card)]++;
                 _upMask &= ~(1UL << m.Card);
                 CardTaken(m.Card);
+                _whereCol[m.Card] = AtHome;
                 m.Flipped = TurnUp(m.From);
                 break;
             case Kind.WasteToFoundation:
                 m.OldPos = (byte)_pos;
                 TakeTalon(m.From);
                 _found[Suit(m.Card)]++;
+                _whereCol[m.Card] = AtHome;
                 break;
             case Kind.ColumnToColumn:
             {
@@ -1564,6 +1574,7 @@ public sealed partial class Solver
                 _len[m.To]--;
                 _upMask &= ~(1UL << m.Card);
                 CardTaken(m.Card);
+                _whereCol[m.Card] = AtHome;
                 _found[m.From]++;
                 break;
         }
@@ -1607,6 +1618,7 @@ public sealed partial class Solver
         _talon[index] = card;
         _tlen++;
         _talonMask |= 1UL << card;
+        _whereCol[card] = InTalon;
         _pos = oldPos;
     }
 
