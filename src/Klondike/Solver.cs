@@ -1582,6 +1582,7 @@ public sealed partial class Solver
     }
 
     /// <summary>Turns up a column's top card when it lies face down; true when it did.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool TurnUp(int k)
     {
         if (_len[k] > 0 && _fd[k] == _len[k])
@@ -1596,6 +1597,7 @@ public sealed partial class Solver
     }
 
     /// <summary>Turns a column's top card, which a move turned up, face down again.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void TurnDown(int k)
     {
         _upMask &= ~(1UL << _col[k * MaxColumnCards + _fd[k]]);
@@ -1604,6 +1606,7 @@ public sealed partial class Solver
         _faceDown++;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void TakeTalon(int index)
     {
         _talonMask &= ~(1UL << _talon[index]);
@@ -1612,6 +1615,7 @@ public sealed partial class Solver
         _pos = index;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void PutTalon(int index, byte card, int oldPos)
     {
         for (int i = _tlen; i > index; i--) _talon[i] = _talon[i - 1];
@@ -1761,6 +1765,7 @@ public sealed partial class Solver
     /// A face-up card about to be laid on top of column <paramref name="k"/> (its length not yet changed): its term
     /// added to the share, and where it lies noted.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void CardLaid(int k, int card)
     {
         int n = _len[k], at = k * KeyStride + n;
@@ -1794,6 +1799,7 @@ public sealed partial class Solver
     }
 
     /// <summary>The top card of column <paramref name="k"/>, at index _fd[k], turned up or down: its term swapped.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void CardTurned(int k, bool up)
     {
         int i = _fd[k], card = _col[k * MaxColumnCards + i];
