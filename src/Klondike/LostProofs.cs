@@ -441,23 +441,26 @@ public sealed partial class Solver
     {
         if (--_work < 0) return true;
         int c = Where(card);
-        if (c == Absent) return false;
-        int r = Rank(card);
-        if (c < 0)
-        {
-            if (c == InTalon && ((_reachMask >> card) & 1) == 0 && TalonWaits(card)) return false;
-            if (depth == 0) return true;
-            if (r == _top) return EmptyBefore(depth - 1);
-            if (c == AtHome && r < _found[Suit(card)] && !TopBefore(card + 1, depth - 1)) return false;
-            int o1 = Red(card) ? 0 : 1, o2 = Red(card) ? 3 : 2;
-            return (TopBefore(o1 * 13 + r, depth - 1) && NotLate(card, o1 * 13 + r, depth - 1))
-                || (TopBefore(o2 * 13 + r, depth - 1) && NotLate(card, o2 * 13 + r, depth - 1));
-        }
+        if (c < 0) return c != Absent && TopBeforeLaid(card, c, depth);
         int i = _whereAt[card];
         if (c == _askCol && i < _askAt) return false;
         if (i + 1 <= _fd[c] && !_left[c * MaxColumnCards + i + 1]) return false;
         if (i >= _fd[c] && i + 1 < _len[c] && depth > 0) return ChildMoves(c, i, depth - 1);
         return true;
+    }
+
+    /// <summary>TopBefore for a card in stock, waste or home, which must first be laid on a column (kept out of line).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private bool TopBeforeLaid(int card, int c, int depth)
+    {
+        int r = Rank(card);
+        if (c == InTalon && ((_reachMask >> card) & 1) == 0 && TalonWaits(card)) return false;
+        if (depth == 0) return true;
+        if (r == _top) return EmptyBefore(depth - 1);
+        if (c == AtHome && r < _found[Suit(card)] && !TopBefore(card + 1, depth - 1)) return false;
+        int o1 = Red(card) ? 0 : 1, o2 = Red(card) ? 3 : 2;
+        return (TopBefore(o1 * 13 + r, depth - 1) && NotLate(card, o1 * 13 + r, depth - 1))
+            || (TopBefore(o2 * 13 + r, depth - 1) && NotLate(card, o2 * 13 + r, depth - 1));
     }
 
     /// <summary>
