@@ -335,8 +335,12 @@ public sealed partial class Solver
     /// twin a top, before then.
     /// </summary>
     private bool CarryLets(int card, int depth) =>
-        card != _carryParent || _carryOrder != 0
-        || (_left[_carryChildAt] && (TopBefore(Twin(card), depth) || UpBefore(_carryChild, depth)));
+        card != _carryParent || _carryOrder != 0 || CarriedFirst(card, depth);
+
+    // CarryLets where the card leaves first (kept out of line: asked before the search only).
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private bool CarriedFirst(int card, int depth) =>
+        _left[_carryChildAt] && (TopBefore(Twin(card), depth) || UpBefore(_carryChild, depth));
 
     /// <summary>Whether a card and every lower card of its suit can go up before the card asked about leaves.</summary>
     private bool UpBefore(int card, int depth)
@@ -397,16 +401,19 @@ public sealed partial class Solver
         // At a place that must be left, it goes up only by leaving the place.
         if (i >= 1 && i <= _fd[c] && !_left[c * MaxColumnCards + i]) return false;
         if (i + 1 <= _fd[c]) return _left[c * MaxColumnCards + i + 1];
-        if (i + 1 < _len[c] && depth > 0)
-        {
-            ulong bit = 1UL << card;
-            if ((_upPath & bit) != 0) return false;
-            _upPath |= bit;
-            bool ok = ChildMoves(c, i, depth - 1);
-            _upPath &= ~bit;
-            return ok;
-        }
-        return true;
+        return i + 1 >= _len[c] || depth <= 0 || RunMovesOff(card, c, i, depth);
+    }
+
+    // GoesUpBefore for a card with a face-up run on it (kept out of line).
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private bool RunMovesOff(int card, int c, int i, int depth)
+    {
+        ulong bit = 1UL << card;
+        if ((_upPath & bit) != 0) return false;
+        _upPath |= bit;
+        bool ok = ChildMoves(c, i, depth - 1);
+        _upPath &= ~bit;
+        return ok;
     }
 
     /// <summary>
