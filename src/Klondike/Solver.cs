@@ -1628,6 +1628,7 @@ public sealed partial class Solver
         _pos = oldPos;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ulong Mix(ulong x)
     {
         x ^= x >> 33;
