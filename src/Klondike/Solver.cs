@@ -699,6 +699,7 @@ public sealed partial class Solver
         _pos = p.Waste.Count;
         _focus = -1;
         _reachOf = ulong.MaxValue;
+        _reachLen = -1;
         FaceUpChanged();
     }
 
@@ -780,7 +781,7 @@ public sealed partial class Solver
         while (_tlen > 0)
         {
             bool moved = false;
-            int reachable = Reachable(reach, draws);
+            int reachable = Reachable();
             for (int i = 0; i < reachable && !moved; i++)
             {
                 int c = _talon[reach[i]];
@@ -920,7 +921,7 @@ public sealed partial class Solver
         bool free = _draw == 1 && !endIsLost;
         Span<byte> reach = _reach;
         Span<byte> draws = _draws;
-        int reachable = Reachable(reach, draws, endIsLost);
+        int reachable = Reachable(endIsLost);
         if (free && (_deadEnds || SafeInTalon()))
             for (int i = 0, upTo = _deadEnds ? Math.Min(_pos, 1) : reachable; i < upTo; i++)
             {
@@ -1210,7 +1211,7 @@ public sealed partial class Solver
             if (_len[k] > 0) _topMask |= 1UL << TopCard(k);
         if (mode == King)
         {
-            int reachable = Reachable(reach, draws);
+            int reachable = Reachable();
             for (int k = 0; k < _cols; k++)
                 if (k != f && _fd[k] > 0 && Rank(_col[k * MaxColumnCards + _fd[k]]) == _top)
                     Push(ref n, new M { Kind = Kind.ColumnToColumn, From = (sbyte)k, To = (sbyte)f, Count = (byte)(_len[k] - _fd[k]), Card = _col[k * MaxColumnCards + _fd[k]] });
@@ -1272,7 +1273,7 @@ public sealed partial class Solver
         }
         if ((kids & _talonMask) != 0)
         {
-            int reachable = Reachable(reach, draws);
+            int reachable = Reachable();
             for (int i = 0; i < reachable; i++)
             {
                 int c = _talon[reach[i]];
@@ -1396,7 +1397,7 @@ public sealed partial class Solver
     /// The talon indexes that drawing can bring to the waste's top, each with the fewest stock taps that do it
     /// (a refill counts as a tap); the current top needs none.
     /// </summary>
-    private int Reachable(Span<byte> reach, Span<byte> draws) => Reachable(reach, draws, EndIsLost());
+    private int Reachable() => Reachable(EndIsLost());
 
     // What Reachable lists, for the one caller at a time that reads it (none of them calls another while reading).
     private Cards52<byte> _reach, _draws;
@@ -1404,7 +1405,22 @@ public sealed partial class Solver
     private Columns7<int> _order;
 
     /// <param name="endIsLost">The draw that empties the stock would lose the deal: drawing stops before it.</param>
-    private int Reachable(Span<byte> reach, Span<byte> draws, bool endIsLost)
+    private int Reachable(bool endIsLost)
+    {
+        // The list depends on how many cards stock and waste hold and how far they are drawn alone: the list of the
+        // last call still stands when those are the same (most moves leave stock and waste as they were).
+        if (_tlen == _reachLen && _pos == _reachPos0 && endIsLost == _reachEnd) return _reachCount;
+        _reachLen = _tlen;
+        _reachPos0 = _pos;
+        _reachEnd = endIsLost;
+        return _reachCount = ReachableAfresh(_reach, _draws, endIsLost);
+    }
+
+    // What the list in _reach and _draws was made for (none since the table was loaded: −1), and its length.
+    private int _reachLen = -1, _reachPos0, _reachCount;
+    private bool _reachEnd;
+
+    private int ReachableAfresh(Span<byte> reach, Span<byte> draws, bool endIsLost)
     {
         int count = 0;
         if (_tlen == 0) return 0;
