@@ -1919,11 +1919,15 @@ public sealed partial class Solver
 
     private bool WasFinished(ulong key)
     {
+        // Read without bounds checks, as in Remember: both arrays are mask + 1 long.
+        ref uint stamps = ref MemoryMarshal.GetArrayDataReference(_finishedStamps);
+        ref ulong keys = ref MemoryMarshal.GetArrayDataReference(_finishedKeys);
+        uint stamp = _finishedStamp;
         int mask = _finishedKeys.Length - 1, i = (int)(key & (ulong)mask);
         while (true)
         {
-            if (_finishedStamps[i] != _finishedStamp) return false;
-            if (_finishedKeys[i] == key) return true;
+            if (Unsafe.Add(ref stamps, i) != stamp) return false;
+            if (Unsafe.Add(ref keys, i) == key) return true;
             i = (i + 1) & mask;
         }
     }
@@ -1956,22 +1960,27 @@ public sealed partial class Solver
     private bool Remember(ulong key)
     {
         if (_hooked && Hooked(key, out bool fresh)) return fresh;
-        int i = (int)(key & (ulong)_mask);
+        // Read without bounds checks: both arrays are _mask + 1 long, and every index is masked.
+        ref uint stamps = ref MemoryMarshal.GetArrayDataReference(_stamps);
+        ref ulong keys = ref MemoryMarshal.GetArrayDataReference(_keys);
+        int mask = _mask;
+        uint stamp = _stamp;
+        int i = (int)(key & (ulong)mask);
         while (true)
         {
-            if (_stamps[i] != _stamp)
+            if (Unsafe.Add(ref stamps, i) != stamp)
             {
                 // Full up to three quarters, the cache keeps no more: a position then counts as new, which only
                 // searches it again (each search still ends at its budget). Kept going, the probing would find no
                 // free slot and never end.
-                if (_filled >= (_mask >> 2) * 3) return true;
-                _stamps[i] = _stamp;
-                _keys[i] = key;
+                if (_filled >= (mask >> 2) * 3) return true;
+                Unsafe.Add(ref stamps, i) = stamp;
+                Unsafe.Add(ref keys, i) = key;
                 _filled++;
                 return true;
             }
-            if (_keys[i] == key) return false;
-            i = (i + 1) & _mask;
+            if (Unsafe.Add(ref keys, i) == key) return false;
+            i = (i + 1) & mask;
         }
     }
 }
