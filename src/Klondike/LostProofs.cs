@@ -641,6 +641,7 @@ public sealed partial class Solver
     /// all can be played out of stock or waste (see <see cref="TalonPlayed"/>), or the cards whose taking can first
     /// bring this one up cannot be (see <see cref="OrderPlayed"/>).
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private bool TalonWaits(int card) => !TalonPlayed() || (DrawOrder && !_orderPath && !_talonPath && !OrderPlayed(card));
 
     /// <summary>
