@@ -1405,25 +1405,28 @@ public sealed partial class Solver
     private Columns7<int> _order;
 
     /// <param name="endIsLost">The draw that empties the stock would lose the deal: drawing stops before it.</param>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Reachable(bool endIsLost)
     {
         // The list depends on how many cards stock and waste hold and how far they are drawn alone: the list of the
         // last call still stands when those are the same (most moves leave stock and waste as they were).
         if (_tlen == _reachLen && _pos == _reachPos0 && endIsLost == _reachEnd) return _reachCount;
-        _reachLen = _tlen;
-        _reachPos0 = _pos;
-        _reachEnd = endIsLost;
-        return _reachCount = ReachableAfresh(_reach, _draws, endIsLost);
+        return ReachableAfresh(endIsLost);
     }
 
     // What the list in _reach and _draws was made for (none since the table was loaded: −1), and its length.
     private int _reachLen = -1, _reachPos0, _reachCount;
     private bool _reachEnd;
 
-    private int ReachableAfresh(Span<byte> reach, Span<byte> draws, bool endIsLost)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int ReachableAfresh(bool endIsLost)
     {
+        _reachLen = _tlen;
+        _reachPos0 = _pos;
+        _reachEnd = endIsLost;
+        Span<byte> reach = _reach, draws = _draws;
         int count = 0;
-        if (_tlen == 0) return 0;
+        if (_tlen == 0) return _reachCount = 0;
         ulong seen = 0;
         if (_pos > 0)
         {
@@ -1451,7 +1454,7 @@ public sealed partial class Solver
                 draws[count++] = (byte)Math.Min(taps, 255);
             }
         }
-        return count;
+        return _reachCount = count;
     }
 
     /// <summary>Drawing the stock empty now would make the table declare the deal lost.</summary>
