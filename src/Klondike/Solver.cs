@@ -1559,6 +1559,7 @@ public sealed partial class Solver
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Undo(ref M m)
     {
         switch (m.Kind)
