@@ -12,8 +12,10 @@ using Klondike;
 //   [--no-help]: a team thread done with its own part stops there instead of helping the others
 //   [--compare T/OWN/BUDGET/TEAM,...]: each deal solved by every layout in turn (threads, own searches, budget,
 //   team budget), so that all see the machine under the same load; wall time per deal for each
+//   [--budgets B,...]: each deal solved on one thread at every budget listed in turn, so that all are timed under
+//   the same load; the shares, times and positions for each
 int teamBudget = 0;
-string? compare = null;
+string? compare = null, budgetList = null;
 bool noHelp = false;
 int deals = 10_000, budget = Solver.DefaultBudget, first = 1, cross = 0, threads = 0, own = 1;
 int[] draws = { 1, 3 };
@@ -37,6 +39,7 @@ for (int i = 0; i < args.Length; i += 2)
         case "--own": own = int.Parse(args[i + 1]); break;
         case "--team-budget": teamBudget = int.Parse(args[i + 1]); break;
         case "--compare": compare = args[i + 1]; break;
+        case "--budgets": budgetList = args[i + 1]; break;
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
@@ -44,6 +47,7 @@ for (int i = 0; i < args.Length; i += 2)
 int[]? numbers = numbersFile == null ? null
     : File.ReadAllLines(numbersFile).Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')).Select(l => int.Parse(l.Split('\t')[0])).ToArray();
 if (numbers != null) deals = numbers.Length;
+if (budgetList != null) return Budgets(budgetList.Split(',').Select(int.Parse).ToArray(), numbers ?? Enumerable.Range(first, deals).ToArray(), draws, deadEnds);
 if (compare != null) return Compare(compare, numbers ?? Enumerable.Range(first, deals).ToArray(), draws, deadEnds);
 using var output = outFile == null ? null : new StreamWriter(outFile) { AutoFlush = true };
 var one = threads == 0 ? new Solver(budget, deadEnds) : null;
@@ -141,6 +145,43 @@ static int Compare(string spec, int[] numbers, int[] draws, bool deadEnds)
     }
     Console.WriteLine($"load average after: {LoadAverage()}");
     foreach (var solver in solvers) solver.Dispose();
+    return 0;
+}
+
+static int Budgets(int[] budgets, int[] numbers, int[] draws, bool deadEnds)
+{
+    var solvers = budgets.Select(b => new Solver(b, deadEnds)).ToArray();
+    Console.WriteLine($"one thread, {Environment.ProcessorCount} cores; load average before: {LoadAverage()}");
+    for (int s = 0; s < 50; s++)
+        foreach (var solver in solvers) solver.Solve(SolverPositions.OfDeal(DealNumbers.Last - s, Enums.ModeGame.Hard));
+    foreach (int draw in draws)
+    {
+        var times = budgets.Select(_ => new double[numbers.Length]).ToArray();
+        var counts = budgets.Select(_ => new int[3]).ToArray();
+        var nodes = new long[budgets.Length];
+        for (int n = 0; n < numbers.Length; n++)
+        {
+            var p = SolverPositions.OfDeal(numbers[n], draw == 3 ? Enums.ModeGame.Hard : Enums.ModeGame.Easy);
+            for (int k = 0; k < solvers.Length; k++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                var r = solvers[k].Solve(p);
+                times[k][n] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                counts[k][(int)r.Verdict]++;
+                nodes[k] += r.Nodes;
+            }
+        }
+        for (int k = 0; k < solvers.Length; k++)
+        {
+            var t = times[k];
+            Array.Sort(t);
+            double Pct(int i) => 100.0 * counts[k][i] / numbers.Length;
+            double Quantile(double q) => t[Math.Min(t.Length - 1, (int)Math.Ceiling(q * t.Length) - 1)];
+            Console.WriteLine($"draw {draw}{(deadEnds ? ", the table's dead ends" : "")}, budget {budgets[k]}, {numbers.Length} deals: "
+                + $"winnable {Pct(0):F2}%, unwinnable {Pct(1):F2}%, gave up {Pct(2):F2}%; ms mean {t.Average():F3}, median {Quantile(0.5):F3}, p99 {Quantile(0.99):F3}, max {t[^1]:F1}; positions sum {nodes[k]}");
+        }
+    }
+    Console.WriteLine($"load average after: {LoadAverage()}");
     return 0;
 }
 
