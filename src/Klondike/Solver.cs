@@ -240,6 +240,7 @@ public sealed partial class Solver
         NewFinished();
         Visit();
         _learn = true;
+        _fewestFaceDown = int.MaxValue;
         var r = SearchDepthFirst(first);
         _learn = false;
         if (r.Verdict != Verdict.GaveUp || first >= budget) return r;
@@ -307,6 +308,20 @@ public sealed partial class Solver
     // The solver that asks the table with draws of one, made the first time it is needed.
     private Solver? _drawOne;
 
+    // The fewest cards face down on a table the first search went on from.
+    private int _fewestFaceDown;
+
+    /// <summary>
+    /// Where the first search came to a table with at most this many cards face down, the table is not asked with
+    /// draws of one (see <see cref="DrawOneLoses"/>): draws of one, which can play every line draws of three can and
+    /// bring up any card of the talon, then almost never lose. Over deals 1 to 10,000 given up by the first search
+    /// at 8,000, that search proved none of them lost; its positions (the dearest of the solve's, with every card of
+    /// the talon to play) go to the best-first search instead. Gave up 6.83% -> 6.75% of deals 1 to 4,000, 6.88% ->
+    /// 6.80% of deals 4,001 to 10,000, with not one loss fewer proved; at 8 and more it begins to miss losses.
+    /// Leaving a question out cannot make a verdict wrong.
+    /// </summary>
+    private const int NearlyTurnedUp = 7;
+
     /// <summary>
     /// With draws of three, whether the same table with draws of one is lost within a tenth of the budget, which
     /// proves it lost with draws of three too. The positions searched are added to <paramref name="used"/>.
@@ -328,7 +343,7 @@ public sealed partial class Solver
     /// </remarks>
     private bool DrawOneLoses(Position position, int budget, ref int used)
     {
-        if (_draw != 3 || _deadEnds || !LostProofs || !DrawOneProof) return false;
+        if (_draw != 3 || _deadEnds || !LostProofs || !DrawOneProof || _fewestFaceDown <= NearlyTurnedUp) return false;
         int share = Math.Min((int)(budget * DrawOneShare), budget - used);
         if (share < 1) return false;
         _drawOne ??= new Solver(Math.Max(1, (int)(_budget * DrawOneShare)));
@@ -513,6 +528,7 @@ public sealed partial class Solver
                 continue;
             }
             if (!passing && ++nodes > budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), nodes - 1);
+            if (m.Flipped && _rng == null && _faceDown < _fewestFaceDown) _fewestFaceDown = _faceDown;
             int start = f.End;
             if (++depth == _frames.Length) Array.Resize(ref _frames, _frames.Length * 2);
             int end = Generate(start);
