@@ -154,6 +154,26 @@ public class SolverTests
         Assert.InRange(r.Nodes, 3600, 8000);
     }
 
+    // With draws of three the phases after the first search share the budget out by how near the first search came
+    // to turning every card up; whichever way, a deal given up has searched its budget and no more.
+    [Fact]
+    public void A_deal_of_draws_of_three_given_up_searches_no_more_than_its_budget()
+    {
+        const int budget = 2000;
+        var solver = new Solver(budget);
+        int near = 0, far = 0;
+        for (int seed = 0; seed < 400; seed++)
+        {
+            var r = solver.Solve(Position.Deal(Shuffled(13, seed), 3));
+            if (r.Verdict != Verdict.GaveUp) continue;
+            Assert.True(r.Nodes <= budget, $"deal {seed}: gave up after {r.Nodes} positions");
+            int fewest = solver.FewestFaceDownOfFirstSearch;
+            if (fewest <= 7) near++;
+            if (fewest >= 12) far++;
+        }
+        Assert.True(near > 0 && far > 0, $"{near} given up near every card turned up, {far} far from it");
+    }
+
     // With draws of one the short searches prove tables lost as they go, and one that runs out of moves has proved
     // the deal lost. Small decks are all decided by the first search there, so this takes full decks at a small
     // budget: no deal proved lost after the first search may be won by a search without the proofs.
