@@ -234,7 +234,8 @@ public sealed partial class Solver
         // the budget. The first and the last prove a loss by searching every position there is. With draws of
         // three, the same table with draws of one is asked too, between the first search and the short ones (see
         // DrawOneLoses).
-        int first = Math.Max(1, (int)(budget * (_draw == 3 ? DepthFirstShareOfThree : DepthFirstShare)));
+        var (firstShare, restartShare) = Split ?? (_draw == 3 ? (DepthFirstShareOfThree, RestartShareOfThree) : (DepthFirstShare, RestartShare));
+        int first = Math.Max(1, (int)(budget * firstShare));
         UseCache(main: true);
         NewCache();
         NewFinished();
@@ -245,7 +246,7 @@ public sealed partial class Solver
         if (r.Verdict != Verdict.GaveUp || first >= budget) return r;
         int used = r.Nodes;
         if (DrawOneLoses(position, budget, ref used)) return new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), used);
-        int restarts = (int)(budget * (_draw == 3 ? RestartShareOfThree : RestartShare)) / RestartNodes;
+        int restarts = (int)(budget * restartShare) / RestartNodes;
         UseCache(main: false);
         _rng = new Random(_restartSeed);
         try
@@ -330,11 +331,14 @@ public sealed partial class Solver
         int share = Math.Min((int)(budget * DrawOneShare), budget - used);
         if (share < 1) return false;
         _drawOne ??= new Solver(Math.Max(1, (int)(_budget * DrawOneShare)));
-        var one = new Position(position.Columns, position.Foundations, position.Stock, position.Waste, 1, position.TopRank);
-        var r = _drawOne.SearchOnly(one, Math.Min(share, _drawOne._budget));
+        var r = _drawOne.SearchOnly(WithDrawsOfOne(position), Math.Min(share, _drawOne._budget));
         used += r.Nodes;
         return r.Verdict == Verdict.Unwinnable;
     }
+
+    /// <summary>The same table, cards and all, with draws of one.</summary>
+    private static Position WithDrawsOfOne(Position position) =>
+        new(position.Columns, position.Foundations, position.Stock, position.Waste, 1, position.TopRank);
 
     /// <summary>The table searched depth first only, to a win, a loss or the budget.</summary>
     private SolveResult SearchOnly(Position position, int budget)
