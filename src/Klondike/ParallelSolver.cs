@@ -6,8 +6,15 @@ namespace Klondike;
 /// <list type="bullet">
 /// <item><b>Own searches.</b> The first thread runs the one-thread solve itself, with its own caches and the same
 /// budget, so a table the one-thread solver decides is decided here too. Further such threads (when asked for) run it
-/// with their short searches stirred from other seeds. Each of these proves a loss on its own, as the one-thread
-/// solver does.</item>
+/// with their short searches stirred from other seeds, and each with the shares of its budget given to its phases
+/// (when asked for), so that some lean on the first depth-first search and some on the short ones. Each of these
+/// proves a loss on its own, as the one-thread solver does. Only the first asks the table with draws of one between
+/// its phases: that search goes the same way in every thread, so the others would only repeat it.</item>
+/// <item><b>Draws of one</b> (when asked for). The last thread searches the same table with draws of one, depth
+/// first, with a budget of its own: draws of one can play every line draws of three can, so a loss there, proved as
+/// the one-thread search proves it, is a loss of the table, and ends the solve as an own search's would. A win there
+/// proves nothing and is not reported. With draws of one, or the table's dead ends, it runs one more own search in
+/// a seed of its own instead.</item>
 /// <item><b>A team over shared positions.</b> The other threads each search the table depth first, each in its own
 /// move order (the first in the solver's order, the others stirred from fixed seeds), sharing one table of the
 /// positions claimed so far: a thread does not search a position another has claimed. A thread done with its own
@@ -31,7 +38,8 @@ namespace Klondike;
 /// is a fact of the table; which winning line is returned, the positions counted, and whether the team decides a
 /// table before its budget runs out depend on how the threads' work interleaves, so given up may come or not from one
 /// run to the next where only the team could decide. Without team threads (<see cref="TeamThreads"/> 0) every verdict is
-/// deterministic: each own search decides or gives up by itself, whatever the others do.
+/// deterministic: each own search, and the thread asking draws of one, decides or gives up by itself, whatever the
+/// others do.
 /// </para>
 /// One solve at a time; the threads wait between solves and end with <see cref="Dispose"/> (they are background
 /// threads, so a process that never disposes still exits).
@@ -133,7 +141,7 @@ public sealed class ParallelSolver : IDisposable
         _results = new SolveResult?[threads];
         for (int i = 0; i < threads; i++)
         {
-            _solvers[i] = i < ownThreads ? new Solver(budget, tableDeadEnds) { Split = i < (splits?.Count ?? 0) ? splits![i] : null }
+            _solvers[i] = i < ownThreads ? new Solver(budget, tableDeadEnds) { Split = i < (splits?.Count ?? 0) ? splits![i] : null, DrawOneProof = i == 0 }
                 : i < ownThreads + TeamThreads ? new Solver(_teamBudget, tableDeadEnds)
                 : new Solver(Math.Max(budget, drawOneBudget), tableDeadEnds);
             _logs[i] = new ClaimLog();
