@@ -10,8 +10,12 @@ using Klondike;
 //   [--own N]: of those threads, how many run the one-thread solve with their own caches (default 1); the rest
 //   search depth first over one shared table of positions; [--team-budget N]: their budget (default --budget)
 //   [--no-help]: a team thread done with its own part stops there instead of helping the others
-//   [--compare T/OWN/BUDGET/TEAM,...]: each deal solved by every layout in turn (threads, own searches, budget,
-//   team budget), so that all see the machine under the same load; wall time per deal for each
+//   [--draw-one-budget N]: the last of those threads asks the table with draws of one for a proof of loss, depth
+//   first, for up to N positions (with draws of one it is one more own search)
+//   [--compare T/OWN/BUDGET/TEAM[/DRAWONE[/SPLITS]],...]: each deal solved by every layout in turn (threads, own
+//   searches, budget, team budget, and optionally the draws-of-one thread's budget, 0 for none, and the own
+//   searches' splits, FIRST:RESTARTS shares of their budget joined by '+', '-' for the solve's own, e.g.
+//   -+0.7:0.25+0.2:0.7), so that all see the machine under the same load; wall time per deal for each
 int teamBudget = 0, drawOneBudget = 0;
 string? compare = null;
 bool noHelp = false;
