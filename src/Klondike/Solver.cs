@@ -234,7 +234,7 @@ public sealed partial class Solver
         // the budget. The first and the last prove a loss by searching every position there is. With draws of
         // three, the same table with draws of one is asked too, between the first search and the short ones (see
         // DrawOneLoses).
-        var (firstShare, restartShare) = Split ?? (_draw == 3 ? (DepthFirstShareOfThree, RestartShareOfThree) : (DepthFirstShare, RestartShare));
+        var (firstShare, restartShare) = Split ?? (_draw == 3 && !_deadEnds ? (DepthFirstShareOfThree, RestartShareOfThree) : (DepthFirstShare, RestartShare));
         int first = Math.Max(1, (int)(budget * firstShare));
         UseCache(main: true);
         NewCache();
@@ -297,7 +297,9 @@ public sealed partial class Solver
     /// <summary>
     /// The same with draws of three. Their first search gets more: over deals 2,001 to 6,000 at 8,000, 0.45 and 0.45
     /// gave up on 7.00% against 7.58% at 0.3 and 0.6 (the shares between 0.4 and 0.55 all came out within 0.25
-    /// points of each other); with draws of one the old shares stay ahead.
+    /// points of each other); with draws of one the old shares stay ahead. Not with the table's dead ends, whose
+    /// searches win more at the old shares (76.80% of deals 1 to 2,000 against 76.45%), and wins are what the game
+    /// asks of them.
     /// </summary>
     private const double DepthFirstShareOfThree = 0.45, RestartShareOfThree = 0.45;
     /// <summary>The share of the budget, at most, the search with draws of one gets (see <see cref="DrawOneLoses"/>).</summary>

@@ -22,8 +22,9 @@ public static class WinnableDeals
 
     /// <summary>
     /// Positions each search may spend on each number after the drawn one. Any of them is as good a deal as the
-    /// next, so a long search is not worth it: about 85% (draw one) and 74% (draw three) are proved within this, in
-    /// 6 ms or less for 99 in 100, and the choice runs on the main thread before the deal starts.
+    /// next, so a long search is not worth it: about 89% (draw one) and 77% (draw three) of deals 1 to 2,000 are
+    /// proved within this by the three searches, in 15 to 18 ms or less for 99 in 100 on a busy machine (a mean of 1.3
+    /// and 2.4 ms), and the choice runs on the main thread before the deal starts.
     /// </summary>
     public const int NextBudget = 5_000;
 
