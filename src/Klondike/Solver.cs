@@ -234,7 +234,8 @@ public sealed partial class Solver
         // the budget. The first and the last prove a loss by searching every position there is. With draws of
         // three, the same table with draws of one is asked too, between the first search and the short ones (see
         // DrawOneLoses).
-        int first = Math.Max(1, (int)(budget * (_draw == 3 && !_deadEnds ? DepthFirstShareOfThree : DepthFirstShare)));
+        var (firstShare, restartShare) = Split ?? (_draw == 3 && !_deadEnds ? (DepthFirstShareOfThree, RestartShareOfThree) : (DepthFirstShare, RestartShare));
+        int first = Math.Max(1, (int)(budget * firstShare));
         UseCache(main: true);
         NewCache();
         NewFinished();
@@ -246,9 +247,7 @@ public sealed partial class Solver
         if (r.Verdict != Verdict.GaveUp || first >= budget) return r;
         int used = r.Nodes;
         if (DrawOneLoses(position, budget, ref used)) return new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), used);
-        double restartShare = _draw == 3 && !_deadEnds
-            ? (FarFromTurnedUp() ? RestartShareOfThreeFar : RestartShareOfThree)
-            : RestartShare;
+        if (Split == null && _draw == 3 && !_deadEnds && FarFromTurnedUp()) restartShare = RestartShareOfThreeFar;
         int restarts = (int)(budget * restartShare) / RestartNodes;
         UseCache(main: false);
         _rng = new Random(_restartSeed);
@@ -334,6 +333,7 @@ public sealed partial class Solver
     /// (<see cref="RestartShareOfThreeFar"/>), so that the budget holds as before. Gave up 6.75% -> 6.58% of deals 1
     /// to 4,000 and 6.80% -> 6.65% of deals 4,001 to 10,000, with the same share won and, each deal solved both ways
     /// in turn, the same p99 time. More (0.2 and 0.35) gives up a little less again, at a p99 a few per cent higher.
+    /// An own search of the parallel solver given a split of its own keeps it.
     /// </summary>
     private bool FarFromTurnedUp() => _fewestFaceDown >= StillFaceDown;
 
@@ -363,14 +363,17 @@ public sealed partial class Solver
     private bool DrawOneLoses(Position position, int budget, ref int used)
     {
         if (_draw != 3 || _deadEnds || !LostProofs || !DrawOneProof || _fewestFaceDown <= NearlyTurnedUp) return false;
-        int share = Math.Min((int)(budget * (FarFromTurnedUp() ? DrawOneShareFar : DrawOneShare)), budget - used);
+        int share = Math.Min((int)(budget * (Split == null && FarFromTurnedUp() ? DrawOneShareFar : DrawOneShare)), budget - used);
         if (share < 1) return false;
         _drawOne ??= new Solver(Math.Max(1, (int)(_budget * DrawOneShareFar)));
-        var one = new Position(position.Columns, position.Foundations, position.Stock, position.Waste, 1, position.TopRank);
-        var r = _drawOne.SearchOnly(one, Math.Min(share, _drawOne._budget));
+        var r = _drawOne.SearchOnly(WithDrawsOfOne(position), Math.Min(share, _drawOne._budget));
         used += r.Nodes;
         return r.Verdict == Verdict.Unwinnable;
     }
+
+    /// <summary>The same table, cards and all, with draws of one.</summary>
+    private static Position WithDrawsOfOne(Position position) =>
+        new(position.Columns, position.Foundations, position.Stock, position.Waste, 1, position.TopRank);
 
     /// <summary>The table searched depth first only, to a win, a loss or the budget.</summary>
     private SolveResult SearchOnly(Position position, int budget)
