@@ -10,10 +10,16 @@ using Klondike;
 //   [--own N]: of those threads, how many run the one-thread solve with their own caches (default 1); the rest
 //   search depth first over one shared table of positions; [--team-budget N]: their budget (default --budget)
 //   [--no-help]: a team thread done with its own part stops there instead of helping the others
-//   [--compare T/OWN/BUDGET/TEAM,...]: each deal solved by every layout in turn (threads, own searches, budget,
-//   team budget), so that all see the machine under the same load; wall time per deal for each
-int teamBudget = 0;
-string? compare = null;
+//   [--draw-one-budget N]: the last of those threads asks the table with draws of one for a proof of loss, depth
+//   first, for up to N positions (with draws of one it is one more own search)
+//   [--compare T/OWN/BUDGET/TEAM[/DRAWONE[/SPLITS]],...]: each deal solved by every layout in turn (threads, own
+//   searches, budget, team budget, and optionally the draws-of-one thread's budget, 0 for none, and the own
+//   searches' splits, FIRST:RESTARTS shares of their budget joined by '+', '-' for the solve's own, e.g.
+//   -+0.7:0.25+0.2:0.7), so that all see the machine under the same load; wall time per deal for each
+//   [--budgets B,...]: each deal solved on one thread at every budget listed in turn, so that all are timed under
+//   the same load; the shares, times and positions for each
+int teamBudget = 0, drawOneBudget = 0;
+string? compare = null, budgetList = null;
 bool noHelp = false;
 int deals = 10_000, budget = Solver.DefaultBudget, first = 1, cross = 0, threads = 0, own = 1;
 int[] draws = { 1, 3 };
@@ -36,7 +42,9 @@ for (int i = 0; i < args.Length; i += 2)
         case "--threads": threads = int.Parse(args[i + 1]); break;
         case "--own": own = int.Parse(args[i + 1]); break;
         case "--team-budget": teamBudget = int.Parse(args[i + 1]); break;
+        case "--draw-one-budget": drawOneBudget = int.Parse(args[i + 1]); break;
         case "--compare": compare = args[i + 1]; break;
+        case "--budgets": budgetList = args[i + 1]; break;
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
@@ -44,13 +52,14 @@ for (int i = 0; i < args.Length; i += 2)
 int[]? numbers = numbersFile == null ? null
     : File.ReadAllLines(numbersFile).Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')).Select(l => int.Parse(l.Split('\t')[0])).ToArray();
 if (numbers != null) deals = numbers.Length;
+if (budgetList != null) return Budgets(budgetList.Split(',').Select(int.Parse).ToArray(), numbers ?? Enumerable.Range(first, deals).ToArray(), draws, deadEnds);
 if (compare != null) return Compare(compare, numbers ?? Enumerable.Range(first, deals).ToArray(), draws, deadEnds);
 using var output = outFile == null ? null : new StreamWriter(outFile) { AutoFlush = true };
 var one = threads == 0 ? new Solver(budget, deadEnds) : null;
-using var parallel = threads > 0 ? new ParallelSolver(threads, budget, deadEnds, own, teamBudget) { TeamHelps = !noHelp } : null;
+using var parallel = threads > 0 ? new ParallelSolver(threads, budget, deadEnds, own, teamBudget, drawOneBudget: drawOneBudget) { TeamHelps = !noHelp } : null;
 Func<Position, SolveResult> solve = one != null ? p => one.Solve(p) : p => parallel!.Solve(p);
 if (parallel != null)
-    Console.WriteLine($"{parallel.Threads} threads ({parallel.OwnThreads} own searches, {parallel.TeamThreads} on shared positions{(teamBudget > 0 ? $" at {teamBudget}" : "")}), {Environment.ProcessorCount} cores; load average before: {LoadAverage()}");
+    Console.WriteLine($"{parallel.Threads} threads ({parallel.OwnThreads} own searches, {parallel.TeamThreads} on shared positions{(teamBudget > 0 ? $" at {teamBudget}" : "")}{(drawOneBudget > 0 ? $", draws of one at {drawOneBudget}" : "")}), {Environment.ProcessorCount} cores; load average before: {LoadAverage()}");
 var plain = cross > 0 ? new Solver(cross, deadEnds) { LostProofs = false } : null;
 int unsound = 0;
 // Warm the code paths up before timing.
@@ -108,8 +117,10 @@ return unsound == 0 ? 0 : 1;
 
 static int Compare(string spec, int[] numbers, int[] draws, bool deadEnds)
 {
-    var layouts = spec.Split(',').Select(l => l.Split('/').Select(int.Parse).ToArray()).ToArray();
-    var solvers = layouts.Select(l => new ParallelSolver(l[0], l[2], deadEnds, l[1], l[3])).ToArray();
+    var parts = spec.Split(',').Select(l => l.Split('/')).ToArray();
+    var layouts = parts.Select(l => l.Take(4).Select(int.Parse).Append(l.Length > 4 ? int.Parse(l[4]) : 0).ToArray()).ToArray();
+    var splits = parts.Select(l => l.Length > 5 ? l[5].Split('+').Select(Split).ToArray() : null).ToArray();
+    var solvers = layouts.Select((l, k) => new ParallelSolver(l[0], l[2], deadEnds, l[1], l[3], drawOneBudget: l[4], splits: splits[k])).ToArray();
     Console.WriteLine($"{Environment.ProcessorCount} cores; load average before: {LoadAverage()}");
     for (int s = 0; s < 50; s++)
         foreach (var solver in solvers) solver.Solve(SolverPositions.OfDeal(DealNumbers.Last - s, Enums.ModeGame.Hard));
@@ -135,12 +146,59 @@ static int Compare(string spec, int[] numbers, int[] draws, bool deadEnds)
             double Pct(int i) => 100.0 * counts[k][i] / numbers.Length;
             double Quantile(double q) => t[Math.Min(t.Length - 1, (int)Math.Ceiling(q * t.Length) - 1)];
             var l = layouts[k];
-            Console.WriteLine($"draw {draw}{(deadEnds ? ", the table's dead ends" : "")}, {l[0]} threads ({l[1]} own at {l[2]}, {l[0] - l[1]} shared at {(l[3] == 0 ? l[2] : l[3])}), {numbers.Length} deals: "
+            string drawOne = l[4] > 0 ? $", draws of one at {l[4]}" : "";
+            string split = splits[k] == null ? "" : ", splits " + string.Join(" ", splits[k]!.Select(x => x is var (f, r) ? $"{f}:{r}" : "-"));
+            Console.WriteLine($"draw {draw}{(deadEnds ? ", the table's dead ends" : "")}, {l[0]} threads ({l[1]} own at {l[2]}{split}, {l[0] - l[1] - (l[4] > 0 ? 1 : 0)} shared at {(l[3] == 0 ? l[2] : l[3])}{drawOne}), {numbers.Length} deals: "
                 + $"winnable {Pct(0):F2}%, unwinnable {Pct(1):F2}%, gave up {Pct(2):F2}%; wall ms mean {t.Average():F3}, median {Quantile(0.5):F3}, p99 {Quantile(0.99):F3}, max {t[^1]:F1}");
         }
     }
     Console.WriteLine($"load average after: {LoadAverage()}");
     foreach (var solver in solvers) solver.Dispose();
+    return 0;
+}
+
+// One own search's split: "FIRST:RESTARTS" (shares of its budget), or "-" for the solve's own.
+static (double First, double Restarts)? Split(string s)
+{
+    if (s == "-") return null;
+    var v = s.Split(':').Select(x => double.Parse(x, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    return (v[0], v[1]);
+}
+
+static int Budgets(int[] budgets, int[] numbers, int[] draws, bool deadEnds)
+{
+    var solvers = budgets.Select(b => new Solver(b, deadEnds)).ToArray();
+    Console.WriteLine($"one thread, {Environment.ProcessorCount} cores; load average before: {LoadAverage()}");
+    for (int s = 0; s < 50; s++)
+        foreach (var solver in solvers) solver.Solve(SolverPositions.OfDeal(DealNumbers.Last - s, Enums.ModeGame.Hard));
+    foreach (int draw in draws)
+    {
+        var times = budgets.Select(_ => new double[numbers.Length]).ToArray();
+        var counts = budgets.Select(_ => new int[3]).ToArray();
+        var nodes = new long[budgets.Length];
+        for (int n = 0; n < numbers.Length; n++)
+        {
+            var p = SolverPositions.OfDeal(numbers[n], draw == 3 ? Enums.ModeGame.Hard : Enums.ModeGame.Easy);
+            for (int k = 0; k < solvers.Length; k++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                var r = solvers[k].Solve(p);
+                times[k][n] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                counts[k][(int)r.Verdict]++;
+                nodes[k] += r.Nodes;
+            }
+        }
+        for (int k = 0; k < solvers.Length; k++)
+        {
+            var t = times[k];
+            Array.Sort(t);
+            double Pct(int i) => 100.0 * counts[k][i] / numbers.Length;
+            double Quantile(double q) => t[Math.Min(t.Length - 1, (int)Math.Ceiling(q * t.Length) - 1)];
+            Console.WriteLine($"draw {draw}{(deadEnds ? ", the table's dead ends" : "")}, budget {budgets[k]}, {numbers.Length} deals: "
+                + $"winnable {Pct(0):F2}%, unwinnable {Pct(1):F2}%, gave up {Pct(2):F2}%; ms mean {t.Average():F3}, median {Quantile(0.5):F3}, p99 {Quantile(0.99):F3}, max {t[^1]:F1}; positions sum {nodes[k]}");
+        }
+    }
+    Console.WriteLine($"load average after: {LoadAverage()}");
     return 0;
 }
 

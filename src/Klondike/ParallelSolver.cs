@@ -6,8 +6,15 @@ namespace Klondike;
 /// <list type="bullet">
 /// <item><b>Own searches.</b> The first thread runs the one-thread solve itself, with its own caches and the same
 /// budget, so a table the one-thread solver decides is decided here too. Further such threads (when asked for) run it
-/// with their short searches stirred from other seeds. Each of these proves a loss on its own, as the one-thread
-/// solver does.</item>
+/// with their short searches stirred from other seeds, and each with the shares of its budget given to its phases
+/// (when asked for), so that some lean on the first depth-first search and some on the short ones. Each of these
+/// proves a loss on its own, as the one-thread solver does. Only the first asks the table with draws of one between
+/// its phases: that search goes the same way in every thread, so the others would only repeat it.</item>
+/// <item><b>Draws of one</b> (when asked for). The last thread searches the same table with draws of one, depth
+/// first, with a budget of its own: draws of one can play every line draws of three can, so a loss there, proved as
+/// the one-thread search proves it, is a loss of the table, and ends the solve as an own search's would. A win there
+/// proves nothing and is not reported. With draws of one, or the table's dead ends, it runs one more own search in
+/// a seed of its own instead.</item>
 /// <item><b>A team over shared positions.</b> The other threads each search the table depth first, each in its own
 /// move order (the first in the solver's order, the others stirred from fixed seeds), sharing one table of the
 /// positions claimed so far: a thread does not search a position another has claimed. A thread done with its own
@@ -31,14 +38,16 @@ namespace Klondike;
 /// is a fact of the table; which winning line is returned, the positions counted, and whether the team decides a
 /// table before its budget runs out depend on how the threads' work interleaves, so given up may come or not from one
 /// run to the next where only the team could decide. Without team threads (<see cref="TeamThreads"/> 0) every verdict is
-/// deterministic: each own search decides or gives up by itself, whatever the others do.
+/// deterministic: each own search, and the thread asking draws of one, decides or gives up by itself, whatever the
+/// others do.
 /// </para>
 /// One solve at a time; the threads wait between solves and end with <see cref="Dispose"/> (they are background
 /// threads, so a process that never disposes still exits).
 /// </summary>
 public sealed class ParallelSolver : IDisposable
 {
-    private readonly int _budget, _teamBudget;
+    private readonly int _budget, _teamBudget, _drawOneBudget;
+    private readonly bool _deadEnds;
     private readonly Solver[] _solvers;
     private readonly ClaimLog[] _logs;
     private readonly SharedPositions? _shared;
@@ -57,7 +66,7 @@ public sealed class ParallelSolver : IDisposable
 
     // The solve under way.
     private Position? _position;
-    private int _runBudget, _runTeamBudget;
+    private int _runBudget, _runTeamBudget, _runDrawOneBudget;
     private SolveResult? _decided;
     private int _teamLeft, _teamFailed;
 
@@ -77,7 +86,13 @@ public sealed class ParallelSolver : IDisposable
     public bool InTurn { get; }
 
     /// <summary>Threads searching the shared positions.</summary>
-    public int TeamThreads => Threads - OwnThreads;
+    public int TeamThreads => Threads - OwnThreads - DrawOneThreads;
+
+    /// <summary>
+    /// The thread, if any, that asks the table with draws of one for a proof of loss (the last thread; see the
+    /// constructor's drawOneBudget).
+    /// </summary>
+    public int DrawOneThreads { get; }
 
     /// <summary>The seed of the short searches of own-search thread <paramref name="i"/> (thread 0: the one-thread solver's).</summary>
     private static int RestartSeedOf(int i) => i == 0 ? 12345 : 12345 + 7919 * i;
@@ -92,15 +107,33 @@ public sealed class ParallelSolver : IDisposable
     /// weighs more than the short searches' positions, which skip it), so a smaller one ends them about as soon.</param>
     /// <param name="inTurn">Run the searches one after another on the calling thread, each until one decides, for a
     /// machine with too few cores: without a team the verdicts are those the threads would give.</param>
-    public ParallelSolver(int threads, int budget = Solver.DefaultBudget, bool tableDeadEnds = false, int ownThreads = 1, int teamBudget = 0, bool inTurn = false)
+    /// <param name="drawOneBudget">When above 0, the last thread searches the table with draws of one, depth first,
+    /// for up to this many positions: with draws of three a loss there is a loss of the table (see
+    /// <see cref="Solver.DrawOneProof"/>), proved by that thread alone. With draws of one, or the table's dead ends
+    /// (where the moments the table ends a deal differ with the draw count), it runs one more own search instead.</param>
+    /// <param name="splits">For each own search in turn, the shares of its budget its first depth-first search and
+    /// its short searches get in place of the solve's own (null, or an entry null: the solve's own), so that a
+    /// portfolio of own searches leans different ways. The first own search should keep the solve's own, to decide
+    /// what the one-thread solver decides.</param>
+    public ParallelSolver(int threads, int budget = Solver.DefaultBudget, bool tableDeadEnds = false, int ownThreads = 1, int teamBudget = 0, bool inTurn = false,
+        int drawOneBudget = 0, IReadOnlyList<(double First, double Restarts)?>? splits = null)
     {
+        if (drawOneBudget < 0) throw new ArgumentOutOfRangeException(nameof(drawOneBudget));
         if (teamBudget < 0) throw new ArgumentOutOfRangeException(nameof(teamBudget));
         _teamBudget = teamBudget == 0 ? budget : teamBudget;
         if (threads is < 1 or > 64) throw new ArgumentOutOfRangeException(nameof(threads), threads, "1 to 64");
         if (budget < 1) throw new ArgumentOutOfRangeException(nameof(budget));
-        if (ownThreads < 0 || ownThreads > threads) throw new ArgumentOutOfRangeException(nameof(ownThreads), ownThreads, $"0 to {threads}");
+        DrawOneThreads = drawOneBudget > 0 ? 1 : 0;
+        if (ownThreads < 0 || ownThreads > threads - DrawOneThreads)
+            throw new ArgumentOutOfRangeException(nameof(ownThreads), ownThreads, $"0 to {threads - DrawOneThreads}");
+        if (splits != null && splits.Count > ownThreads) throw new ArgumentOutOfRangeException(nameof(splits), splits.Count, $"at most one for each of the {ownThreads} own searches");
+        foreach (var split in splits ?? [])
+            if (split is var (f, rs) && (f is <= 0 or > 1 || rs < 0 || f + rs > 1))
+                throw new ArgumentOutOfRangeException(nameof(splits), split, "shares above 0 and at most 1 together");
         Threads = threads;
         OwnThreads = ownThreads;
+        _deadEnds = tableDeadEnds;
+        _drawOneBudget = drawOneBudget;
         InTurn = inTurn;
         _budget = budget;
         _solvers = new Solver[threads];
@@ -108,7 +141,9 @@ public sealed class ParallelSolver : IDisposable
         _results = new SolveResult?[threads];
         for (int i = 0; i < threads; i++)
         {
-            _solvers[i] = new Solver(i < ownThreads ? budget : _teamBudget, tableDeadEnds);
+            _solvers[i] = i < ownThreads ? new Solver(budget, tableDeadEnds) { Split = i < (splits?.Count ?? 0) ? splits![i] : null, DrawOneProof = i == 0 }
+                : i < ownThreads + TeamThreads ? new Solver(_teamBudget, tableDeadEnds)
+                : new Solver(Math.Max(budget, drawOneBudget), tableDeadEnds);
             _logs[i] = new ClaimLog();
         }
         // A team thread claims a key for each position it counts, one for each position drawn part way (see
@@ -151,6 +186,7 @@ public sealed class ParallelSolver : IDisposable
             _position = position;
             _runBudget = budget;
             _runTeamBudget = Math.Max(1, (int)((long)_teamBudget * budget / _budget));
+            _runDrawOneBudget = Math.Max(1, (int)((long)_drawOneBudget * budget / _budget));
             _decided = null;
             _failure = null;
             _teamLeft = TeamThreads;
@@ -242,7 +278,15 @@ public sealed class ParallelSolver : IDisposable
     {
         var solver = _solvers[index];
         var position = _position!;
-        if (index < OwnThreads)
+        bool drawOne = index >= OwnThreads + TeamThreads;
+        if (drawOne && position.DrawCount == 3 && !_deadEnds)
+        {
+            var d = solver.ProveLostWithDrawsOfOne(position, _runDrawOneBudget, _stop);
+            _results[index] = d;
+            if (d.Verdict == Verdict.Unwinnable && !solver.Stopped) Decide(d);
+            return;
+        }
+        if (index < OwnThreads || drawOne)
         {
             var r = solver.SolveStoppable(position, _runBudget, RestartSeedOf(index), _stop);
             _results[index] = r;
@@ -263,7 +307,7 @@ public sealed class ParallelSolver : IDisposable
         if (Interlocked.Decrement(ref _teamLeft) == 0 && Volatile.Read(ref _teamFailed) == 0)
         {
             int nodes = 0;
-            for (int i = OwnThreads; i < Threads; i++) nodes += _results[i]!.Nodes;
+            for (int i = OwnThreads; i < OwnThreads + TeamThreads; i++) nodes += _results[i]!.Nodes;
             Decide(new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), nodes));
         }
     }

@@ -97,6 +97,39 @@ public sealed partial class Solver
         }
     }
 
+    /// <summary>
+    /// The shares of the budget the first depth-first search and the short searches get, in place of the solve's own
+    /// for the table's draw count (the search that goes on from the most promising position gets what is left), so
+    /// that own searches of a parallel solve can each lean another way. Any split keeps every verdict a proof: the
+    /// phases decide as they do, only sooner or later.
+    /// </summary>
+    internal (double First, double Restarts)? Split { get; init; }
+
+    /// <summary>
+    /// Whether the table, taken with draws of one, is proved lost by a depth-first search within
+    /// <paramref name="budget"/> positions (see DrawOneLoses: a table lost with draws of one is lost with draws of
+    /// three), stopped when <paramref name="stop"/> is set. Unwinnable when it is, otherwise given up: a win with
+    /// draws of one says nothing of the table's own draws.
+    /// </summary>
+    internal SolveResult ProveLostWithDrawsOfOne(Position position, int budget, StopFlag stop)
+    {
+        if (budget < 1 || budget > _budget) throw new ArgumentOutOfRangeException(nameof(budget), budget, $"1 to {_budget}");
+        Hook(stop, null, null, 0);
+        try
+        {
+            var r = SearchOnly(WithDrawsOfOne(position), budget);
+            return r.Verdict == Verdict.Unwinnable ? r : new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), r.Nodes);
+        }
+        catch (SolveStopped)
+        {
+            return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), 0);
+        }
+        finally
+        {
+            Unhook();
+        }
+    }
+
     // The slot each frame of the team's search claimed (−1: claimed by another).
     private int[] _slotAt = new int[1024];
     // What this thread may add to the shared table and to its own cache before it gives up: each holds positions

@@ -234,18 +234,21 @@ public sealed partial class Solver
         // the budget. The first and the last prove a loss by searching every position there is. With draws of
         // three, the same table with draws of one is asked too, between the first search and the short ones (see
         // DrawOneLoses).
-        int first = Math.Max(1, (int)(budget * (_draw == 3 && !_deadEnds ? DepthFirstShareOfThree : DepthFirstShare)));
+        var (firstShare, restartShare) = Split ?? (_draw == 3 && !_deadEnds ? (DepthFirstShareOfThree, RestartShareOfThree) : (DepthFirstShare, RestartShare));
+        int first = Math.Max(1, (int)(budget * firstShare));
         UseCache(main: true);
         NewCache();
         NewFinished();
         Visit();
         _learn = true;
+        _fewestFaceDown = int.MaxValue;
         var r = SearchDepthFirst(first);
         _learn = false;
         if (r.Verdict != Verdict.GaveUp || first >= budget) return r;
         int used = r.Nodes;
         if (DrawOneLoses(position, budget, ref used)) return new SolveResult(Verdict.Unwinnable, Array.Empty<Move>(), used);
-        int restarts = (int)(budget * (_draw == 3 && !_deadEnds ? RestartShareOfThree : RestartShare)) / RestartNodes;
+        if (Split == null && _draw == 3 && !_deadEnds && FarFromTurnedUp()) restartShare = RestartShareOfThreeFar;
+        int restarts = (int)(budget * restartShare) / RestartNodes;
         UseCache(main: false);
         _rng = new Random(_restartSeed);
         try
@@ -307,9 +310,40 @@ public sealed partial class Solver
     // The solver that asks the table with draws of one, made the first time it is needed.
     private Solver? _drawOne;
 
+    // The fewest cards face down on a table the first search went on from.
+    private int _fewestFaceDown;
+    internal int FewestFaceDownOfFirstSearch => _fewestFaceDown;
+
     /// <summary>
-    /// With draws of three, whether the same table with draws of one is lost within a tenth of the budget, which
-    /// proves it lost with draws of three too. The positions searched are added to <paramref name="used"/>.
+    /// Where the first search came to a table with at most this many cards face down, the table is not asked with
+    /// draws of one (see <see cref="DrawOneLoses"/>): draws of one, which can play every line draws of three can and
+    /// bring up any card of the talon, then almost never lose. Over deals 1 to 10,000 given up by the first search
+    /// at 8,000, that search proved none of them lost; its positions (the dearest of the solve's, with every card of
+    /// the talon to play) go to the best-first search instead. Gave up 6.83% -> 6.75% of deals 1 to 4,000, 6.88% ->
+    /// 6.80% of deals 4,001 to 10,000, with not one loss fewer proved; at 8 and more it begins to miss losses.
+    /// Leaving a question out cannot make a verdict wrong.
+    /// </summary>
+    private const int NearlyTurnedUp = 7;
+
+    /// <summary>
+    /// Whether the first search never came below <see cref="StillFaceDown"/> cards face down. Of the deals it gives
+    /// up on, those are the ones most often lost (over deals 1 to 10,000 at 8,000, six in ten of those decided at
+    /// 1,000,000 or more are lost, against one in four of the others), and there the search with draws of one gets
+    /// half as much again of the budget (<see cref="DrawOneShareFar"/>), taken from the short searches
+    /// (<see cref="RestartShareOfThreeFar"/>), so that the budget holds as before. Gave up 6.75% -> 6.58% of deals 1
+    /// to 4,000 and 6.80% -> 6.65% of deals 4,001 to 10,000, with the same share won and, each deal solved both ways
+    /// in turn, the same p99 time. More (0.2 and 0.35) gives up a little less again, at a p99 a few per cent higher.
+    /// An own search of the parallel solver given a split of its own keeps it.
+    /// </summary>
+    private bool FarFromTurnedUp() => _fewestFaceDown >= StillFaceDown;
+
+    private const int StillFaceDown = 12;
+    private const double DrawOneShareFar = 0.15, RestartShareOfThreeFar = 0.4;
+
+    /// <summary>
+    /// With draws of three, whether the same table with draws of one is lost within a tenth of the budget (or more,
+    /// see <see cref="FarFromTurnedUp"/>), which proves it lost with draws of three too. The positions searched are
+    /// added to <paramref name="used"/>.
     /// </summary>
     /// <remarks>
     /// Draws of one can play every line draws of three can. Stock and waste are one row in draw order with either
@@ -328,15 +362,18 @@ public sealed partial class Solver
     /// </remarks>
     private bool DrawOneLoses(Position position, int budget, ref int used)
     {
-        if (_draw != 3 || _deadEnds || !LostProofs || !DrawOneProof) return false;
-        int share = Math.Min((int)(budget * DrawOneShare), budget - used);
+        if (_draw != 3 || _deadEnds || !LostProofs || !DrawOneProof || _fewestFaceDown <= NearlyTurnedUp) return false;
+        int share = Math.Min((int)(budget * (Split == null && FarFromTurnedUp() ? DrawOneShareFar : DrawOneShare)), budget - used);
         if (share < 1) return false;
-        _drawOne ??= new Solver(Math.Max(1, (int)(_budget * DrawOneShare)));
-        var one = new Position(position.Columns, position.Foundations, position.Stock, position.Waste, 1, position.TopRank);
-        var r = _drawOne.SearchOnly(one, Math.Min(share, _drawOne._budget));
+        _drawOne ??= new Solver(Math.Max(1, (int)(_budget * DrawOneShareFar)));
+        var r = _drawOne.SearchOnly(WithDrawsOfOne(position), Math.Min(share, _drawOne._budget));
         used += r.Nodes;
         return r.Verdict == Verdict.Unwinnable;
     }
+
+    /// <summary>The same table, cards and all, with draws of one.</summary>
+    private static Position WithDrawsOfOne(Position position) =>
+        new(position.Columns, position.Foundations, position.Stock, position.Waste, 1, position.TopRank);
 
     /// <summary>The table searched depth first only, to a win, a loss or the budget.</summary>
     private SolveResult SearchOnly(Position position, int budget)
@@ -514,6 +551,7 @@ public sealed partial class Solver
                 continue;
             }
             if (!passing && ++nodes > budget) return new SolveResult(Verdict.GaveUp, Array.Empty<Move>(), nodes - 1);
+            if (m.Flipped && _rng == null && _faceDown < _fewestFaceDown) _fewestFaceDown = _faceDown;
             int start = f.End;
             if (++depth == _frames.Length) Array.Resize(ref _frames, _frames.Length * 2);
             int end = Generate(start);

@@ -82,13 +82,20 @@ public class ParallelSolverTests
         Assert.True(won > 5, $"{won} won deals solved again");
     }
 
-    [Fact]
-    public void Own_searches_alone_give_the_same_verdicts_every_time_threads_or_not()
+    // Without a team each thread decides or gives up by itself, whatever the others do: the game's choice of a
+    // deal number stays the same from run to run. Taken with the game's dead ends (own searches in other seeds), and
+    // with pure rules beside a thread asking draws of one, the own searches splitting their budgets their own ways.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Own_searches_alone_give_the_same_verdicts_every_time_threads_or_not(bool deadEnds)
     {
-        // Without a team each thread decides or gives up by itself, whatever the others do: the game's choice of a
-        // deal number stays the same from run to run.
-        using var own = new ParallelSolver(3, 6_000, tableDeadEnds: true, ownThreads: 3);
-        var solo = new Solver(6_000, tableDeadEnds: true);
+        const int budget = 6_000;
+        ParallelSolver Layout(bool inTurn) => deadEnds
+            ? new ParallelSolver(3, budget, tableDeadEnds: true, ownThreads: 3, inTurn: inTurn)
+            : new ParallelSolver(4, budget, ownThreads: 3, inTurn: inTurn, drawOneBudget: 8_000, splits: [null, (0.7, 0.25), (0.2, 0.7)]);
+        using var own = Layout(inTurn: false);
+        var solo = new Solver(budget, deadEnds);
         var first = new List<Verdict>();
         var gainedOnSolo = 0;
         for (int seed = 0; seed < 80; seed++)
@@ -96,17 +103,56 @@ public class ParallelSolverTests
             var p = Position.Deal(Shuffled(13, 5000 + seed), 3);
             var r = own.Solve(p);
             first.Add(r.Verdict);
-            if (solo.Solve(p).Verdict == Verdict.GaveUp && r.Verdict != Verdict.GaveUp) gainedOnSolo++;
+            var alone = solo.Solve(p).Verdict;
+            // The first own search is the one-thread solve.
+            if (alone != Verdict.GaveUp) Assert.Equal(alone, r.Verdict);
+            else if (r.Verdict != Verdict.GaveUp) gainedOnSolo++;
         }
         // Run again, and run in turn on one thread as on a machine with few cores: the same verdicts.
-        using var inTurn = new ParallelSolver(3, 6_000, tableDeadEnds: true, ownThreads: 3, inTurn: true);
+        using var inTurn = Layout(inTurn: true);
         for (int seed = 0; seed < 80; seed++)
         {
             var p = Position.Deal(Shuffled(13, 5000 + seed), 3);
             Assert.Equal(first[seed], own.Solve(p).Verdict);
             Assert.Equal(first[seed], inTurn.Solve(p).Verdict);
         }
-        Assert.True(gainedOnSolo > 0, "the other seeds decided nothing the first did not");
+        Assert.True(gainedOnSolo > 0, "the other searches decided nothing the first did not");
+    }
+
+    // The thread asking draws of one, alone: with draws of three it may only ever prove a loss, and every loss it
+    // proves is one for the plain search of the table's own draws; it proves every deal lost with draws of one (its
+    // budget is large enough to search them all). With draws of one it is one more own search, and decides as the
+    // plain search does.
+    [Theory]
+    [InlineData(2, 9, 4, 3)]
+    [InlineData(3, 5, 4, 3)]
+    [InlineData(2, 10, 5, 3)]
+    [InlineData(3, 6, 5, 3)]
+    [InlineData(2, 9, 4, 1)]
+    public void The_thread_asking_draws_of_one_proves_only_losses_of_the_table_itself(int suits, int topRank, int columns, int draw)
+    {
+        using var drawOne = new ParallelSolver(1, 1_000_000, ownThreads: 0, drawOneBudget: 1_000_000);
+        int lostWithOne = 0, wonWithOneOnly = 0;
+        for (int seed = 0; seed < 150; seed++)
+        {
+            var deck = Shuffled(topRank, seed, suits);
+            var p = Position.Deal(deck, draw, columns, topRank);
+            bool plain = PlainTable.From(p).Winnable(3_000_000);
+            var r = drawOne.Solve(p);
+            if (draw == 1)
+            {
+                Assert.True(plain == (r.Verdict == Verdict.Winnable) && r.Verdict != Verdict.GaveUp, $"deal {seed}: plain search says {(plain ? "won" : "lost")}, solver {r.Verdict}");
+                if (plain) Replay(p, r);
+                continue;
+            }
+            Assert.NotEqual(Verdict.Winnable, r.Verdict);
+            if (r.Verdict == Verdict.Unwinnable) Assert.False(plain, $"deal {seed} was proved lost, but the plain search wins it");
+            bool one = PlainTable.From(Position.Deal(deck, 1, columns, topRank)).Winnable(3_000_000);
+            Assert.Equal(!one, r.Verdict == Verdict.Unwinnable);
+            if (!one) lostWithOne++;
+            if (one && !plain) wonWithOneOnly++;
+        }
+        if (draw == 3) Assert.True(lostWithOne > 0 && wonWithOneOnly > 0, $"{lostWithOne} lost with draws of one, {wonWithOneOnly} lost with draws of three only");
     }
 
     [Fact]
@@ -127,10 +173,18 @@ public class ParallelSolverTests
     }
 
     [Fact]
-    public void A_thread_count_out_of_range_is_refused()
+    public void Arguments_out_of_range_are_refused()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new ParallelSolver(0));
         Assert.Throws<ArgumentOutOfRangeException>(() => new ParallelSolver(2, ownThreads: 3));
+        // The thread asking draws of one is one of the threads, besides the own searches.
+        Assert.Throws<ArgumentOutOfRangeException>(() => new ParallelSolver(2, ownThreads: 2, drawOneBudget: 1000));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new ParallelSolver(2, drawOneBudget: -1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new ParallelSolver(2, ownThreads: 1, splits: [null, (0.5, 0.4)]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new ParallelSolver(2, ownThreads: 2, splits: [null, (0.7, 0.4)]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new ParallelSolver(2, ownThreads: 2, splits: [(0, 0.5)]));
+        using (var layout = new ParallelSolver(3, 1000, ownThreads: 1, drawOneBudget: 2000))
+            Assert.Equal((1, 1, 1), (layout.OwnThreads, layout.TeamThreads, layout.DrawOneThreads));
         Assert.Equal(1, ParallelSolver.ThreadsFor(1));
         Assert.Equal(4, ParallelSolver.ThreadsFor(16));
         Assert.Equal(3, ParallelSolver.ThreadsFor(4));

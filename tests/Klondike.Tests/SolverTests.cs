@@ -137,7 +137,9 @@ public class SolverTests
     }
 
     // A full deal of draws of three the solver gives up on at 8,000 positions without asking draws of one, and proves
-    // lost with it: its first search takes 3,600 of them, and draws of one prove the loss in a few more.
+    // lost with it: its first search takes 3,600 of them, and draws of one prove the loss in a few more. The solver
+    // has won a deal before, turning every card up: what its first search came to there must not keep it from
+    // asking this one.
     [Fact]
     public void A_full_deal_of_draws_of_three_is_proved_lost_by_its_draws_of_one()
     {
@@ -145,9 +147,31 @@ public class SolverTests
         var three = Position.Deal(deck, 3);
         Assert.Equal(Verdict.Unwinnable, new Solver(8000).Solve(Position.Deal(deck, 1)).Verdict);
         Assert.Equal(Verdict.GaveUp, new Solver(8000) { DrawOneProof = false }.Solve(three).Verdict);
-        var r = new Solver(8000).Solve(three);
+        var solver = new Solver(8000);
+        Assert.Equal(Verdict.Winnable, solver.Solve(Position.Deal(Shuffled(13, 1), 3)).Verdict);
+        var r = solver.Solve(three);
         Assert.Equal(Verdict.Unwinnable, r.Verdict);
         Assert.InRange(r.Nodes, 3600, 8000);
+    }
+
+    // With draws of three the phases after the first search share the budget out by how near the first search came
+    // to turning every card up; whichever way, a deal given up has searched its budget and no more.
+    [Fact]
+    public void A_deal_of_draws_of_three_given_up_searches_no_more_than_its_budget()
+    {
+        const int budget = 2000;
+        var solver = new Solver(budget);
+        int near = 0, far = 0;
+        for (int seed = 0; seed < 400; seed++)
+        {
+            var r = solver.Solve(Position.Deal(Shuffled(13, seed), 3));
+            if (r.Verdict != Verdict.GaveUp) continue;
+            Assert.True(r.Nodes <= budget, $"deal {seed}: gave up after {r.Nodes} positions");
+            int fewest = solver.FewestFaceDownOfFirstSearch;
+            if (fewest <= 7) near++;
+            if (fewest >= 12) far++;
+        }
+        Assert.True(near > 0 && far > 0, $"{near} given up near every card turned up, {far} far from it");
     }
 
     // With draws of one the short searches prove tables lost as they go, and one that runs out of moves has proved
