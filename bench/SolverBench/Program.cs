@@ -122,36 +122,14 @@ static int Compare(string spec, int[] numbers, int[] draws, bool deadEnds)
     var splits = parts.Select(l => l.Length > 5 ? l[5].Split('+').Select(Split).ToArray() : null).ToArray();
     var solvers = layouts.Select((l, k) => new ParallelSolver(l[0], l[2], deadEnds, l[1], l[3], drawOneBudget: l[4], splits: splits[k])).ToArray();
     Console.WriteLine($"{Environment.ProcessorCount} cores; load average before: {LoadAverage()}");
-    for (int s = 0; s < 50; s++)
-        foreach (var solver in solvers) solver.Solve(SolverPositions.OfDeal(DealNumbers.Last - s, Enums.ModeGame.Hard));
-    foreach (int draw in draws)
+    string Describe(int k)
     {
-        var times = layouts.Select(_ => new double[numbers.Length]).ToArray();
-        var counts = layouts.Select(_ => new int[3]).ToArray();
-        for (int n = 0; n < numbers.Length; n++)
-        {
-            var p = SolverPositions.OfDeal(numbers[n], draw == 3 ? Enums.ModeGame.Hard : Enums.ModeGame.Easy);
-            for (int k = 0; k < solvers.Length; k++)
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                var r = solvers[k].Solve(p);
-                times[k][n] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                counts[k][(int)r.Verdict]++;
-            }
-        }
-        for (int k = 0; k < solvers.Length; k++)
-        {
-            var t = times[k];
-            Array.Sort(t);
-            double Pct(int i) => 100.0 * counts[k][i] / numbers.Length;
-            double Quantile(double q) => t[Math.Min(t.Length - 1, (int)Math.Ceiling(q * t.Length) - 1)];
-            var l = layouts[k];
-            string drawOne = l[4] > 0 ? $", draws of one at {l[4]}" : "";
-            string split = splits[k] == null ? "" : ", splits " + string.Join(" ", splits[k]!.Select(x => x is var (f, r) ? $"{f}:{r}" : "-"));
-            Console.WriteLine($"draw {draw}{(deadEnds ? ", the table's dead ends" : "")}, {l[0]} threads ({l[1]} own at {l[2]}{split}, {l[0] - l[1] - (l[4] > 0 ? 1 : 0)} shared at {(l[3] == 0 ? l[2] : l[3])}{drawOne}), {numbers.Length} deals: "
-                + $"winnable {Pct(0):F2}%, unwinnable {Pct(1):F2}%, gave up {Pct(2):F2}%; wall ms mean {t.Average():F3}, median {Quantile(0.5):F3}, p99 {Quantile(0.99):F3}, max {t[^1]:F1}");
-        }
+        var l = layouts[k];
+        string drawOne = l[4] > 0 ? $", draws of one at {l[4]}" : "";
+        string split = splits[k] == null ? "" : ", splits " + string.Join(" ", splits[k]!.Select(x => x is var (f, r) ? $"{f}:{r}" : "-"));
+        return $"{l[0]} threads ({l[1]} own at {l[2]}{split}, {l[0] - l[1] - (l[4] > 0 ? 1 : 0)} shared at {(l[3] == 0 ? l[2] : l[3])}{drawOne})";
     }
+    InTurn(solvers.Select(x => (Func<Position, SolveResult>)(p => x.Solve(p))).ToArray(), Describe, "wall ms", numbers, draws, deadEnds);
     Console.WriteLine($"load average after: {LoadAverage()}");
     foreach (var solver in solvers) solver.Dispose();
     return 0;
@@ -169,20 +147,29 @@ static int Budgets(int[] budgets, int[] numbers, int[] draws, bool deadEnds)
 {
     var solvers = budgets.Select(b => new Solver(b, deadEnds)).ToArray();
     Console.WriteLine($"one thread, {Environment.ProcessorCount} cores; load average before: {LoadAverage()}");
+    InTurn(solvers.Select(x => (Func<Position, SolveResult>)(p => x.Solve(p))).ToArray(), k => $"budget {budgets[k]}", "ms", numbers, draws, deadEnds);
+    Console.WriteLine($"load average after: {LoadAverage()}");
+    return 0;
+}
+
+// Each deal solved by every solver in turn, so that all are timed under the same load of the machine; a line for
+// each solver and draw.
+static void InTurn(Func<Position, SolveResult>[] solvers, Func<int, string> describe, string clock, int[] numbers, int[] draws, bool deadEnds)
+{
     for (int s = 0; s < 50; s++)
-        foreach (var solver in solvers) solver.Solve(SolverPositions.OfDeal(DealNumbers.Last - s, Enums.ModeGame.Hard));
+        foreach (var solve in solvers) solve(SolverPositions.OfDeal(DealNumbers.Last - s, Enums.ModeGame.Hard));
     foreach (int draw in draws)
     {
-        var times = budgets.Select(_ => new double[numbers.Length]).ToArray();
-        var counts = budgets.Select(_ => new int[3]).ToArray();
-        var nodes = new long[budgets.Length];
+        var times = solvers.Select(_ => new double[numbers.Length]).ToArray();
+        var counts = solvers.Select(_ => new int[3]).ToArray();
+        var nodes = new long[solvers.Length];
         for (int n = 0; n < numbers.Length; n++)
         {
             var p = SolverPositions.OfDeal(numbers[n], draw == 3 ? Enums.ModeGame.Hard : Enums.ModeGame.Easy);
             for (int k = 0; k < solvers.Length; k++)
             {
                 long t0 = Stopwatch.GetTimestamp();
-                var r = solvers[k].Solve(p);
+                var r = solvers[k](p);
                 times[k][n] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 counts[k][(int)r.Verdict]++;
                 nodes[k] += r.Nodes;
@@ -194,12 +181,10 @@ static int Budgets(int[] budgets, int[] numbers, int[] draws, bool deadEnds)
             Array.Sort(t);
             double Pct(int i) => 100.0 * counts[k][i] / numbers.Length;
             double Quantile(double q) => t[Math.Min(t.Length - 1, (int)Math.Ceiling(q * t.Length) - 1)];
-            Console.WriteLine($"draw {draw}{(deadEnds ? ", the table's dead ends" : "")}, budget {budgets[k]}, {numbers.Length} deals: "
-                + $"winnable {Pct(0):F2}%, unwinnable {Pct(1):F2}%, gave up {Pct(2):F2}%; ms mean {t.Average():F3}, median {Quantile(0.5):F3}, p99 {Quantile(0.99):F3}, max {t[^1]:F1}; positions sum {nodes[k]}");
+            Console.WriteLine($"draw {draw}{(deadEnds ? ", the table's dead ends" : "")}, {describe(k)}, {numbers.Length} deals: "
+                + $"winnable {Pct(0):F2}%, unwinnable {Pct(1):F2}%, gave up {Pct(2):F2}%; {clock} mean {t.Average():F3}, median {Quantile(0.5):F3}, p99 {Quantile(0.99):F3}, max {t[^1]:F1}; positions sum {nodes[k]}");
         }
     }
-    Console.WriteLine($"load average after: {LoadAverage()}");
-    return 0;
 }
 
 static string LoadAverage()
